@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Vaultwing.Platform;
+
+public enum Key
+{
+    None, D1, D2, D3, D4, D5, D6, D7, D8, D9, D0,
+    Space, Enter, Escape, Backspace, Tab, Left, Right, Up, Down,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+}
+
+public enum PointerPhase { Began, Moved, Stationary, Ended }
+
+/// <summary>A touch or the mouse, in screen pixels from the top-left corner.</summary>
+public struct Pointer
+{
+    public int id;
+    public Vector2 position;
+    public Vector2 delta;
+    public PointerPhase phase;
+}
+
+/// <summary>Keys and pointers of this frame. The host posts events; they take effect at the start of the next frame.</summary>
+public sealed class Input
+{
+    readonly HashSet<Key> held = new(), down = new(), up = new();
+    readonly List<(Key key, bool pressed)> keyQueue = new();
+    readonly List<(int id, Vector2 pos, bool? pressed)> pointerQueue = new();
+    readonly List<Pointer> pointers = new();
+    readonly Dictionary<int, Vector2> lastPositions = new();
+
+    public IReadOnlyList<Pointer> Pointers => pointers;
+    public Vector2 mousePosition { get; private set; }
+
+    public void PostKey(Key key, bool pressed) => keyQueue.Add((key, pressed));
+
+    /// <summary>Posts a pointer press (true), release (false) or move (null).</summary>
+    public void PostPointer(int id, Vector2 position, bool? pressed) => pointerQueue.Add((id, position, pressed));
+
+    public bool GetKey(Key k) => held.Contains(k);
+    public bool GetKeyDown(Key k) => down.Contains(k);
+    public bool GetKeyUp(Key k) => up.Contains(k);
+
+    internal void BeginFrame()
+    {
+        down.Clear();
+        up.Clear();
+        foreach ((Key key, bool pressed) in keyQueue)
+        {
+            if (pressed) { if (held.Add(key)) down.Add(key); }
+            else if (held.Remove(key)) up.Add(key);
+        }
+        keyQueue.Clear();
+
+        pointers.RemoveAll(static p => p.phase == PointerPhase.Ended);
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            Pointer p = pointers[i];
+            p.phase = PointerPhase.Stationary;
+            p.delta = Vector2.Zero;
+            pointers[i] = p;
+        }
+        var deferred = new List<(int, Vector2, bool?)>();
+        foreach ((int id, Vector2 pos, bool? pressed) in pointerQueue)
+        {
+            int idx = pointers.FindIndex(p => p.id == id);
+            if (id == 0) mousePosition = pos;
+            if (pressed == true)
+            {
+                if (idx >= 0) continue;
+                pointers.Add(new Pointer { id = id, position = pos, phase = PointerPhase.Began });
+            }
+            else if (idx >= 0)
+            {
+                Pointer p = pointers[idx];
+                // A press and release in one frame still shows the press for a frame.
+                if (pressed == false && p.phase == PointerPhase.Began) { deferred.Add((id, pos, pressed)); continue; }
+                p.delta += pos - p.position;
+                p.position = pos;
+                if (pressed == false) p.phase = PointerPhase.Ended;
+                else if (p.phase != PointerPhase.Began) p.phase = PointerPhase.Moved;
+                pointers[idx] = p;
+            }
+            lastPositions[id] = pos;
+        }
+        pointerQueue.Clear();
+        pointerQueue.AddRange(deferred);
+    }
+}

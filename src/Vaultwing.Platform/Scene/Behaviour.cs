@@ -1,0 +1,82 @@
+using System.Collections;
+
+namespace Vaultwing.Platform;
+
+/// <summary>
+/// A scripted component. The world calls Awake when it is first active, OnEnable/OnDisable as it is
+/// switched, Start before its first update, then FixedUpdate each physics step and Update/LateUpdate
+/// each frame. Routines it starts stop when its object is deactivated or destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool _enabled = true;
+    internal bool awoken, started, enabledCalled;
+    internal readonly List<RoutineHandle> routines = new();
+    internal BehaviourHooks hooks;
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            sceneObject.world.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && !destroyed && sceneObject.activeInHierarchy;
+
+    public World world => sceneObject.world;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    internal void CallAwake() { awoken = true; Awake(); }
+    internal void CallOnEnable() { enabledCalled = true; OnEnable(); }
+    internal void CallOnDisable() { enabledCalled = false; OnDisable(); }
+    internal void CallStart() { started = true; Start(); }
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDestroy() => OnDestroy();
+
+    /// <summary>Starts a timed routine; it runs at once up to its first yield.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine) => sceneObject.world.routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle? handle)
+    {
+        if (handle is not null && handle.owner == this) handle.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        for (int i = routines.Count - 1; i >= 0; i--) routines[i].Stop();
+        routines.Clear();
+    }
+
+    internal override void OnActiveInHierarchyChanged(bool active)
+    {
+        if (!active) StopAllRoutines();
+    }
+}
+
+[Flags]
+internal enum BehaviourHooks
+{
+    None = 0,
+    FixedUpdate = 1,
+    Update = 2,
+    LateUpdate = 4,
+}

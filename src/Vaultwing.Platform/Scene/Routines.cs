@@ -1,0 +1,158 @@
+using System.Collections;
+
+namespace Vaultwing.Platform;
+
+/// <summary>Yield this from a routine to wait a number of seconds of game time.</summary>
+public sealed class WaitForSeconds
+{
+    public readonly double seconds;
+    public WaitForSeconds(double seconds) => this.seconds = seconds;
+}
+
+/// <summary>Yield this from a routine to wait until a condition holds (tested once per frame).</summary>
+public sealed class WaitUntil
+{
+    public readonly Func<bool> condition;
+    public WaitUntil(Func<bool> condition) => this.condition = condition;
+}
+
+/// <summary>A running timed routine; stop it through its owner or <see cref="Stop"/>.</summary>
+public sealed class RoutineHandle
+{
+    internal readonly Behaviour? owner;
+    internal readonly Stack<IEnumerator> stack = new();
+    internal double resumeAt = double.NegativeInfinity;
+    internal Func<bool>? until;
+    internal RoutineHandle? awaiting;
+    internal int startedFrame;
+
+    internal RoutineHandle(Behaviour? owner) => this.owner = owner;
+
+    public bool isDone { get; private set; }
+
+    public void Stop()
+    {
+        if (isDone) return;
+        isDone = true;
+        stack.Clear();
+        owner?.routines.Remove(this);
+    }
+
+    internal void Finish() => Stop();
+}
+
+/// <summary>Runs every routine of a world once per frame, after the frame's updates.</summary>
+public sealed class RoutineRunner
+{
+    readonly World world;
+    readonly List<RoutineHandle> running = new();
+    readonly List<RoutineHandle> incoming = new();
+
+    internal RoutineRunner(World world) => this.world = world;
+
+    public int Count => running.Count + incoming.Count;
+
+    internal RoutineHandle Start(Behaviour? owner, IEnumerator routine)
+    {
+        var h = new RoutineHandle(owner) { startedFrame = world.frameCount };
+        if (owner is not null && !owner.sceneObject.activeInHierarchy)
+        {
+            Log.Warn($"Routine not started: '{owner.sceneObject.name}' is inactive");
+            h.Finish();
+            return h;
+        }
+        h.stack.Push(routine);
+        owner?.routines.Add(h);
+        Advance(h);
+        if (!h.isDone) incoming.Add(h);
+        return h;
+    }
+
+    /// <summary>Resumes the routines whose waits are over. Routines started this frame wait for the next.</summary>
+    internal void Tick()
+    {
+        running.AddRange(incoming);
+        incoming.Clear();
+        for (int i = 0; i < running.Count; i++)
+        {
+            RoutineHandle h = running[i];
+            if (h.isDone) continue;
+            if (h.startedFrame == world.frameCount) continue;
+            if (!Ready(h)) continue;
+            Advance(h);
+        }
+        running.RemoveAll(static h => h.isDone);
+    }
+
+    bool Ready(RoutineHandle h)
+    {
+        if (h.awaiting is not null)
+        {
+            if (!h.awaiting.isDone) return false;
+            h.awaiting = null;
+        }
+        if (h.until is not null)
+        {
+            if (!h.until()) return false;
+            h.until = null;
+        }
+        // A small tolerance keeps waits that are whole numbers of frames from slipping one frame.
+        return world.time + 1e-6 >= h.resumeAt;
+    }
+
+    void Advance(RoutineHandle h)
+    {
+        h.resumeAt = double.NegativeInfinity;
+        while (!h.isDone && h.stack.Count > 0)
+        {
+            IEnumerator top = h.stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"Routine of '{h.owner?.sceneObject.name}' failed: {ex}");
+                h.Finish();
+                return;
+            }
+            if (h.isDone) return;
+            if (!more)
+            {
+                h.stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitForSeconds w:
+                    h.resumeAt = world.time + w.seconds;
+                    return;
+                case WaitUntil u:
+                    if (u.condition()) continue;
+                    h.until = u.condition;
+                    return;
+                case IEnumerator nested:
+                    h.stack.Push(nested);
+                    continue;
+                case RoutineHandle other:
+                    if (other.isDone) continue;
+                    h.awaiting = other;
+                    return;
+                default:
+                    return;
+            }
+        }
+        if (h.stack.Count == 0) h.Finish();
+    }
+
+    internal void Clear()
+    {
+        foreach (RoutineHandle h in running) h.Stop();
+        foreach (RoutineHandle h in incoming) h.Stop();
+        running.Clear();
+        incoming.Clear();
+    }
+}

@@ -1,0 +1,115 @@
+namespace Vaultwing.Platform;
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Runs one frame: input, the fixed physics steps for the time accumulated (each: FixedUpdate,
+    /// the physics step, trigger contacts), Update, routines, LateUpdate, then deferred destroys
+    /// and scene loads. A frame longer than <see cref="MaximumDeltaTime"/> is clamped.
+    /// </summary>
+    public void Tick(double frameTime)
+    {
+        if (disposed) return;
+        MakeCurrent();
+        double dt = Math.Clamp(frameTime, 0, MaximumDeltaTime);
+        frameCount++;
+        time += dt;
+        _deltaTime = (float)dt;
+        input.BeginFrame();
+
+        RunPendingStarts();
+
+        accumulator += dt;
+        while (accumulator >= FixedDeltaTime - 1e-9)
+        {
+            accumulator -= FixedDeltaTime;
+            FixedStep();
+        }
+
+        RunPendingStarts();
+        for (int i = 0, n = updaters.Count; i < n && i < updaters.Count; i++)
+        {
+            Behaviour b = updaters[i];
+            if (b.started && b.isActiveAndEnabled) Guard(b, BehaviourHooks.Update);
+        }
+
+        routines.Tick();
+        AudioSource.AdvanceAll(this, _deltaTime);
+
+        for (int i = 0, n = lateUpdaters.Count; i < n && i < lateUpdaters.Count; i++)
+        {
+            Behaviour b = lateUpdaters[i];
+            if (b.started && b.isActiveAndEnabled) Guard(b, BehaviourHooks.LateUpdate);
+        }
+
+        EndOfFrame();
+    }
+
+    void FixedStep()
+    {
+        inFixedStep = true;
+        try
+        {
+            fixedStepCount++;
+            for (int i = 0, n = fixedUpdaters.Count; i < n && i < fixedUpdaters.Count; i++)
+            {
+                Behaviour b = fixedUpdaters[i];
+                if (b.started && b.isActiveAndEnabled) Guard(b, BehaviourHooks.FixedUpdate);
+            }
+            physics.Step(FixedDeltaTime);
+        }
+        finally { inFixedStep = false; }
+    }
+
+    static void Guard(Behaviour b, BehaviourHooks which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case BehaviourHooks.FixedUpdate: b.CallFixedUpdate(); break;
+                case BehaviourHooks.Update: b.CallUpdate(); break;
+                case BehaviourHooks.LateUpdate: b.CallLateUpdate(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{b.GetType().Name}.{which} on '{b.sceneObject.name}' failed: {ex}");
+        }
+    }
+
+    void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            Behaviour[] batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (Behaviour b in batch)
+                if (!b.started && b.isActiveAndEnabled) SafeCall(b, b.CallStart);
+                else if (!b.started && !b.destroyed) { /* picked up again when it is next enabled */ }
+        }
+    }
+
+    void EndOfFrame()
+    {
+        if (destroyComponentQueue.Count > 0)
+        {
+            Component[] cs = destroyComponentQueue.ToArray();
+            destroyComponentQueue.Clear();
+            foreach (Component c in cs)
+                if (!c.destroyed) c.sceneObject.RemoveComponentNow(c);
+        }
+        if (destroyQueue.Count > 0)
+        {
+            SceneObject[] os = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (SceneObject o in os) o.DestroyNow();
+        }
+        if (sceneToLoad is not null)
+        {
+            string s = sceneToLoad;
+            sceneToLoad = null;
+            LoadSceneNow(s);
+        }
+    }
+}

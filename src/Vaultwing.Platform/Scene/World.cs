@@ -1,0 +1,262 @@
+using System.Reflection;
+
+namespace Vaultwing.Platform;
+
+/// <summary>
+/// The running game: scene objects, behaviours, routines, physics, input and time. One world is
+/// current at a time; new scene objects join it.
+/// </summary>
+public sealed partial class World : IDisposable
+{
+    public const float FixedDeltaTime = 0.02f;
+    public const double MaximumDeltaTime = 0.1;
+
+    [ThreadStatic] static World? current;
+
+    /// <summary>The world new objects join and the static helpers read.</summary>
+    public static World? Current => current;
+
+    readonly List<SceneObject> roots = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> fixedUpdaters = new();
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<Behaviour> pendingAwake = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<Component> destroyComponentQueue = new();
+    readonly Dictionary<string, Action<World>> sceneBuilders = new();
+    static readonly Dictionary<Type, BehaviourHooks> hookCache = new();
+    int buildDepth;
+    string? sceneToLoad;
+    double accumulator;
+    bool inFixedStep;
+
+    public readonly RoutineRunner routines;
+    public readonly Input input = new();
+    public readonly PhysicsWorld physics;
+    public readonly IClock clock;
+    public readonly IKeyValueStore store;
+    public IAudioBackend audio;
+    public IUrlOpener urlOpener;
+
+    public double time { get; private set; }
+    public float deltaTime => inFixedStep ? FixedDeltaTime : _deltaTime;
+    float _deltaTime;
+    public int frameCount { get; private set; }
+    public int fixedStepCount { get; private set; }
+    public int targetFrameRate = -1;
+    public int screenWidth = 1080;
+    public int screenHeight = 1920;
+    public bool isFocused { get; private set; } = true;
+    public bool isPaused { get; private set; }
+    public string version = "1.0.0";
+    public string platform = "Desktop";
+    public string activeScene { get; private set; } = "";
+    public bool disposed { get; private set; }
+
+    public World(IClock clock, IKeyValueStore store, IAudioBackend? audio = null, IUrlOpener? urlOpener = null)
+    {
+        this.clock = clock;
+        this.store = store;
+        this.audio = audio ?? new SilentAudioBackend();
+        this.urlOpener = urlOpener ?? new NullUrlOpener();
+        current = this;
+        routines = new RoutineRunner(this);
+        physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>Makes this world the one new objects join (for hosts that run more than one in turn).</summary>
+    public void MakeCurrent() => current = this;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public int BehaviourCount => behaviours.Count;
+
+    // ----- scenes -----
+
+    public void RegisterScene(string name, Action<World> build) => sceneBuilders[name] = build;
+
+    /// <summary>Loads a scene at the end of the current frame: every root that is not kept is destroyed first.</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name)) throw new ArgumentException($"Unknown scene '{name}'.", nameof(name));
+        sceneToLoad = name;
+    }
+
+    /// <summary>Loads a scene now (used to open the first one).</summary>
+    public void LoadSceneNow(string name)
+    {
+        MakeCurrent();
+        foreach (SceneObject root in roots.ToArray())
+            if (!root.persistent) root.DestroyNow();
+        activeScene = name;
+        Build(() => sceneBuilders[name](this));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="build"/> as a scene load does: behaviours added meanwhile get Awake and
+    /// OnEnable only after the whole build, once their fields have been set.
+    /// </summary>
+    public void Build(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        finally
+        {
+            buildDepth--;
+            if (buildDepth == 0) FlushAwake();
+        }
+    }
+
+    void FlushAwake()
+    {
+        while (pendingAwake.Count > 0)
+        {
+            Behaviour[] batch = pendingAwake.ToArray();
+            pendingAwake.Clear();
+            foreach (Behaviour b in batch) Activate(b);
+        }
+    }
+
+    // ----- registration -----
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (!roots.Contains(o)) roots.Add(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+
+    internal void RegisterBehaviour(Behaviour b)
+    {
+        behaviours.Add(b);
+        b.hooks = HooksOf(b.GetType());
+        if ((b.hooks & BehaviourHooks.FixedUpdate) != 0) fixedUpdaters.Add(b);
+        if ((b.hooks & BehaviourHooks.Update) != 0) updaters.Add(b);
+        if ((b.hooks & BehaviourHooks.LateUpdate) != 0) lateUpdaters.Add(b);
+        if (buildDepth > 0) pendingAwake.Add(b);
+        else Activate(b);
+    }
+
+    internal void UnregisterBehaviour(Behaviour b)
+    {
+        if (b.enabledCalled) b.CallOnDisable();
+        b.StopAllRoutines();
+        if (b.awoken) SafeCall(b, b.CallOnDestroy);
+        behaviours.Remove(b);
+        fixedUpdaters.Remove(b);
+        updaters.Remove(b);
+        lateUpdaters.Remove(b);
+        pendingStart.Remove(b);
+        pendingAwake.Remove(b);
+    }
+
+    static BehaviourHooks HooksOf(Type t)
+    {
+        lock (hookCache)
+        {
+            if (hookCache.TryGetValue(t, out BehaviourHooks h)) return h;
+            h = BehaviourHooks.None;
+            if (Overrides(t, "FixedUpdate")) h |= BehaviourHooks.FixedUpdate;
+            if (Overrides(t, "Update")) h |= BehaviourHooks.Update;
+            if (Overrides(t, "LateUpdate")) h |= BehaviourHooks.LateUpdate;
+            hookCache[t] = h;
+            return h;
+        }
+    }
+
+    static bool Overrides(Type t, string method)
+    {
+        MethodInfo? m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+
+    void Activate(Behaviour b)
+    {
+        if (b.destroyed || !b.sceneObject.activeInHierarchy) return;
+        if (!b.awoken) SafeCall(b, b.CallAwake);
+        if (b.destroyed || !b.sceneObject.activeInHierarchy) return;
+        if (b.enabled && !b.enabledCalled)
+        {
+            SafeCall(b, b.CallOnEnable);
+            if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
+        }
+    }
+
+    internal void OnObjectActivated(SceneObject o)
+    {
+        if (buildDepth > 0)
+        {
+            foreach (Component c in o.Components)
+                if (c is Behaviour b && !pendingAwake.Contains(b)) pendingAwake.Add(b);
+            return;
+        }
+        foreach (Component c in o.Components.ToArray())
+            if (c is Behaviour b) Activate(b);
+    }
+
+    internal void OnObjectDeactivated(SceneObject o)
+    {
+        foreach (Component c in o.Components.ToArray())
+            if (c is Behaviour b && b.enabledCalled) SafeCall(b, b.CallOnDisable);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.destroyed || !b.sceneObject.activeInHierarchy) return;
+        if (b.enabled) { if (buildDepth > 0) { if (!pendingAwake.Contains(b)) pendingAwake.Add(b); } else Activate(b); }
+        else if (b.enabledCalled) SafeCall(b, b.CallOnDisable);
+    }
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        if (!destroyQueue.Contains(o)) destroyQueue.Add(o);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (!destroyComponentQueue.Contains(c)) destroyComponentQueue.Add(c);
+    }
+
+    static void SafeCall(Behaviour b, Action call)
+    {
+        try { call(); }
+        catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b.sceneObject.name}' failed: {ex}"); }
+    }
+
+    // ----- application state -----
+
+    public void SetFocus(bool focused)
+    {
+        if (isFocused == focused) return;
+        isFocused = focused;
+        Broadcast(b => b.OnApplicationFocus(focused));
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        Broadcast(b => b.OnApplicationPause(paused));
+    }
+
+    public void Quit() => Broadcast(b => b.OnApplicationQuit());
+
+    void Broadcast(Action<Behaviour> call)
+    {
+        foreach (Behaviour b in behaviours.ToArray())
+            if (b.isActiveAndEnabled) SafeCall(b, () => call(b));
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        MakeCurrent();
+        foreach (SceneObject root in roots.ToArray()) root.DestroyNow();
+        routines.Clear();
+        physics.Dispose();
+        disposed = true;
+        if (current == this) current = null;
+    }
+}
