@@ -1,0 +1,14 @@
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Content;
+
+/// <summary>
+/// What the scene build shares between areas: each area adds the references it offers to others
+/// in its own partial file (SceneContext.Area.cs).
+/// </summary>
+public sealed partial class SceneContext
+{
+    public readonly World world;
+
+    public SceneContext(World world) => this.world = world;
+}
