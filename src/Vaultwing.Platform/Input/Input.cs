@@ -29,6 +29,7 @@ public sealed class Input
     readonly List<(int id, Vector2 pos, bool? pressed)> pointerQueue = new();
     readonly List<Pointer> pointers = new();
     readonly Dictionary<int, Vector2> lastPositions = new();
+    readonly List<(int, Vector2, bool?)> deferred = new();
 
     public IReadOnlyList<Pointer> Pointers => pointers;
     public Vector2 mousePosition { get; private set; }
@@ -61,7 +62,7 @@ public sealed class Input
             p.delta = Vector2.Zero;
             pointers[i] = p;
         }
-        var deferred = new List<(int, Vector2, bool?)>();
+        deferred.Clear();
         foreach ((int id, Vector2 pos, bool? pressed) in pointerQueue)
         {
             int idx = pointers.FindIndex(p => p.id == id);
