@@ -1,0 +1,14 @@
+namespace Vaultwing.Bench;
+
+/// <summary>Each benchmark file implements its own partial registration method.</summary>
+public static partial class BenchRegistry
+{
+    public static void RegisterAll()
+    {
+        RegisterMenu();
+        RegisterRide();
+    }
+
+    static partial void RegisterMenu();
+    static partial void RegisterRide();
+}
