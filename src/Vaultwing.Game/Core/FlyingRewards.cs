@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vaultwing.Platform;
 
-namespace Vaultwing.Game.Core;
+namespace Vaultwing.Game;
 
 /// <summary>
 /// One reward icon of the fly-out pools: hovers where it was spawned, then closes in on its counter

@@ -8,9 +8,9 @@ public sealed partial class TutorialManager
 {
     bool RemoveTutorial() => false;
 
-    int GamePlayedSoFar() => 0;
+    static int GamePlayedSoFar() => GameManager.instance?.gamePlayed ?? 0;
 
-    bool IsNotched() => false;
+    static bool IsNotched() => GameManager.instance?.notched ?? false;
 
     void SetTutorialCanvas(bool _state) { }
 

@@ -36,13 +36,8 @@ public sealed partial class TutorialManager : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.destroyed)
-        {
-            SceneObject.Destroy(sceneObject);
-            return;
-        }
+        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
         instance = this;
-        SceneObject.DontDestroyOnLoad(sceneObject);
     }
 
     protected override void OnDestroy()
