@@ -20,6 +20,7 @@ public static class Program
             Console.WriteLine(CommandLine.HelpText);
             return 0;
         }
+        if (options.CheckPng is { } png) return PngCheck.Run(png);
         if (options.FontPath is { } font && !File.Exists(font))
         {
             Console.Error.WriteLine($"--font: no such file '{font}'.");
@@ -35,8 +36,8 @@ public static class Program
         Log.Info($"Vaultwing starting; data folder {env.DataDir}");
 
         Func<SessionSetup, IGameSession> start = options.RenderDemo
-            ? setup => WorldSession.Start(setup, RenderDemo.SceneName, RenderDemo.Build)
-            : WorldSession.StartGame;
+            ? setup => SceneSession.Start(setup, RenderDemo.SceneName, RenderDemo.Build)
+            : GameSession.Start;
         return options.Headless
             ? new HeadlessHost(options, env, start).Run()
             : new WindowHost(options, env, start).Run();

@@ -31,6 +31,11 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Log.Info("audio: muted");
             return new SilentAudioBackend();
         }
+        if (OperatingSystem.IsLinux() && !LinuxHasSoundOutput())
+        {
+            Log.Info("audio: no sound device, playing silently");
+            return new SilentAudioBackend();
+        }
         try
         {
             Raylib.InitAudioDevice();
@@ -58,6 +63,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             Log.Info($"audio: no sound device ({ex.GetType().Name}), playing silently");
             return new SilentAudioBackend();
+        }
+    }
+
+    // Asking ALSA to open a device on a machine without one floods the terminal with errors, so
+    // look first: a playback device node, or a sound server's socket.
+    static bool LinuxHasSoundOutput()
+    {
+        try
+        {
+            if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*p").Any()) return true;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+            string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            return !string.IsNullOrEmpty(runtime)
+                && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
         }
     }
 

@@ -30,6 +30,7 @@ public static class CommandLine
           --headless            no window: run the same world in real time
           --autoplay            let the autoplay driver play the game
           --render-demo         show the renderer's test scene instead of the game
+          --check-png PATH      only check that a screenshot exists and is not one flat colour
           --help                show this text
 
         Controls: mouse = touch, 1-8 = trick buttons, Space/Enter = main action,
@@ -66,6 +67,7 @@ public static class CommandLine
                     };
                     break;
                 case "--data-dir":
+                case "--check-png":
                 case "--font":
                 case "--screenshot":
                 case "--width":
@@ -96,6 +98,10 @@ public static class CommandLine
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value)) return "--data-dir needs a folder.";
                 o = o with { DataDir = value };
+                return null;
+            case "--check-png":
+                if (string.IsNullOrWhiteSpace(value)) return "--check-png needs a file.";
+                o = o with { CheckPng = value };
                 return null;
             case "--font":
                 if (string.IsNullOrWhiteSpace(value)) return "--font needs a file.";

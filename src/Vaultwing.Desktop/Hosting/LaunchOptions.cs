@@ -18,4 +18,6 @@ public sealed record LaunchOptions
     public bool Autoplay { get; init; }
     public bool RenderDemo { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Only check a screenshot and exit (the smoke test's picture check).</summary>
+    public string? CheckPng { get; init; }
 }

@@ -13,7 +13,7 @@ internal static class Screenshot
             string full = Path.GetFullPath(path);
             string? dir = Path.GetDirectoryName(full);
             if (dir is not null) Directory.CreateDirectory(dir);
-            Image img = Raylib.LoadImageFromScreen();
+            Raylib_cs.Image img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
             if (ok) Log.Info($"screenshot saved: {full}");

@@ -12,6 +12,8 @@ namespace Vaultwing.Desktop.Hosting;
 /// </summary>
 public sealed class WindowHost
 {
+    const int WarmUpFrames = 120;
+
     readonly LaunchOptions options;
     readonly HostEnvironment env;
     readonly Func<SessionSetup, IGameSession> startSession;
@@ -51,6 +53,7 @@ public sealed class WindowHost
         double last = 0;
         bool quitting = false;
         int code = 0;
+        long frames = 0, drawAllocated = 0;
         try
         {
             while (!quitting)
@@ -77,12 +80,17 @@ public sealed class WindowHost
                 fps = ApplyFrameRate(world, fps);
 
                 Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (frames >= WarmUpFrames) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
                 // The interface is drawn here, over the scene, once the interface renderer is part of the game.
                 if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));
                 if (quitting && options.ScreenshotPath is { } path && !Screenshot.Save(path)) code = 1;
                 Raylib.EndDrawing();
+                frames++;
             }
+            double total = clock.Elapsed.TotalSeconds;
+            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); scene drawing allocated {drawAllocated} bytes after the first {WarmUpFrames} frames");
         }
         finally
         {
@@ -97,6 +105,8 @@ public sealed class WindowHost
     static int ApplyFrameRate(World world, int current)
     {
         int want = world.targetFrameRate > 0 ? world.targetFrameRate : 60;
+        // For measuring the renderer's headroom: draw as fast as the machine can.
+        if (Environment.GetEnvironmentVariable("VAULTWING_UNCAPPED_FPS") == "1") want = 100000;
         if (want != current) Raylib.SetTargetFPS(want);
         return want;
     }

@@ -25,7 +25,7 @@ internal sealed class EffectDrawer : IDisposable
 
     static Texture2D MakeSprite(int size, Func<float, float> alpha)
     {
-        Image img = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib_cs.Image img = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
         float half = size / 2f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)

@@ -157,8 +157,9 @@ public sealed class ParticleSystem : Behaviour
     {
         if (dt <= 0f) return;
         EnsurePool();
-        if (emitting) AdvanceEmission(dt);
+        // Age the living first, so what is born this frame shows at its birth place.
         AdvanceParticles(dt);
+        if (emitting) AdvanceEmission(dt);
         if (isPlaying && !emitting && count == 0) isPlaying = false;
     }
 
