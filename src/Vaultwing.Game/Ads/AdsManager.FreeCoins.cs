@@ -16,9 +16,7 @@ public sealed partial class AdsManager
         GameRandom.InitState(world.clock.Now.Millisecond);
         int spun = 0;
         HookReadPrizeSpun(ref spun);
-        Vector2 range = Vector2.Zero;
-        foreach (Vector3 entry in freeCoinRange)
-            if (spun >= (int)entry.X) range = new Vector2(entry.Y, entry.Z);
+        Vector2 range = FreeCoinRangeFor(freeCoinRange, spun);
         currentFreeCoin = (int)GameRandom.Range(range.X, range.Y);
 
         string amount = Plus(currentFreeCoin);
@@ -28,6 +26,15 @@ public sealed partial class AdsManager
         SetText(moreFreeCoinCurrentCoinAmountText, Plus(accumulatedFreeCoin));
         SetText(moreCoinDescriptionText, string.Format(CultureInfo.InvariantCulture,
             "Would you watch another video for an additional {0} coins?", currentFreeCoin));
+    }
+
+    /// <summary>The (min, max) amount after <paramref name="_spun"/> prize spins: the last entry whose spin count is reached wins; none gives (0, 0).</summary>
+    public static Vector2 FreeCoinRangeFor(Vector3[] _table, int _spun)
+    {
+        Vector2 range = Vector2.Zero;
+        foreach (Vector3 entry in _table)
+            if (_spun >= (int)entry.X) range = new Vector2(entry.Y, entry.Z);
+        return range;
     }
 
     /// <summary>Bound to the free-coins buttons (result screen, prize page) and, with <paramref name="_more"/>, the more-coins panel's button.</summary>

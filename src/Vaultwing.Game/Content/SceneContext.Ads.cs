@@ -9,4 +9,5 @@ public sealed partial class SceneContext
     public IAdsSdk adsSdk = null!;
     /// <summary>The simulated SDK when it stands behind the adverts (tests steer it; the advert screen draws it).</summary>
     public SimulatedAdsSdk? simulatedAds;
+    public SimulatedAdScreen? advertScreen;
 }
