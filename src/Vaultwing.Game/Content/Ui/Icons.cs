@@ -152,11 +152,12 @@ public static class Icons
 
     public static Sprite Rider => Get("rider", s =>
     {
-        s.Ellipse(12, 18, 76, 76, W, 0);
-        s.Rect(12, 14, 76, 40, W, 10);
-        s.Rect(40, 30, 52, 22, Theme.navy.WithAlpha(0.75f), 11).Untinted();
-        s.Rect(46, 40, 30, 6, new Color(1, 1, 1, 0.6f), 3).Untinted();
-        s.Rect(8, 10, 56, 10, W, 5);
+        Color visorDark = Theme.navy.WithAlpha(0.78f);
+        s.Circle(48, 56, 38, W);
+        s.Rect(10, 12, 76, 46, W, 14);
+        s.Polygon(W, P(54, 88), P(96, 80), P(94, 70), P(58, 74));
+        s.Rect(46, 28, 46, 28, visorDark, 13).Untinted();
+        s.Rect(54, 44, 26, 6, new Color(1, 1, 1, 0.55f), 3).Untinted();
     });
 
     public static Sprite MapPin => Get("map-pin", s =>
@@ -167,9 +168,13 @@ public static class Icons
 
     public static Sprite Trick => Get("trick", s =>
     {
-        s.Ring(50, 50, 36, 12, W, 120, 270);
-        s.Polygon(W, P(4, 40), P(36, 40), P(20, 16));
-        s.Circle(50, 50, 10, W);
+        const float r = 33, endDeg = 40;
+        s.Ring(50, 50, r, 13, W, endDeg + 70, 290);
+        float a = endDeg * MathF.PI / 180f;
+        Vector2 p = P(50 + r * MathF.Cos(a), 50 + r * MathF.Sin(a));
+        Vector2 t = P(-MathF.Sin(a), MathF.Cos(a)), n = P(MathF.Cos(a), MathF.Sin(a));
+        s.Polygon(W, p + t * 22, p + n * 19 - t * 2, p - n * 19 - t * 2);
+        s.Circle(50, 50, 9, W);
     });
 
     public static Sprite Video => Get("video", s =>

@@ -98,7 +98,8 @@ public static class UiKit
             header.rectTransform.anchoredPosition = new Vector2(0, -Theme.outline);
             header.raycastTarget = false;
             // Squares the header's lower corners so it meets the body in a straight line.
-            Image square = Ui.Image(header.rectTransform, "Square", Theme.tealDark);
+            Image square = Ui.Image(header.rectTransform, "Square", Color.Lerp(Theme.tealDark, Theme.teal, Theme.radiusLarge / headerHeight));
+            square.gradientBottom = Theme.tealDark;
             square.rectTransform.anchorMin = Vector2.Zero;
             square.rectTransform.anchorMax = new Vector2(1, 0);
             square.rectTransform.pivot = new Vector2(0.5f, 0);
