@@ -18,7 +18,30 @@ public static class FacilityArt
     public static readonly Color HeaderYellow = Color.FromHex("#FFE45C");
     public static readonly Color Mint = Color.FromHex("#4BE3A0");
 
-    static Sprite? transparent, tick;
+    static Sprite? transparent, tick, hand;
+
+    /// <summary>A gloved hand pointing up with its index finger, outlined so it reads on any background.</summary>
+    public static Sprite Hand => hand ??= BuildHand();
+
+    static Sprite BuildHand()
+    {
+        var s = new Sprite("hand", 100, 130);
+        Color edge = Ink, glove = Color.white, shade = Color.FromHex("#D9DEF2");
+        const float o = 5f;
+        foreach ((Color c, float g) in new[] { (edge, o), (glove, 0f) })
+        {
+            s.Rect(38 - g, 60 - g, 22 + 2 * g, 66 + 2 * g, c, 11 + g).Untinted();   // index finger
+            s.Rect(20 - g, 6 - g, 62 + 2 * g, 68 + 2 * g, c, 22 + g).Untinted();    // palm
+            s.Circle(66, 62, 11 + g, c).Untinted();                                   // folded fingers
+            s.Circle(78, 52, 10 + g, c).Untinted();
+            s.Ellipse(6 - g, 30 - g, 26 + 2 * g, 40 + 2 * g, c, -25).Untinted();     // thumb
+        }
+        s.Rect(26, 12, 50, 10, shade, 5).Untinted();                                  // cuff line
+        s.Rect(42, 108, 10, 12, new Color(1, 1, 1, 0.9f), 5).Untinted();
+        return s;
+    }
+
+    public static readonly Color TutorialShade = new(0.03f, 0.04f, 0.12f, 0.72f);
 
     /// <summary>Nothing at all, for pictures that show none.</summary>
     public static Sprite Transparent => transparent ??= new Sprite("transparent", 1, 1);
