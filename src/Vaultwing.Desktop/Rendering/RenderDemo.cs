@@ -19,6 +19,7 @@ public static class RenderDemo
         Light sun = sunObj.AddComponent<Light>();
         sun.color = new Color(1f, 0.96f, 0.88f);
         sun.ambient = new Color(0.42f, 0.45f, 0.55f);
+        sun.intensity = 0.75f;
 
         var camObj = new SceneObject("Main Camera");
         camObj.transform.position = new Vector3(0f, 5.5f, -16f);
