@@ -1,4 +1,5 @@
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Tutorial;
 
 namespace Vaultwing.Game.Riding;
 
@@ -10,13 +11,13 @@ namespace Vaultwing.Game.Riding;
 internal static class RideLinks
 {
     // ----- run flow (GameManager) -----
-    // Seam: GameManager.instance.gameStart; until then the developer start hook drives the run.
-    public static bool GameStarted(PlayerController pc) => pc.rideTestRun;
+    /// <summary>A run is in progress; a rider without the game around it follows the developer start hook.</summary>
+    public static bool GameStarted(PlayerController pc) => GameManager.instance is { } gm ? gm.gameStart : pc.rideTestRun;
     public static bool GetPreGameButtonActive() => false;
     public static void ToggleEndPreGameUI(bool _state) { }
     public static void UpdateCurrentSpeedText(float _speed) { }
     public static void UpdateCurrentSpeedProgressBar(float _speed, float _maxSpeed) { }
-    public static int GamePlayed() => 0;
+    public static int GamePlayed() => GameManager.instance?.gamePlayed ?? 0;
 
     // ----- trick scorer (TrickManager); RideTrickSeam stands in -----
     public static float TrickScore(PlayerController pc) => pc.trickSeam.trickScore;
@@ -54,16 +55,17 @@ internal static class RideLinks
     public static void PlayPoolSplashSFX() { }
 
     // ----- tutorial (TutorialManager) -----
-    public static bool TutorialPresent() => false;
-    public static bool TutorialDone(int _step) => true;
-    public static void ManualToggleTutorialUI(bool _state) { }
-    public static void ManualToggleTutorialUIObj(int _id, bool _state, bool _leaveOut) { }
-    public static void InstantlyDoneTutorial(int _id) { }
-    public static void DoTutorial(int _id) { }
-    public static void ToggleTutorialBlocker(bool _state) { }
-    public static void ToggleTimedTutorialBlocker(bool _state, float _delay) { }
-    public static void ToggleTutorialTrickButton(int _id, bool _state, bool _timed, float _delay) { }
-    public static void FlipTutorialTrickButtonsLayout() { }
+    static TutorialManager? Tm => TutorialManager.instance;
+    public static bool TutorialPresent() => Tm is not null;
+    public static bool TutorialDone(int _step) => Tm?.CheckTutorialDoneState(_step) ?? true;
+    public static void ManualToggleTutorialUI(bool _state) => Tm?.ManualToggleTutorialUI(_state);
+    public static void ManualToggleTutorialUIObj(int _id, bool _state, bool _leaveOut) => Tm?.ManualToggleTutorialUIObj(_id, _state, _leaveOut);
+    public static void InstantlyDoneTutorial(int _id) => Tm?.InstantlyDoneTutorial(_id);
+    public static void DoTutorial(int _id) => Tm?.DoTutorial(_id, null);
+    public static void ToggleTutorialBlocker(bool _state) => Tm?.ToggleTutorialBlocker(_state);
+    public static void ToggleTimedTutorialBlocker(bool _state, float _delay) => Tm?.ToggleTimedTutorialBlocker(_state, _delay);
+    public static void ToggleTutorialTrickButton(int _id, bool _state, bool _timed, float _delay) => Tm?.ToggleTutorialTrickButton(_id, _state, _timed, _delay);
+    public static void FlipTutorialTrickButtonsLayout() => Tm?.FlipTutorialTrickButtonsLayout();
 
     // ----- analytics (AnalyticsManager) -----
     public static void JumpTwoTutorialCompleted() { }
