@@ -120,6 +120,41 @@ public sealed class MapsMeshKit
         }
     }
 
+    /// <summary>A wheel: a short cylinder on the x axis (tyre tread, two side faces with a hub colour).</summary>
+    public void Wheel(Vector3 center, float radius, float width, int sides, Color tyre, Color side)
+    {
+        Vector3 hx = new(width * 0.5f, 0f, 0f);
+        for (int s = 0; s < sides; s++)
+        {
+            float a0 = MathF.Tau * s / sides, a1 = MathF.Tau * (s + 1) / sides;
+            Vector3 d0 = new(0f, MathF.Sin(a0) * radius, MathF.Cos(a0) * radius), d1 = new(0f, MathF.Sin(a1) * radius, MathF.Cos(a1) * radius);
+            Quad(center - hx + d0, center - hx + d1, center + hx + d1, center + hx + d0, tyre, d0 + d1);
+            TriFacing(center + hx, center + hx + d0, center + hx + d1, side, Vector3.UnitX);
+            TriFacing(center - hx, center - hx + d0, center - hx + d1, side, -Vector3.UnitX);
+        }
+    }
+
+    /// <summary>A box from <paramref name="a"/> to <paramref name="b"/> with a square section (a tube of a frame).</summary>
+    public void Strut(Vector3 a, Vector3 b, float thickness, Color color)
+    {
+        Vector3 d = b - a;
+        float len = d.Length();
+        if (len < 1e-5f) return;
+        Vector3 f = d / len;
+        Vector3 side = Vector3.Cross(MathF.Abs(f.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX, f);
+        side = Vector3.Normalize(side) * (thickness * 0.5f);
+        Vector3 up = Vector3.Normalize(Vector3.Cross(f, side)) * (thickness * 0.5f);
+        Vector3 c = (a + b) * 0.5f, h = f * (len * 0.5f);
+        Vector3[] corner = [-side - up, side - up, side + up, -side + up];
+        for (int i = 0; i < 4; i++)
+        {
+            Vector3 p0 = corner[i], p1 = corner[(i + 1) % 4];
+            Quad(c - h + p0, c - h + p1, c + h + p1, c + h + p0, color, p0 + p1);
+        }
+        Quad(c + h + corner[0], c + h + corner[1], c + h + corner[2], c + h + corner[3], color, f);
+        Quad(c - h + corner[0], c - h + corner[1], c - h + corner[2], c - h + corner[3], color, -f);
+    }
+
     /// <summary>A lumpy low-poly ball (an icosahedron with its corners pushed in and out), for tree crowns and bushes.</summary>
     public void Blob(Vector3 center, Vector3 radii, Color color, int seed, float lumpiness = 0.18f)
     {
