@@ -42,6 +42,8 @@ public sealed class WindowHost
         IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
         var input = new InputBridge();
         var renderer = new SceneRenderer();
+        UiRenderer.Init(options.FontPath);
+        UiRenderer.ResolveRenderTexture = rt => renderer.Targets.TryGetTexture(rt, out Texture2D t) ? t : null;
         IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
             Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         World world = session.World;
@@ -53,7 +55,7 @@ public sealed class WindowHost
         double last = 0;
         bool quitting = false;
         int code = 0;
-        long frames = 0, drawAllocated = 0;
+        long frames = 0, drawAllocated = 0, allocatingFrames = 0;
         try
         {
             while (!quitting)
@@ -82,24 +84,48 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (frames >= WarmUpFrames) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                // The interface is drawn here, over the scene, once the interface renderer is part of the game.
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frames >= WarmUpFrames && spent > 0) { drawAllocated += spent; allocatingFrames++; }
+                DrawInterface(world);
                 if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));
                 if (quitting && options.ScreenshotPath is { } path && !Screenshot.Save(path)) code = 1;
                 Raylib.EndDrawing();
                 frames++;
             }
             double total = clock.Elapsed.TotalSeconds;
-            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); scene drawing allocated {drawAllocated} bytes after the first {WarmUpFrames} frames");
+            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); after the first {WarmUpFrames}, scene drawing allocated {drawAllocated} bytes in {allocatingFrames} frames");
         }
         finally
         {
             session.Dispose();
+            UiRenderer.ResolveRenderTexture = null;
+            UiRenderer.Unload();
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    string? lastUiFailure;
+
+    // A fault in drawing the interface is logged (once per kind) and the frame goes on, as a
+    // faulty behaviour is in the world's loop: the player keeps the game and the log shows it.
+    void DrawInterface(World world)
+    {
+        try
+        {
+            UiRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            string kind = ex.GetType().Name + ": " + ex.Message;
+            if (kind == lastUiFailure) return;
+            lastUiFailure = kind;
+            Log.Error($"drawing the interface failed: {ex}");
+        }
     }
 
     static int ApplyFrameRate(World world, int current)
