@@ -28,7 +28,7 @@ public sealed class WindowHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
         if (!Raylib.IsWindowReady())
         {
@@ -42,18 +42,21 @@ public sealed class WindowHost
         IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
         var input = new InputBridge();
         var renderer = new SceneRenderer();
+        UiRenderer.Init(options.FontPath);
+        UiRenderer.ResolveRenderTexture = rt => renderer.Targets.TryGetTexture(rt, out Texture2D t) ? t : null;
         IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
             Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         World world = session.World;
         if (options.Autoplay) AutoplayHook.Start(world);
 
         int fps = ApplyFrameRate(world, 0);
-        bool everFocused = false;
+        var windowState = new WindowStateTracker();
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool quitting = false;
         int code = 0;
-        long frames = 0, drawAllocated = 0;
+        long frames = 0, drawAllocated = 0, allocatingFrames = 0;
+        var stats = new FrameStats();
         try
         {
             while (!quitting)
@@ -62,19 +65,16 @@ public sealed class WindowHost
                 double t = clock.Elapsed.TotalSeconds;
                 double dt = t - last;
                 last = t;
+                if (frames > WarmUpFrames) stats.Add(dt * 1000.0);
                 quitting = options.QuitAfterSeconds is { } q && t >= q;
 
                 world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
-                // A window that never had focus (a bare virtual display) cannot lose it.
-                bool focused = Raylib.IsWindowFocused();
-                everFocused |= focused;
-                if (everFocused) world.SetFocus(focused);
-                world.SetPaused(Raylib.IsWindowMinimized());
+                windowState.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
                 if (InputBridge.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 bool shot = InputBridge.Pressed(KeyboardKey.F12);
-                input.Pump(world.input, !everFocused || focused);
+                input.Pump(world.input, windowState.AcceptsInput);
 
                 session.Tick(dt);
                 fps = ApplyFrameRate(world, fps);
@@ -82,24 +82,48 @@ public sealed class WindowHost
                 Raylib.BeginDrawing();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (frames >= WarmUpFrames) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                // The interface is drawn here, over the scene, once the interface renderer is part of the game.
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frames >= WarmUpFrames && spent > 0) { drawAllocated += spent; allocatingFrames++; }
+                DrawInterface(world);
                 if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));
                 if (quitting && options.ScreenshotPath is { } path && !Screenshot.Save(path)) code = 1;
                 Raylib.EndDrawing();
                 frames++;
             }
             double total = clock.Elapsed.TotalSeconds;
-            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); scene drawing allocated {drawAllocated} bytes after the first {WarmUpFrames} frames");
+            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); after the first {WarmUpFrames}, scene drawing allocated {drawAllocated} bytes in {allocatingFrames} frames; {stats.Summary()}");
         }
         finally
         {
             session.Dispose();
+            UiRenderer.ResolveRenderTexture = null;
+            UiRenderer.Unload();
             renderer.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
         return code;
+    }
+
+    string? lastUiFailure;
+
+    // A fault in drawing the interface is logged (once per kind) and the frame goes on, as a
+    // faulty behaviour is in the world's loop: the player keeps the game and the log shows it.
+    void DrawInterface(World world)
+    {
+        try
+        {
+            UiRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            string kind = ex.GetType().Name + ": " + ex.Message;
+            if (kind == lastUiFailure) return;
+            lastUiFailure = kind;
+            Log.Error($"drawing the interface failed: {ex}");
+        }
     }
 
     static int ApplyFrameRate(World world, int current)

@@ -70,7 +70,9 @@ internal sealed class LitShader : IDisposable
                 vec3 n = normalize(fragNormal);
                 if (dot(n, toEye) < 0.0) n = -n;
                 float diffuse = max(dot(n, -sunDirection), 0.0);
-                rgb = base.rgb * (ambient + sunColor * diffuse);
+                // Ambient a little brighter from the sky than from the ground keeps shaded faces apart.
+                float sky = mix(0.75, 1.15, n.y * 0.5 + 0.5);
+                rgb = base.rgb * (ambient * sky + sunColor * diffuse);
             }
             rgb += emission.rgb;
             if (fogRange.y > fogRange.x)

@@ -22,6 +22,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public int version;
         public int lastUsed;
         public bool empty;
+        public Vector3 centre;
+        public float radius;
     }
 
     readonly Dictionary<PMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -44,8 +46,8 @@ internal sealed unsafe class MeshCache : IDisposable
         }
     }
 
-    /// <summary>The uploaded mesh, or false when it has nothing to draw.</summary>
-    public bool TryGet(PMesh mesh, out RMesh gpu)
+    /// <summary>The uploaded mesh and its bounding sphere in mesh space, or false when it has nothing to draw.</summary>
+    public bool TryGet(PMesh mesh, out RMesh gpu, out Vector3 centre, out float radius)
     {
         if (!entries.TryGetValue(mesh, out Entry? e))
         {
@@ -55,6 +57,8 @@ internal sealed unsafe class MeshCache : IDisposable
         e.lastUsed = frame;
         if (e.version != mesh.version) Upload(mesh, e);
         gpu = e.gpu;
+        centre = e.centre;
+        radius = e.radius;
         return !e.empty;
     }
 
@@ -94,6 +98,7 @@ internal sealed unsafe class MeshCache : IDisposable
             e.gpu.AllocTexCoords();
         }
         Fill(m, ref e.gpu);
+        (e.centre, e.radius) = Sphere(e.gpu.Vertices, corners);
         if (inPlace)
         {
             Raylib.UpdateMeshBuffer(e.gpu, 0, e.gpu.Vertices, corners * 12, 0);
@@ -133,6 +138,18 @@ internal sealed unsafe class MeshCache : IDisposable
                 col[w * 4] = ToByte(c.r); col[w * 4 + 1] = ToByte(c.g); col[w * 4 + 2] = ToByte(c.b); col[w * 4 + 3] = ToByte(c.a);
             }
         }
+    }
+
+    static (Vector3, float) Sphere(float* pos, int n)
+    {
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        for (int i = 0; i < n; i++)
+        {
+            var p = new Vector3(pos[i * 3], pos[i * 3 + 1], pos[i * 3 + 2]);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return ((min + max) * 0.5f, (max - min).Length() * 0.5f);
     }
 
     internal static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);

@@ -28,19 +28,33 @@ public static class RenderSpace
         return Matrix4x4.CreateLookAt(eye, eye + forward, up);
     }
 
-    /// <summary>Vertical field of view in degrees, as the game's cameras give it.</summary>
+    /// <summary>
+    /// OpenGL projection (depth −1 at the near plane, +1 at the far one) for a vertical field of
+    /// view in degrees, as the game's cameras give it.
+    /// </summary>
     public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)
     {
         float fov = Math.Clamp(fieldOfViewDegrees, 1f, 179f) * (MathF.PI / 180f);
         near = MathF.Max(near, 1e-4f);
         far = MathF.Max(far, near * 1.001f);
-        return Matrix4x4.CreatePerspectiveFieldOfView(fov, MathF.Max(aspect, 1e-4f), near, far);
+        float f = 1f / MathF.Tan(fov / 2f);
+        return new Matrix4x4(
+            f / MathF.Max(aspect, 1e-4f), 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2f * far * near / (near - far), 0);
     }
 
+    /// <summary>OpenGL orthographic projection showing <paramref name="halfHeight"/> above and below the centre.</summary>
     public static Matrix4x4 Orthographic(float halfHeight, float aspect, float near, float far)
     {
-        float h = MathF.Max(halfHeight, 1e-4f);
-        return Matrix4x4.CreateOrthographic(2f * h * aspect, 2f * h, near, MathF.Max(far, near + 1e-3f));
+        float h = MathF.Max(halfHeight, 1e-4f), w = h * MathF.Max(aspect, 1e-4f);
+        far = MathF.Max(far, near + 1e-3f);
+        return new Matrix4x4(
+            1f / w, 0, 0, 0,
+            0, 1f / h, 0, 0,
+            0, 0, -2f / (far - near), 0,
+            0, 0, -(far + near) / (far - near), 1);
     }
 
     /// <summary>

@@ -26,12 +26,14 @@ public sealed class SceneRenderer : IDisposable
     readonly LitShader shader = new();
     readonly EffectDrawer effects = new();
     readonly List<Transparent> transparent = new();
+    Frustum frustum;
 
     public RenderTargets Targets { get; } = new();
 
     /// <summary>Cameras that drew to the screen in the last frame.</summary>
     public int ScreenCameraCount { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
+    public int CulledLastFrame { get; private set; }
 
     /// <summary>Draws everything; call between BeginDrawing and EndDrawing.</summary>
     public void Render(World world, int screenWidth, int screenHeight)
@@ -39,6 +41,7 @@ public sealed class SceneRenderer : IDisposable
         meshes.BeginFrame();
         scene.Collect(world);
         DrawCallsLastFrame = 0;
+        CulledLastFrame = 0;
         ScreenCameraCount = 0;
         for (int i = 0; i < scene.cameras.Count; i++)
         {
@@ -71,6 +74,7 @@ public sealed class SceneRenderer : IDisposable
             ? RenderSpace.Orthographic(cam.orthographicSize, aspect, cam.nearClipPlane, cam.farClipPlane)
             : RenderSpace.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
         Matrix4x4 view = RenderSpace.View(pos, rot);
+        frustum = Frustum.From(view * proj);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -169,14 +173,22 @@ public sealed class SceneRenderer : IDisposable
 
     void DrawMesh(MeshRenderer r)
     {
-        if (r.mesh is null || !meshes.TryGet(r.mesh, out Raylib_cs.Mesh gpu)) return;
+        if (r.mesh is null || !meshes.TryGet(r.mesh, out Raylib_cs.Mesh gpu, out Vector3 centre, out float radius)) return;
+        Matrix4x4 world = r.transform.localToWorldMatrix;
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        if (!frustum.Sees(RenderSpace.Point(Vector3.Transform(centre, world)), radius * scale))
+        {
+            CulledLastFrame++;
+            return;
+        }
         shader.SetMaterial(r.material);
         if (!shader.valid)
         {
             PColor c = r.material?.color ?? PColor.white;
             unsafe { shader.material.Maps[0].Color = ToRaylib(c); }
         }
-        Matrix4x4 model = RenderSpace.Model(r.transform.localToWorldMatrix);
+        Matrix4x4 model = RenderSpace.Model(world);
         Raylib.DrawMesh(gpu, shader.material, RenderSpace.ToRaylib(model));
         DrawCallsLastFrame++;
     }

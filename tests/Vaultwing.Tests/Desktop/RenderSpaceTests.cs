@@ -63,3 +63,30 @@ public class RenderSpaceTests
         Assert.Equal((1f, 2f, 3f), (r.M14, r.M24, r.M34));
     }
 }
+
+public class FrustumTests
+{
+    [Fact]
+    public void ProjectionMapsNearAndFarToOpenGLDepthAndTheFrustumCullsOnlyWhatIsOutside()
+    {
+        Matrix4x4 proj = RenderSpace.Perspective(60, 1f, 0.5f, 100f);
+        static float Depth(Matrix4x4 p, float distance)
+        {
+            Vector4 c = Vector4.Transform(new Vector4(0, 0, -distance, 1), p);
+            return c.Z / c.W;
+        }
+        Assert.Equal(-1f, Depth(proj, 0.5f), 3);
+        Assert.Equal(1f, Depth(proj, 100f), 3);
+
+        // A game camera at the origin looking along +z (the game's forward).
+        Matrix4x4 vp = RenderSpace.View(Vector3.Zero, Quaternion.Identity) * proj;
+        var f = Frustum.From(vp);
+        bool Sees(float x, float y, float z, float r) => f.Sees(RenderSpace.Point(new Vector3(x, y, z)), r);
+        Assert.True(Sees(0, 0, 10, 0.1f));
+        Assert.False(Sees(0, 0, -10, 1f));          // behind
+        Assert.False(Sees(0, 0, 150, 1f));          // beyond the far plane
+        Assert.False(Sees(20, 0, 10, 1f));          // off to the right
+        Assert.True(Sees(20, 0, 10, 15f));          // a big one reaching into view
+        Assert.True(Sees(0, 0, 0.2f, 0.5f));        // straddling the near plane
+    }
+}
