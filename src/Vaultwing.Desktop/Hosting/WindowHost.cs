@@ -50,12 +50,13 @@ public sealed class WindowHost
         if (options.Autoplay) AutoplayHook.Start(world);
 
         int fps = ApplyFrameRate(world, 0);
-        bool everFocused = false;
+        var windowState = new WindowStateTracker();
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool quitting = false;
         int code = 0;
         long frames = 0, drawAllocated = 0, allocatingFrames = 0;
+        var stats = new FrameStats();
         try
         {
             while (!quitting)
@@ -64,19 +65,16 @@ public sealed class WindowHost
                 double t = clock.Elapsed.TotalSeconds;
                 double dt = t - last;
                 last = t;
+                if (frames > WarmUpFrames) stats.Add(dt * 1000.0);
                 quitting = options.QuitAfterSeconds is { } q && t >= q;
 
                 world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
-                // A window that never had focus (a bare virtual display) cannot lose it.
-                bool focused = Raylib.IsWindowFocused();
-                everFocused |= focused;
-                if (everFocused) world.SetFocus(focused);
-                world.SetPaused(Raylib.IsWindowMinimized());
+                windowState.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
                 if (InputBridge.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 bool shot = InputBridge.Pressed(KeyboardKey.F12);
-                input.Pump(world.input, !everFocused || focused);
+                input.Pump(world.input, windowState.AcceptsInput);
 
                 session.Tick(dt);
                 fps = ApplyFrameRate(world, fps);
@@ -93,7 +91,7 @@ public sealed class WindowHost
                 frames++;
             }
             double total = clock.Elapsed.TotalSeconds;
-            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); after the first {WarmUpFrames}, scene drawing allocated {drawAllocated} bytes in {allocatingFrames} frames");
+            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); after the first {WarmUpFrames}, scene drawing allocated {drawAllocated} bytes in {allocatingFrames} frames; {stats.Summary()}");
         }
         finally
         {
