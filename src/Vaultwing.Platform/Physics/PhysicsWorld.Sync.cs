@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
             foreach (Rigidbody rb in activeBodies) rb.depth = Depth(rb.transform);
             depthOrderDirty = true;
         }
-        if (dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || shapesDirty.Count > 0) ProcessDirty();
+        if (dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || shapesDirty.Count > 0 || dirtyJoints.Count > 0) ProcessDirty();
         if (depthOrderDirty) SortByDepth();
         if (Transform.stampCounter != seenStamp)
         {
@@ -56,6 +56,8 @@ public sealed partial class PhysicsWorld
             if (rb.live) RebuildBody(rb);
         }
         shapesDirty.Clear();
+
+        if (dirtyJoints.Count > 0) ProcessJoints();
     }
 
     void Activate(Rigidbody rb)
@@ -73,6 +75,7 @@ public sealed partial class PhysicsWorld
         depthOrderDirty = true;
         MarkSubtreeDirty(rb.transform);
         MarkShapesDirty(rb);
+        MarkJointsOf(rb);
     }
 
     /// <summary>The body leaves the simulation but stays registered, so joints on it survive re-activation.</summary>
@@ -80,6 +83,8 @@ public sealed partial class PhysicsWorld
     {
         if (!rb.live) return;
         rb.CaptureState();
+        foreach (Joint j in joints)
+            if (j.builtA == rb || j.builtB == rb) { Release(j); MarkDirty(j); }
         foreach (Collider c in rb.colliders)
         {
             c.boundBody = null;

@@ -167,6 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         Deactivate(rb);
+        MarkJointsOf(rb);
         if (rb.body is not null)
         {
             jitter.Remove(rb.body);

@@ -26,6 +26,7 @@ public sealed class Rigidbody : Component
     internal RigidBody? body;
     internal bool live, detached, dirty, shapesDirty;
     internal readonly List<Collider> colliders = new();
+    internal readonly List<Rigidbody> noCollide = new();
     internal Vector3 com;
     internal long syncedStamp;
     internal Vector3 syncedScale;
