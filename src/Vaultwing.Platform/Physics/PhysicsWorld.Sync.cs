@@ -178,10 +178,12 @@ public sealed partial class PhysicsWorld
         float volume = 0f;
         Vector3 weighted = Vector3.Zero;
         Collider? surface = null;
+        rb.thickness = float.PositiveInfinity;
         foreach (Collider c in rb.colliders)
         {
             if (c.isTrigger) continue;
             surface ??= c;
+            rb.thickness = MathF.Min(rb.thickness, c.Thickness(FrameIn(c, bt)));
             if (c.MassPoint(FrameIn(c, bt), out Vector3 center, out float v) && v > 0f)
             {
                 volume += v;
@@ -328,6 +330,23 @@ public sealed partial class PhysicsWorld
                 j--;
             }
             activeBodies[j + 1] = x;
+        }
+    }
+
+    /// <summary>Speculative bodies are swept only in steps where they move far enough to pass through something.</summary>
+    void AdaptSweeps(float dt)
+    {
+        foreach (Rigidbody rb in activeBodies)
+        {
+            if (rb.collisionDetectionMode != CollisionDetectionMode.ContinuousSpeculative || rb.isKinematic) continue;
+            RigidBody b = rb.body!;
+            bool fast = false;
+            if (b.IsActive && float.IsFinite(rb.thickness))
+            {
+                float reach = b.Velocity.Length() * dt;
+                fast = reach > 0.4f * rb.thickness;
+            }
+            if (b.EnableCcd != fast) b.EnableCcd = fast;
         }
     }
 
