@@ -1,8 +1,110 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
 namespace Vaultwing.Platform;
 
-/// <summary>A collision shape on a scene object; a trigger reports contacts and blocks nothing.</summary>
+/// <summary>
+/// A collision shape on a scene object. With a <see cref="Rigidbody"/> on the object or an ancestor it
+/// becomes part of that body; otherwise it is a static body that follows its transform. A trigger
+/// reports overlaps (OnTriggerEnter/Exit) and blocks nothing.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger;
-    public bool enabled = true;
+    bool _isTrigger;
+    bool _enabled = true;
+    float _friction = 0.6f;
+    float _bounciness;
+
+    internal PhysicsWorld? physics;
+    internal int id = -1;
+    internal bool detached;
+    internal bool dirty;
+    internal Rigidbody? boundBody;
+    internal RigidBody? staticBody;
+    internal readonly List<RigidBodyShape> shapes = new();
+    internal long syncedStamp;
+    internal Vector3 syncedScale;
+    internal int syncedLayer;
+
+    /// <summary>A trigger reports overlaps and blocks nothing.</summary>
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; Changed(); } }
+    }
+
+    /// <summary>A disabled collider takes no part in contacts, triggers or ray casts.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set { if (_enabled != value) { _enabled = value; Changed(); } }
+    }
+
+    /// <summary>Friction coefficient of the surface (0 slides freely).</summary>
+    public float friction
+    {
+        get => _friction;
+        set { if (_friction != value) { _friction = Math.Max(0f, value); Changed(); } }
+    }
+
+    /// <summary>Restitution of the surface, 0 (no bounce) to 1.</summary>
+    public float bounciness
+    {
+        get => _bounciness;
+        set { if (_bounciness != value) { _bounciness = Math.Clamp(value, 0f, 1f); Changed(); } }
+    }
+
+    /// <summary>The rigid body this collider belongs to: the nearest on its object or an ancestor.</summary>
+    public Rigidbody? attachedRigidbody => FindRigidbody();
+
+    /// <summary>World-space box around the collider at its transform's current pose.</summary>
+    public Bounds bounds => ComputeBounds();
+
+    internal bool participating => !detached && !destroyed && _enabled && sceneObject.activeInHierarchy;
+
+    internal RigidBody? jitterBody => boundBody is not null ? boundBody.body : staticBody;
+
+    internal override void OnAttached()
+    {
+        physics = sceneObject.world.physics;
+        physics.Register(this);
+    }
+
+    internal override void OnDetached()
+    {
+        detached = true;
+        physics?.Unregister(this);
+    }
+
+    internal override void OnActiveInHierarchyChanged(bool active) => physics?.MarkDirty(this);
+
+    /// <summary>Geometry or settings changed: the shapes are rebuilt before the next step or query.</summary>
+    protected void Changed() => physics?.MarkDirty(this);
+
+    internal Rigidbody? FindRigidbody()
+    {
+        for (Transform? t = transform; t is not null; t = t.parent)
+        {
+            Rigidbody? rb = t.sceneObject.GetComponent<Rigidbody>();
+            if (rb is not null && !rb.detached) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Adds the Jitter2 shapes of this collider, placed by <paramref name="frame"/> in the body's space.</summary>
+    internal abstract void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into);
+
+    /// <summary>Volume and its centre in the body's space; false for shapes without volume (meshes).</summary>
+    internal abstract bool MassPoint(in ShapeFrame frame, out Vector3 center, out float volume);
+
+    protected abstract Bounds ComputeBounds();
+
+    /// <summary>True when a shape at this offset and rotation needs no wrapping transform.</summary>
+    internal static bool AtOrigin(Vector3 offset, Quaternion rotation) =>
+        offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f;
+
+    internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+
+    internal static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 }

@@ -1,18 +1,216 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JWorld = Jitter2.World;
+
 namespace Vaultwing.Platform;
 
-/// <summary>The rigid-body world of a scene (over Jitter2): bodies, ray casts, triggers and layer switches.</summary>
+/// <summary>
+/// The rigid-body world of a scene over Jitter2: keeps Jitter2 bodies in step with colliders, rigid
+/// bodies and their transforms, answers ray casts, applies the layer collision matrix and delivers
+/// trigger contacts. One step: sync from transforms, Jitter2 step, poses back, trigger events.
+/// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
     readonly World world;
+    internal readonly JWorld jitter;
+    readonly TriangleEdgeCollisionFilter edgeFilter = new();
 
-    internal PhysicsWorld(World world) => this.world = world;
+    readonly List<Collider> colliders = new();
+    readonly List<Collider?> colliderById = new();
+    readonly Stack<int> freeIds = new();
+    readonly List<Rigidbody> rigidbodies = new();
+    readonly List<Collider> dirtyColliders = new();
+    readonly List<Rigidbody> dirtyBodies = new();
+    readonly List<Rigidbody> shapesDirty = new();
+    readonly List<Collider> activeStatics = new();
+    readonly List<Rigidbody> activeBodies = new();
+    readonly List<Rigidbody> pendingMoves = new();
+    readonly List<Collider> scratchColliders = new();
+    readonly List<RigidBodyShape> scratchShapes = new();
+    readonly List<Arbiter> scratchArbiters = new();
+    readonly uint[] ignoreMatrix = new uint[32];
+    long seenStamp = -1;
+    long seenHierarchy = -1;
+    bool depthOrderDirty;
+    bool matrixChanged;
+    bool disposed;
 
-    /// <summary>One fixed step: bodies move, then trigger contacts are delivered.</summary>
+    /// <summary>Ray casts report triggers when their interaction is UseGlobal and this is set.</summary>
+    public bool queriesHitTriggers;
+
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        jitter = new JWorld();
+        jitter.Gravity = new JVector(0f, -9.81f, 0f);
+        jitter.AllowDeactivation = true;
+        jitter.BroadPhaseFilter = new LayerFilter(this);
+        jitter.NarrowPhaseFilter = new ContactFilter(this);
+        rayPre = AcceptProxy;
+        rayPost = AcceptResult;
+    }
+
+    public Vector3 gravity
+    {
+        get => jitter.Gravity.ToN();
+        set => jitter.Gravity = value.ToJ();
+    }
+
+    /// <summary>Number of Jitter2 bodies in the world (static colliders, rigid bodies).</summary>
+    public int BodyCount => jitter.RigidBodies.Count;
+
+    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    {
+        if ((uint)layer1 > 31 || (uint)layer2 > 31) throw new ArgumentOutOfRangeException(nameof(layer1), "Layers are 0 to 31.");
+        if (GetIgnoreLayerCollision(layer1, layer2) == ignore) return;
+        if (ignore)
+        {
+            ignoreMatrix[layer1] |= 1u << layer2;
+            ignoreMatrix[layer2] |= 1u << layer1;
+        }
+        else
+        {
+            ignoreMatrix[layer1] &= ~(1u << layer2);
+            ignoreMatrix[layer2] &= ~(1u << layer1);
+        }
+        matrixChanged = true;
+    }
+
+    public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
+        (uint)layer1 <= 31 && (uint)layer2 <= 31 && (ignoreMatrix[layer1] & (1u << layer2)) != 0;
+
+    internal bool LayersCollide(int a, int b) => (ignoreMatrix[a & 31] & (1u << (b & 31))) == 0;
+
+    /// <summary>One fixed step: bodies move, poses go back to transforms, then trigger contacts are delivered.</summary>
     internal void Step(float dt)
     {
+        if (disposed) return;
+        Sync();
+        SyncLayers();
+        BeginMoves(dt);
+        jitter.Step(dt, false);
+        EndMoves();
+        WriteBack();
+        DeliverTriggers();
     }
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        jitter.Dispose();
+    }
+
+    // ----- registration -----
+
+    internal void Register(Collider c)
+    {
+        if (disposed) return;
+        c.id = freeIds.Count > 0 ? freeIds.Pop() : colliderById.Count;
+        if (c.id == colliderById.Count) colliderById.Add(c);
+        else colliderById[c.id] = c;
+        colliders.Add(c);
+        MarkDirty(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (disposed) return;
+        Rebind(c);
+        colliders.Remove(c);
+        if (c.id >= 0)
+        {
+            colliderById[c.id] = null;
+            freeIds.Push(c.id);
+            c.id = -1;
+        }
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (disposed) return;
+        rigidbodies.Add(rb);
+        MarkDirty(rb);
+        // Colliders already on the object or below now belong to this body.
+        MarkSubtreeDirty(rb.transform);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (disposed) return;
+        Deactivate(rb);
+        if (rb.body is not null)
+        {
+            jitter.Remove(rb.body);
+            rb.body = null;
+        }
+        rigidbodies.Remove(rb);
+        dirtyBodies.Remove(rb);
+        shapesDirty.Remove(rb);
+        pendingMoves.Remove(rb);
+    }
+
+    internal void MarkDirty(Collider c)
+    {
+        if (c.dirty || disposed) return;
+        c.dirty = true;
+        dirtyColliders.Add(c);
+    }
+
+    internal void MarkDirty(Rigidbody rb)
+    {
+        if (rb.dirty || disposed) return;
+        rb.dirty = true;
+        dirtyBodies.Add(rb);
+    }
+
+    internal void MarkShapesDirty(Rigidbody rb)
+    {
+        if (rb.shapesDirty || disposed) return;
+        rb.shapesDirty = true;
+        shapesDirty.Add(rb);
+    }
+
+    internal void QueueMove(Rigidbody rb)
+    {
+        if (!rb.movePending)
+        {
+            rb.movePending = true;
+            pendingMoves.Add(rb);
+        }
+    }
+
+    void MarkSubtreeDirty(Transform t)
+    {
+        foreach (Component comp in t.sceneObject.Components)
+            if (comp is Collider c) MarkDirty(c);
+        foreach (Transform child in t.children) MarkSubtreeDirty(child);
+    }
+
+    internal static long ChainStamp(Transform t)
+    {
+        long m = 0;
+        for (Transform? p = t; p is not null; p = p.parent)
+            if (p.stamp > m) m = p.stamp;
+        return m;
+    }
+
+    /// <summary>Newest change between <paramref name="t"/> and <paramref name="stop"/> (exclusive).</summary>
+    static long ChainStampUpTo(Transform t, Transform stop)
+    {
+        long m = 0;
+        for (Transform? p = t; p is not null && p != stop; p = p.parent)
+            if (p.stamp > m) m = p.stamp;
+        return m;
+    }
+
+    static int Depth(Transform t)
+    {
+        int d = 0;
+        for (Transform? p = t.parent; p is not null; p = p.parent) d++;
+        return d;
     }
 }

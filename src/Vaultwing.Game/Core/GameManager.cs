@@ -1,0 +1,49 @@
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game;
+
+/// <summary>
+/// The central game singleton: start-up, the player profile and wallet, the screen-level overlays,
+/// and (in the other partial files) the run flow, the main menu and the reward fly-outs.
+/// </summary>
+public sealed partial class GameManager : Behaviour
+{
+    public static GameManager? instance;
+
+    protected override void Awake()
+    {
+        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        Application.targetFrameRate = 60;
+        if (GetCamera(0) is not null) currentAspectRatio = (float)Screen.width / Screen.height;
+        AspectRatioHandling();
+        StartRoutine(SetupGameSequence());
+    }
+
+    protected override void Update()
+    {
+        UpdatePleaseWait();
+    }
+
+    protected internal override void OnApplicationPause(bool _pause)
+    {
+        // Only going to the background acts; the player resumes from the pause popup.
+        if (_pause && ShouldPauseRiderOnBackground()) HookPauseRider();
+    }
+
+    /// <summary>A run in progress, not behind an advert and not already paused.</summary>
+    internal bool ShouldPauseRiderOnBackground()
+    {
+        if (currentScene != "GAME" || !gameStart) return false;
+        bool adsOnGoing = false;
+        HookReadAdsOnGoing(ref adsOnGoing);
+        if (adsOnGoing) return false;
+        bool riderPaused = false;
+        HookReadRiderPaused(ref riderPaused);
+        return !riderPaused;
+    }
+}

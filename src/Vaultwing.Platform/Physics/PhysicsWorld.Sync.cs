@@ -1,0 +1,391 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Vaultwing.Platform;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Brings Jitter2 up to date: new, removed or switched colliders and bodies, then moved transforms.</summary>
+    internal void Sync()
+    {
+        if (disposed) return;
+        if (Transform.hierarchyStamp != seenHierarchy)
+        {
+            seenHierarchy = Transform.hierarchyStamp;
+            // A re-parented collider may now belong to another rigid body (or none).
+            foreach (Collider c in colliders)
+                if (c.participating && c.boundBody != c.FindRigidbody()) MarkDirty(c);
+            foreach (Rigidbody rb in activeBodies) rb.depth = Depth(rb.transform);
+            depthOrderDirty = true;
+        }
+        if (dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || shapesDirty.Count > 0) ProcessDirty();
+        if (depthOrderDirty) SortByDepth();
+        if (Transform.stampCounter != seenStamp)
+        {
+            SyncPoses();
+            seenStamp = Transform.stampCounter;
+        }
+    }
+
+    void ProcessDirty()
+    {
+        for (int i = 0; i < dirtyBodies.Count; i++)
+        {
+            Rigidbody rb = dirtyBodies[i];
+            rb.dirty = false;
+            if (rb.participating && !rb.live) Activate(rb);
+            else if (!rb.participating && rb.live) Deactivate(rb);
+        }
+        dirtyBodies.Clear();
+
+        for (int i = 0; i < dirtyColliders.Count; i++)
+        {
+            Collider c = dirtyColliders[i];
+            c.dirty = false;
+            if (!c.detached) Rebind(c);
+        }
+        dirtyColliders.Clear();
+
+        for (int i = 0; i < shapesDirty.Count; i++)
+        {
+            Rigidbody rb = shapesDirty[i];
+            rb.shapesDirty = false;
+            if (rb.live) RebuildBody(rb);
+        }
+        shapesDirty.Clear();
+    }
+
+    void Activate(Rigidbody rb)
+    {
+        if (rb.body is null)
+        {
+            rb.body = jitter.CreateRigidBody();
+            rb.body.Tag = rb;
+        }
+        rb.live = true;
+        rb.ApplySettings();
+        rb.body.SetActivationState(true);
+        rb.depth = Depth(rb.transform);
+        activeBodies.Add(rb);
+        depthOrderDirty = true;
+        MarkSubtreeDirty(rb.transform);
+        MarkShapesDirty(rb);
+    }
+
+    /// <summary>The body leaves the simulation but stays registered, so joints on it survive re-activation.</summary>
+    void Deactivate(Rigidbody rb)
+    {
+        if (!rb.live) return;
+        rb.CaptureState();
+        foreach (Collider c in rb.colliders)
+        {
+            c.boundBody = null;
+            c.shapes.Clear();
+            MarkDirty(c);
+        }
+        rb.colliders.Clear();
+        RigidBody b = rb.body!;
+        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        b.MotionType = MotionType.Static;
+        rb.live = false;
+        activeBodies.Remove(rb);
+        pendingMoves.Remove(rb);
+        rb.movePending = rb.movePositionSet = rb.moveRotationSet = false;
+    }
+
+    /// <summary>Takes a collider out of its body, then puts it back where it belongs now (rigid body, static, or nowhere).</summary>
+    void Rebind(Collider c)
+    {
+        bool part = c.participating;
+        Rigidbody? want = part ? c.FindRigidbody() : null;
+        if (want is not null && !want.live) want = null;
+
+        if (c.boundBody is not null && c.boundBody != want)
+        {
+            c.boundBody.colliders.Remove(c);
+            MarkShapesDirty(c.boundBody);
+            c.boundBody = null;
+            c.shapes.Clear();
+        }
+        if (c.staticBody is not null)
+        {
+            jitter.Remove(c.staticBody);
+            c.staticBody = null;
+            c.shapes.Clear();
+            activeStatics.Remove(c);
+        }
+        if (!part)
+        {
+            PurgePairs(c);
+            return;
+        }
+        if (want is not null)
+        {
+            if (c.boundBody != want)
+            {
+                want.colliders.Add(c);
+                c.boundBody = want;
+            }
+            MarkShapesDirty(want);
+        }
+        else CreateStatic(c);
+        c.syncedLayer = c.sceneObject.layer;
+    }
+
+    void CreateStatic(Collider c)
+    {
+        Transform t = c.transform;
+        Vector3 scale = t.lossyScale;
+        RigidBody b = jitter.CreateRigidBody();
+        b.Tag = c;
+        b.MotionType = MotionType.Static;
+        b.Position = t.position.ToJ();
+        b.Orientation = t.rotation.ToJ();
+        b.Friction = c.friction;
+        b.Restitution = c.bounciness;
+        c.shapes.Clear();
+        c.CreateShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.shapes);
+        foreach (RigidBodyShape s in c.shapes) b.AddShape(s, MassInertiaUpdateMode.Preserve);
+        c.staticBody = b;
+        c.syncedStamp = ChainStamp(t);
+        c.syncedScale = scale;
+        activeStatics.Add(c);
+    }
+
+    ShapeFrame FrameIn(Collider c, Transform bodyT)
+    {
+        Transform t = c.transform;
+        if (t == bodyT) return new ShapeFrame(Vector3.Zero, Quaternion.Identity, t.lossyScale);
+        Quaternion inv = Quaternion.Inverse(bodyT.rotation);
+        return new ShapeFrame(Vector3.Transform(t.position - bodyT.position, inv), Quaternion.Normalize(inv * t.rotation), t.lossyScale);
+    }
+
+    /// <summary>Rebuilds a rigid body's shapes around its centre of mass and sets mass and inertia.</summary>
+    void RebuildBody(Rigidbody rb)
+    {
+        RigidBody b = rb.body!;
+        Transform bt = rb.transform;
+        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+
+        float volume = 0f;
+        Vector3 weighted = Vector3.Zero;
+        Collider? surface = null;
+        foreach (Collider c in rb.colliders)
+        {
+            if (c.isTrigger) continue;
+            surface ??= c;
+            if (c.MassPoint(FrameIn(c, bt), out Vector3 center, out float v) && v > 0f)
+            {
+                volume += v;
+                weighted += center * v;
+            }
+        }
+        rb.com = volume > 0f ? weighted / volume : Vector3.Zero;
+
+        var inertia = JSymmetricMatrix.Zero;
+        float unitMass = 0f;
+        foreach (Collider c in rb.colliders)
+        {
+            c.shapes.Clear();
+            c.CreateShapes(FrameIn(c, bt).Shifted(-rb.com), c.shapes);
+            foreach (RigidBodyShape s in c.shapes)
+            {
+                b.AddShape(s, MassInertiaUpdateMode.Preserve);
+                if (c.isTrigger || s is TriangleShape) continue;
+                s.CalculateMassInertia(out JSymmetricMatrix si, out _, out float sm);
+                inertia += si;
+                unitMass += sm;
+            }
+            c.syncedStamp = ChainStampUpTo(c.transform, bt);
+            c.syncedLayer = c.sceneObject.layer;
+        }
+        if (unitMass > 0f) inertia *= rb.mass / unitMass;
+        else inertia = JSymmetricMatrix.Identity * (0.1f * rb.mass);
+        b.SetMassInertia(inertia, rb.mass, false);
+        if (surface is not null)
+        {
+            b.Friction = surface.friction;
+            b.Restitution = surface.bounciness;
+        }
+        Teleport(rb);
+        b.SetActivationState(true);
+    }
+
+    void Teleport(Rigidbody rb)
+    {
+        Transform t = rb.transform;
+        Quaternion rot = t.rotation;
+        RigidBody b = rb.body!;
+        b.Position = (t.position + Vector3.Transform(rb.com, rot)).ToJ();
+        b.Orientation = rot.ToJ();
+        rb.syncedStamp = ChainStamp(t);
+        rb.syncedScale = t.lossyScale;
+        foreach (RigidBodyShape s in b.Shapes) jitter.DynamicTree.Update(s);
+    }
+
+    /// <summary>Moves bodies whose transforms were changed by the game since physics last wrote them.</summary>
+    void SyncPoses()
+    {
+        for (int i = 0; i < activeStatics.Count; i++)
+        {
+            Collider c = activeStatics[i];
+            Transform t = c.transform;
+            long s = ChainStamp(t);
+            if (s <= c.syncedStamp) continue;
+            c.syncedStamp = s;
+            Vector3 scale = t.lossyScale;
+            if (scale != c.syncedScale)
+            {
+                MarkDirty(c);
+                continue;
+            }
+            RigidBody b = c.staticBody!;
+            b.Position = t.position.ToJ();
+            b.Orientation = t.rotation.ToJ();
+            foreach (RigidBodyShape shape in c.shapes) jitter.DynamicTree.Update(shape);
+        }
+        for (int i = 0; i < activeBodies.Count; i++)
+        {
+            Rigidbody rb = activeBodies[i];
+            Transform t = rb.transform;
+            foreach (Collider c in rb.colliders)
+                if (c.transform != t && ChainStampUpTo(c.transform, t) > c.syncedStamp) MarkShapesDirty(rb);
+            if (ChainStamp(t) <= rb.syncedStamp) continue;
+            if (t.lossyScale != rb.syncedScale) MarkShapesDirty(rb);
+            else Teleport(rb);
+        }
+        if (dirtyColliders.Count > 0 || shapesDirty.Count > 0) ProcessDirty();
+    }
+
+    /// <summary>Layer switches at run time: contacts made under the old layer are dropped and re-found.</summary>
+    void SyncLayers()
+    {
+        if (matrixChanged)
+        {
+            matrixChanged = false;
+            foreach (Rigidbody rb in activeBodies) DropContacts(rb.body!);
+        }
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            Collider c = colliders[i];
+            int layer = c.sceneObject.layer;
+            if (layer == c.syncedLayer) continue;
+            c.syncedLayer = layer;
+            RigidBody? b = c.jitterBody;
+            if (b is not null) DropContacts(b);
+        }
+    }
+
+    void DropContacts(RigidBody b)
+    {
+        scratchArbiters.Clear();
+        foreach (Arbiter a in b.Contacts) scratchArbiters.Add(a);
+        foreach (Arbiter a in scratchArbiters)
+        {
+            Wake(a.Body1);
+            Wake(a.Body2);
+            jitter.Remove(a);
+        }
+        scratchArbiters.Clear();
+        Wake(b);
+    }
+
+    static void Wake(RigidBody b)
+    {
+        if (b.MotionType != MotionType.Static) b.SetActivationState(true);
+    }
+
+    void SortByDepth()
+    {
+        depthOrderDirty = false;
+        for (int i = 1; i < activeBodies.Count; i++)
+        {
+            Rigidbody x = activeBodies[i];
+            int j = i - 1;
+            while (j >= 0 && activeBodies[j].depth > x.depth)
+            {
+                activeBodies[j + 1] = activeBodies[j];
+                j--;
+            }
+            activeBodies[j + 1] = x;
+        }
+    }
+
+    void BeginMoves(float dt)
+    {
+        foreach (Rigidbody rb in pendingMoves)
+        {
+            if (!rb.live) continue;
+            RigidBody b = rb.body!;
+            rb.savedVelocity = b.Velocity.ToN();
+            rb.savedAngularVelocity = b.AngularVelocity.ToN();
+            Quaternion rot = b.Orientation.ToN();
+            if (rb.moveRotationSet)
+            {
+                Quaternion d = Quaternion.Normalize(rb.moveTargetRotation * Quaternion.Inverse(rot));
+                if (d.W < 0f) d = Quaternion.Negate(d);
+                float angle = 2f * MathF.Acos(Math.Clamp(d.W, -1f, 1f));
+                float sin = MathF.Sqrt(Math.Max(0f, 1f - d.W * d.W));
+                Vector3 axis = sin > 1e-6f ? new Vector3(d.X, d.Y, d.Z) / sin : Vector3.Zero;
+                b.AngularVelocity = (axis * (angle / dt)).ToJ();
+                rot = rb.moveTargetRotation;
+            }
+            if (rb.movePositionSet)
+            {
+                Vector3 target = rb.moveTargetPosition + Vector3.Transform(rb.com, rot);
+                b.Velocity = ((target - b.Position.ToN()) / dt).ToJ();
+            }
+        }
+    }
+
+    void EndMoves()
+    {
+        foreach (Rigidbody rb in pendingMoves)
+        {
+            if (!rb.live) continue;
+            RigidBody b = rb.body!;
+            Quaternion rot = rb.moveRotationSet ? rb.moveTargetRotation : b.Orientation.ToN();
+            if (rb.moveRotationSet) b.Orientation = rot.ToJ();
+            if (rb.movePositionSet) b.Position = (rb.moveTargetPosition + Vector3.Transform(rb.com, rot)).ToJ();
+            b.Velocity = rb.savedVelocity.ToJ();
+            b.AngularVelocity = rb.savedAngularVelocity.ToJ();
+        }
+    }
+
+    /// <summary>Moved bodies write their poses back, parents before children.</summary>
+    void WriteBack()
+    {
+        int written = 0;
+        for (int i = 0; i < activeBodies.Count; i++)
+        {
+            Rigidbody rb = activeBodies[i];
+            RigidBody b = rb.body!;
+            if (!rb.movePending)
+            {
+                if (rb.isKinematic) { if (b.Velocity.LengthSquared() == 0f && b.AngularVelocity.LengthSquared() == 0f) continue; }
+                else if (!b.IsActive) continue;
+            }
+            Quaternion rot = b.Orientation.ToN();
+            Transform t = rb.transform;
+            t.position = b.Position.ToN() - Vector3.Transform(rb.com, rot);
+            t.rotation = rot;
+            // Marked for the stamp pass below.
+            rb.syncedStamp = long.MaxValue;
+            written++;
+        }
+        bool carried = false;
+        if (written > 0)
+            for (int i = 0; i < activeBodies.Count; i++)
+            {
+                Rigidbody rb = activeBodies[i];
+                if (rb.syncedStamp == long.MaxValue) rb.syncedStamp = ChainStamp(rb.transform);
+                else if (ChainStamp(rb.transform) > rb.syncedStamp) carried = true;
+            }
+        foreach (Rigidbody rb in pendingMoves) rb.movePending = rb.movePositionSet = rb.moveRotationSet = false;
+        pendingMoves.Clear();
+        // Only our own writes happened since the sync; unless they carried a resting body along, nothing needs a new pose pass.
+        if (!carried) seenStamp = Transform.stampCounter;
+    }
+}

@@ -1,0 +1,43 @@
+namespace Vaultwing.Platform;
+
+/// <summary>Axes a rigid body may not move or turn along (world axes).</summary>
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 2,
+    FreezePositionY = 4,
+    FreezePositionZ = 8,
+    FreezeRotationX = 16,
+    FreezeRotationY = 32,
+    FreezeRotationZ = 64,
+    FreezePosition = 14,
+    FreezeRotation = 112,
+    FreezeAll = 126,
+}
+
+/// <summary>How contacts are found for a moving body; every continuous mode sweeps fast bodies.</summary>
+public enum CollisionDetectionMode
+{
+    Discrete = 0,
+    Continuous = 1,
+    ContinuousDynamic = 2,
+    ContinuousSpeculative = 3,
+}
+
+/// <summary>How <see cref="Rigidbody.AddForce(System.Numerics.Vector3, ForceMode)"/> reads its argument.</summary>
+public enum ForceMode
+{
+    Force = 0,
+    Impulse = 1,
+    VelocityChange = 2,
+    Acceleration = 5,
+}
+
+/// <summary>Whether a query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    UseGlobal = 0,
+    Ignore = 1,
+    Collide = 2,
+}

@@ -1,0 +1,60 @@
+namespace Vaultwing.Platform;
+
+/// <summary>
+/// A pressable button: click (release over the button that was pressed), pointer down, up, enter and
+/// exit events, and a held event each frame while pressed. Code and keys can press it too.
+/// </summary>
+public sealed class Button : Selectable, IPointerClickHandler
+{
+    public readonly UiEvent onClick = new();
+    public readonly UiEvent onPointerDown = new();
+    public readonly UiEvent onPointerUp = new();
+    public readonly UiEvent onPointerEnter = new();
+    public readonly UiEvent onPointerExit = new();
+    /// <summary>Invoked once per frame while the button is held.</summary>
+    public readonly UiEvent onHold = new();
+
+    const int CodePointer = -1000;
+
+    protected override void OnPressed(PointerEventData e) => onPointerDown.Invoke();
+    protected override void OnReleased(PointerEventData e) => onPointerUp.Invoke();
+    protected override void OnEntered(PointerEventData e) => onPointerEnter.Invoke();
+    protected override void OnExited(PointerEventData e) => onPointerExit.Invoke();
+
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (!IsInteractable()) return;
+        Pop();
+        onClick.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (isPressed && !IsInteractable()) ClearPresses();
+        base.Update();
+        if (isPressed) onHold.Invoke();
+    }
+
+    /// <summary>Presses the button as a pointer would (down event), e.g. for a key binding; source tells presses apart.</summary>
+    public void Press(int source = 0)
+    {
+        if (!isActiveAndEnabled) return;
+        OnPointerDown(new PointerEventData(CodePointer - source) { fromCode = true, eligibleForClick = true });
+    }
+
+    /// <summary>Releases a press made by <see cref="Press"/>; with click, a click follows as for a pointer released over it.</summary>
+    public void Release(int source = 0, bool click = true)
+    {
+        bool was = IsPressedBy(CodePointer - source);
+        var e = new PointerEventData(CodePointer - source) { fromCode = true };
+        OnPointerUp(e);
+        if (click && was && isActiveAndEnabled) OnPointerClick(e);
+    }
+
+    /// <summary>A full press and release by code.</summary>
+    public void Click()
+    {
+        Press(999);
+        Release(999);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+
+namespace Vaultwing.Platform;
+
+public enum ScaleMode { ConstantPixelSize, ScaleWithScreenSize }
+
+/// <summary>
+/// Scales a canvas with the screen: the reference resolution is matched by width (0), by height (1)
+/// or by a blend in between, averaged in log space so that the blend is symmetric.
+/// </summary>
+public sealed class CanvasScaler : Behaviour
+{
+    public ScaleMode uiScaleMode = ScaleMode.ScaleWithScreenSize;
+    public Vector2 referenceResolution = new(1080f, 1920f);
+    /// <summary>0 matches the width, 1 the height.</summary>
+    public float matchWidthOrHeight;
+    /// <summary>Scale used with ConstantPixelSize.</summary>
+    public float scaleFactor = 1f;
+
+    public float ComputeScaleFactor(int screenWidth, int screenHeight)
+    {
+        if (uiScaleMode == ScaleMode.ConstantPixelSize) return scaleFactor;
+        if (screenWidth <= 0 || screenHeight <= 0 || referenceResolution.X <= 0 || referenceResolution.Y <= 0) return 1f;
+        float logW = MathF.Log2(screenWidth / referenceResolution.X);
+        float logH = MathF.Log2(screenHeight / referenceResolution.Y);
+        float m = Mathf.Clamp01(matchWidthOrHeight);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+}

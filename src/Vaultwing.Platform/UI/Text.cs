@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Vaultwing.Platform;
+
+public enum FontStyle { Normal, Bold }
+public enum HorizontalWrapMode { Wrap, Overflow }
+public enum VerticalWrapMode { Truncate, Overflow }
+
+/// <summary>
+/// A text label: size (em, canvas units), colour, alignment, wrapping, optional best fit, the markup
+/// of <see cref="RichText"/>, and an optional outline and drop shadow for legibility over the scene.
+/// </summary>
+public sealed class Text : Graphic
+{
+    string _text = "";
+    public float fontSize = 40f;
+    public FontStyle fontStyle = FontStyle.Normal;
+    public TextAnchor alignment = TextAnchor.MiddleCenter;
+    public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
+    public VerticalWrapMode verticalOverflow = VerticalWrapMode.Overflow;
+    public float lineSpacing = 1f;
+    public bool supportRichText = true;
+    public bool resizeTextForBestFit;
+    public float resizeTextMinSize = 10f;
+    public float resizeTextMaxSize = 40f;
+    /// <summary>Letter outline (clear for none) and its width in canvas units.</summary>
+    public Color outlineColor = Color.clear;
+    public float outlineWidth = 3f;
+    /// <summary>Drop shadow (clear for none) and its offset in canvas units (y up).</summary>
+    public Color shadowColor = Color.clear;
+    public Vector2 shadowOffset = new(0, -4);
+
+    readonly TextLayout layout = new();
+    readonly List<TextSpan> spans = new();
+    (string text, float size, FontStyle style, TextAnchor align, Vector2 rect, HorizontalWrapMode wrap, float spacing, bool rich, bool fit, float fitMin, float fitMax, Color color, int measurer) cacheKey;
+    bool cacheValid;
+
+    public Text() => raycastTarget = false;
+
+    public string text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    /// <summary>The size actually used after best fit.</summary>
+    public float resolvedFontSize { get; private set; }
+
+    /// <summary>The laid-out lines for the current rectangle (recomputed only when something changed).</summary>
+    public TextLayout GetLayout() => GetLayout(rectTransform.rect.size);
+
+    public TextLayout GetLayout(Vector2 rectSize)
+    {
+        var key = (_text, fontSize, fontStyle, alignment, rectSize, horizontalOverflow, lineSpacing, supportRichText,
+            resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, color, TextMeasure.version);
+        if (cacheValid && key == cacheKey) return layout;
+        cacheKey = key;
+        cacheValid = true;
+        ITextMeasurer m = TextMeasure.Current;
+        float maxW = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(rectSize.X, 1f) : float.PositiveInfinity;
+        if (!resizeTextForBestFit)
+        {
+            Lay(fontSize, maxW, rectSize, m);
+            return layout;
+        }
+        // Largest size in [min, max] whose layout fits the rectangle.
+        float lo = MathF.Max(1f, MathF.Min(resizeTextMinSize, resizeTextMaxSize)), hi = MathF.Max(resizeTextMinSize, resizeTextMaxSize);
+        Lay(hi, maxW, rectSize, m);
+        if (Fits(rectSize)) return layout;
+        for (int it = 0; it < 12 && hi - lo > 0.5f; it++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            Lay(mid, maxW, rectSize, m);
+            if (Fits(rectSize)) lo = mid; else hi = mid;
+        }
+        Lay(MathF.Floor(lo), maxW, rectSize, m);
+        return layout;
+    }
+
+    bool Fits(Vector2 rectSize) => layout.height <= rectSize.Y + 0.5f && layout.width <= rectSize.X + 0.5f;
+
+    void Lay(float size, float maxW, Vector2 rectSize, ITextMeasurer m)
+    {
+        resolvedFontSize = size;
+        float k = fontSize > 0 ? size / fontSize : 1f;
+        RichText.Parse(_text, size, color, fontStyle == FontStyle.Bold, supportRichText, spans);
+        if (k != 1f && resizeTextForBestFit)
+            for (int i = 0; i < spans.Count; i++)
+                if (spans[i].size != size) spans[i] = spans[i] with { size = spans[i].size * k };
+        layout.Build(spans, maxW, rectSize.X, rectSize.Y, alignment, lineSpacing, m);
+    }
+
+    /// <summary>Width of the text on one line per paragraph.</summary>
+    public float preferredWidth
+    {
+        get
+        {
+            var tmp = new TextLayout();
+            RichText.Parse(_text, fontSize, color, fontStyle == FontStyle.Bold, supportRichText, spans);
+            tmp.Build(spans, float.PositiveInfinity, 0, 0, TextAnchor.UpperLeft, lineSpacing, TextMeasure.Current);
+            cacheValid = false;
+            return tmp.width;
+        }
+    }
+
+    /// <summary>Height of the text wrapped to the current width.</summary>
+    public float preferredHeight => PreferredHeightFor(rectTransform.rect.size.X);
+
+    public float PreferredHeightFor(float width)
+    {
+        var tmp = new TextLayout();
+        RichText.Parse(_text, fontSize, color, fontStyle == FontStyle.Bold, supportRichText, spans);
+        tmp.Build(spans, horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 1f) : float.PositiveInfinity, width, 0, TextAnchor.UpperLeft, lineSpacing, TextMeasure.Current);
+        cacheValid = false;
+        return tmp.height;
+    }
+}

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Tests.Platform;
+
+[Collection("World")]
+public class PhysicsTests
+{
+    const int Props = 8, PropsAfter = 9;
+
+    static PhysicsTests()
+    {
+        LayerMask.Define(Props, "Props");
+        LayerMask.Define(PropsAfter, "PropsAfter");
+    }
+
+    sealed class TriggerProbe : Behaviour
+    {
+        public readonly List<string> enters = new(), exits = new();
+        protected internal override void OnTriggerEnter(Collider other) => enters.Add(other.name);
+        protected internal override void OnTriggerExit(Collider other) => exits.Add(other.name);
+    }
+
+    static BoxCollider Box(string name, Vector3 pos, Vector3 size, int layer = 0)
+    {
+        var o = new SceneObject(name) { layer = layer };
+        o.transform.position = pos;
+        var b = o.AddComponent<BoxCollider>();
+        b.size = size;
+        return b;
+    }
+
+    static Rigidbody DynamicBox(string name, Vector3 pos, float size = 1f, int layer = 0)
+    {
+        BoxCollider c = Box(name, pos, new Vector3(size), layer);
+        return c.sceneObject.AddComponent<Rigidbody>();
+    }
+
+    /// <summary>A square wall in the plane x = <paramref name="x"/>, its front facing −x.</summary>
+    static MeshCollider Wall(string name, float x, float half = 5f)
+    {
+        var mesh = new Mesh
+        {
+            vertices = new[] { new Vector3(x, -half, -half), new Vector3(x, -half, half), new Vector3(x, half, -half), new Vector3(x, half, half) },
+            triangles = new[] { 0, 1, 2, 2, 1, 3 },
+        };
+        var o = new SceneObject(name);
+        var m = o.AddComponent<MeshCollider>();
+        m.sharedMesh = mesh;
+        return m;
+    }
+
+    [Fact]
+    public void Rays_hit_boxes_and_the_front_of_meshes_and_respect_the_layer_mask()
+    {
+        using var f = new EngineFixture();
+        BoxCollider box = Box("box", new Vector3(0, 0, 10), new Vector3(2, 2, 2), Props);
+        MeshCollider wall = Wall("wall", 5f);
+
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out RaycastHit hit));
+        Assert.Same(box, hit.collider);
+        Assert.Equal(9f, hit.distance, 3);
+        Assert.Equal(new Vector3(0, 0, 9), hit.point);
+        Assert.Equal(-Vector3.UnitZ, hit.normal);
+        Assert.Same(box.transform, hit.transform);
+
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, ~(1 << Props)));
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 100f, 1 << Props));
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 8.5f));
+
+        Assert.True(Physics.Raycast(new Vector3(0, 1, 1), Vector3.UnitX, out hit));
+        Assert.Same(wall, hit.collider);
+        Assert.Equal(5f, hit.distance, 3);
+        Assert.Equal(-1f, hit.normal.X, 3);
+        Assert.InRange(hit.triangleIndex, 0, 1);
+        Assert.False(Physics.Raycast(new Vector3(0, 1, 1), Vector3.UnitX, out _, 100f, 1 << Props));
+        // The back of a triangle is not a surface.
+        Assert.False(Physics.Raycast(new Vector3(10, 1, 1), -Vector3.UnitX, out _));
+    }
+
+    [Fact]
+    public void A_ray_exactly_through_a_shared_triangle_edge_still_hits()
+    {
+        using var f = new EngineFixture();
+        MeshCollider wall = Wall("wall", 5f);
+        // The diagonal edge between the two triangles runs through (5, 0, 0).
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit hit));
+        Assert.Same(wall, hit.collider);
+        Assert.Equal(5f, hit.distance, 2);
+    }
+
+    [Fact]
+    public void Rays_skip_triggers_by_default_and_colliders_they_start_inside()
+    {
+        using var f = new EngineFixture();
+        BoxCollider trigger = Box("trigger", Vector3.Zero, new Vector3(4));
+        trigger.isTrigger = true;
+        BoxCollider floor = Box("floor", new Vector3(0, -5, 0), new Vector3(10, 1, 10));
+
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(floor, hit.collider);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(trigger, hit.collider);
+        // From inside the trigger even a trigger-seeing ray goes on to the floor.
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitY, out hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(floor, hit.collider);
+        Assert.Equal(4.5f, hit.distance, 3);
+    }
+
+    [Fact]
+    public void Inactive_objects_and_disabled_colliders_leave_ray_casts_until_restored()
+    {
+        using var f = new EngineFixture();
+        BoxCollider box = Box("box", new Vector3(0, 0, 5), Vector3.One);
+        var parent = new SceneObject("parent");
+        box.transform.SetParent(parent.transform, true);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+
+        parent.SetActive(false);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        f.Frames(2);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        parent.SetActive(true);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+
+        box.enabled = false;
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        box.enabled = true;
+        f.Frames(1);
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+
+        // A static collider follows its transform.
+        parent.transform.position = new Vector3(0, 10, 0);
+        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _));
+        Assert.True(Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitZ, out _));
+
+        SceneObject.Destroy(box.sceneObject);
+        f.Frames(1);
+        Assert.False(Physics.Raycast(new Vector3(0, 10, 0), Vector3.UnitZ, out _));
+    }
+
+    [Fact]
+    public void A_dynamic_box_falls_and_rests_on_a_static_box()
+    {
+        using var f = new EngineFixture();
+        Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        Rigidbody rb = DynamicBox("crate", new Vector3(0.3f, 3, 0));
+        f.Frames(180);
+        Assert.Equal(0.5f, rb.transform.position.Y, 1);
+        Assert.Equal(0.3f, rb.transform.position.X, 1);
+        Assert.True(rb.velocity.Length() < 0.05f);
+        Assert.True(Vector3.Dot(rb.transform.up, Vector3.UnitY) > 0.999f);
+    }
+
+    [Fact]
+    public void Ignoring_a_layer_pair_or_switching_layers_at_run_time_lets_a_resting_body_fall_through()
+    {
+        using var f = new EngineFixture();
+        BoxCollider floor = Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10), Props);
+        Rigidbody rb = DynamicBox("crate", new Vector3(0, 1, 0), 1f, PropsAfter);
+        f.Frames(120);
+        Assert.Equal(0.5f, rb.transform.position.Y, 1);
+
+        Physics.IgnoreLayerCollision(Props, PropsAfter, true);
+        Assert.True(Physics.GetIgnoreLayerCollision(PropsAfter, Props));
+        f.Frames(30);
+        Assert.True(rb.transform.position.Y < -0.5f);
+
+        // Back on a colliding layer pair: a second crate lands on the floor again.
+        Physics.IgnoreLayerCollision(Props, PropsAfter, false);
+        Rigidbody second = DynamicBox("second", new Vector3(3, 1, 0), 1f, PropsAfter);
+        f.Frames(120);
+        Assert.Equal(0.5f, second.transform.position.Y, 1);
+        Physics.IgnoreLayerCollision(Props, Props, true);
+        second.sceneObject.layer = Props;
+        f.Frames(30);
+        Assert.True(second.transform.position.Y < -0.5f);
+        Assert.Equal(Props, floor.sceneObject.layer);
+    }
+
+    [Fact]
+    public void Triggers_report_each_entry_once_to_both_sides_and_block_nothing()
+    {
+        using var f = new EngineFixture();
+        BoxCollider gate = Box("gate", Vector3.Zero, new Vector3(1, 4, 4));
+        gate.isTrigger = true;
+        TriggerProbe gateProbe = gate.sceneObject.AddComponent<TriggerProbe>();
+
+        var ballObj = new SceneObject("ball");
+        ballObj.transform.position = new Vector3(-3, 0, 0);
+        ballObj.AddComponent<SphereCollider>().radius = 0.3f;
+        var rb = ballObj.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        TriggerProbe ballProbe = ballObj.AddComponent<TriggerProbe>();
+
+        rb.velocity = new Vector3(4, 0, 0);
+        f.Frames(36);
+        Assert.InRange(rb.transform.position.X, -0.8f, 0.8f);
+        Assert.Equal(new[] { "ball" }, gateProbe.enters);
+        Assert.Equal(new[] { "gate" }, ballProbe.enters);
+        Assert.Empty(gateProbe.exits);
+
+        f.Frames(60);
+        Assert.True(rb.transform.position.X > 2f);
+        Assert.Single(gateProbe.enters);
+        Assert.Equal(new[] { "ball" }, gateProbe.exits);
+        Assert.Equal(new[] { "gate" }, ballProbe.exits);
+
+        // Coming back is a second entry.
+        rb.velocity = new Vector3(-4, 0, 0);
+        f.Frames(60);
+        Assert.Equal(2, gateProbe.enters.Count);
+        Assert.Equal(2, ballProbe.enters.Count);
+    }
+
+    [Fact]
+    public void Triggers_respect_the_layer_matrix_and_a_disabled_trigger_reports_again_when_re_enabled()
+    {
+        using var f = new EngineFixture();
+        BoxCollider zone = Box("zone", Vector3.Zero, new Vector3(4), Props);
+        zone.isTrigger = true;
+        TriggerProbe probe = zone.sceneObject.AddComponent<TriggerProbe>();
+        Rigidbody rb = DynamicBox("body", Vector3.Zero, 0.5f, PropsAfter);
+        rb.useGravity = false;
+
+        Physics.IgnoreLayerCollision(Props, PropsAfter);
+        f.Frames(5);
+        Assert.Empty(probe.enters);
+
+        Physics.IgnoreLayerCollision(Props, PropsAfter, false);
+        f.Frames(5);
+        Assert.Single(probe.enters);
+
+        zone.enabled = false;
+        f.Frames(5);
+        Assert.Empty(probe.exits);
+        zone.enabled = true;
+        f.Frames(5);
+        Assert.Equal(2, probe.enters.Count);
+    }
+
+    [Fact]
+    public void A_kinematic_body_moves_by_its_velocity_and_stops_when_made_kinematic()
+    {
+        using var f = new EngineFixture();
+        var o = new SceneObject("carrier");
+        o.AddComponent<SphereCollider>().radius = 0.35f;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.velocity = new Vector3(2, 0, 0);
+        f.Frames(60);
+        Assert.Equal(2f, o.transform.position.X, 1);
+        Assert.Equal(0f, o.transform.position.Y, 3);
+
+        // A dynamic carrier without gravity, then halted: it must stand still while kinematic.
+        rb.isKinematic = false;
+        rb.useGravity = false;
+        rb.velocity = new Vector3(0, 0, 3);
+        f.Frames(30);
+        float z = o.transform.position.Z;
+        Assert.True(z > 1f);
+        rb.isKinematic = true;
+        Assert.Equal(Vector3.Zero, rb.velocity);
+        f.Frames(60);
+        Assert.Equal(z, o.transform.position.Z, 4);
+    }
+
+    [Fact]
+    public void A_fast_continuous_sphere_does_not_tunnel_through_a_mesh_wall()
+    {
+        using var f = new EngineFixture();
+        Wall("wall", 5f);
+        var o = new SceneObject("ball");
+        o.AddComponent<SphereCollider>().radius = 0.35f;
+        var rb = o.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        f.Frames(1);
+        for (int i = 0; i < 30; i++)
+        {
+            rb.velocity = new Vector3(60, 0, 0);
+            f.Frames(1);
+            Assert.True(o.transform.position.X < 5f, $"tunnelled to {o.transform.position.X} at frame {i}");
+        }
+        Assert.True(o.transform.position.X > 4f);
+    }
+
+    [Fact]
+    public void Moving_a_dynamic_body_transform_teleports_it()
+    {
+        using var f = new EngineFixture();
+        Rigidbody rb = DynamicBox("crate", new Vector3(0, 10, 0));
+        f.Frames(10);
+        Assert.True(rb.velocity.Y < -1f);
+        rb.transform.position = new Vector3(5, 20, 0);
+        rb.velocity = Vector3.Zero;
+        f.Frames(1);
+        Assert.Equal(5f, rb.transform.position.X, 3);
+        Assert.InRange(rb.transform.position.Y, 19.8f, 20f);
+    }
+}
