@@ -7,8 +7,10 @@ public static partial class BenchRegistry
     {
         RegisterMenu();
         RegisterRide();
+        RegisterAudio();
     }
 
     static partial void RegisterMenu();
     static partial void RegisterRide();
+    static partial void RegisterAudio();
 }

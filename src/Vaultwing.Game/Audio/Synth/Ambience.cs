@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vaultwing.Game.Audio.Synth;
 
 /// <summary>The sound of a map's surroundings.</summary>
@@ -20,6 +22,7 @@ internal static class Ambience
     static int N => Dsp.Samples(Length);
 
     /// <summary>Low traffic rumble, cars passing both ways, a distant horn and a siren far off.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] City()
     {
         int n = N;
@@ -28,12 +31,13 @@ internal static class Ambience
         double[] pink = Loops.PeriodicNoise(n, 12, NoiseColor.Pink);
         var rumble = new Svf(160, 0.7);
         var hum = new Svf(420, 1.0);
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < n; i++)
+        double swell = 1;
+        for (int k = -Loops.PreRoll; k < n; k++)
             {
-                double swell = 0.8 + 0.2 * Loops.Lfo(i, n, 3) + 0.1 * Loops.Lfo(i, n, 7, 0.3);
+                int i = k < 0 ? k + n : k;
+                if ((k & 31) == 0) swell = 0.8 + 0.2 * Loops.Lfo(i, n, 3) + 0.1 * Loops.Lfo(i, n, 7, 0.3);
                 double v = rumble.Low(brown[i]) * 2.2 * swell + hum.Band(pink[i]) * 0.35 * swell;
-                if (pass == 1) b[i] = (float)v;
+                if (k >= 0) b[i] = (float)v;
             }
         var rng = new Rng(13);
         foreach (double at in new[] { 0.6, 4.2, 7.9, 10.3 })
@@ -60,6 +64,7 @@ internal static class Ambience
     }
 
     /// <summary>Breaking waves with their wash, a breeze and gulls calling.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Seaside()
     {
         int n = N;
@@ -70,15 +75,19 @@ internal static class Ambience
         var fizz = new Svf(3500, 0.7);
         double[] waves = { 0.3, 4.4, 8.1 };
         double[] lens = { 4.6, 4.0, 4.3 };
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < n; i++)
+        double w = 0;
+        for (int k = -Loops.PreRoll; k < n; k++)
             {
-                double t = i / (double)Dsp.Rate;
-                double w = 0.12;
-                for (int k = 0; k < waves.Length; k++) w += Wave(Wrapped(t - waves[k]), lens[k]);
-                if ((i & 31) == 0) surf.Set(300 + 1600 * Math.Min(1, w), 0.7);
+                int i = k < 0 ? k + n : k;
+                if ((k & 31) == 0)
+                {
+                    double t = i / (double)Dsp.Rate;
+                    w = 0.12;
+                    for (int m = 0; m < waves.Length; m++) w += Wave(Wrapped(t - waves[m]), lens[m]);
+                    surf.Set(300 + 1600 * Math.Min(1, w), 0.7);
+                }
                 double v = surf.Low(pink[i]) * (0.25 + w) * 1.2 + fizz.High(white[i]) * 0.06 * w * w;
-                if (pass == 1) b[i] = (float)v;
+                if (k >= 0) b[i] = (float)v;
             }
         foreach (double at in new[] { 2.1, 2.55, 9.6 })
             Gull(b, at, at > 9 ? 1.1 : 1.0);
@@ -108,6 +117,7 @@ internal static class Ambience
     }
 
     /// <summary>Gusting wind with a thin whistle and drifting sand; a hawk cries once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Desert()
     {
         int n = N;
@@ -117,34 +127,38 @@ internal static class Ambience
         var wind = new Svf(500, 1.8);
         var whistle = new Svf(1300, 14);
         var sand = new Svf(5000, 0.7);
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < n; i++)
+        double gust = 1;
+        for (int k = -Loops.PreRoll; k < n; k++)
             {
-                double gust = 0.55 + 0.3 * Loops.Lfo(i, n, 2) + 0.15 * Loops.Lfo(i, n, 5, 0.2) + 0.08 * Loops.Lfo(i, n, 11, 0.7);
-                if ((i & 31) == 0)
+                int i = k < 0 ? k + n : k;
+                if ((k & 31) == 0)
                 {
+                    gust = 0.55 + 0.3 * Loops.Lfo(i, n, 2) + 0.15 * Loops.Lfo(i, n, 5, 0.2) + 0.08 * Loops.Lfo(i, n, 11, 0.7);
                     wind.Set(320 + 520 * gust, 1.8);
                     whistle.Set(1200 + 380 * Loops.Lfo(i, n, 3, 0.1), 14);
                 }
                 double v = wind.Band(pink[i]) * 1.6 * gust + whistle.Band(white[i]) * 0.05 * gust * gust + sand.High(white[i]) * 0.03 * gust;
-                if (pass == 1) b[i] = (float)v;
+                if (k >= 0) b[i] = (float)v;
             }
         Voice.Add(b, 7.2, new Tone { freq = 2600, freqEnd = 1700, glide = 0.9, amp = 0.03, attack = 0.05, decay = 0.8, duration = 0.9, release = 0.2, vibratoHz = 18, vibratoSemis = 0.6, octave = 0.3 }, wrap: true);
         return Dsp.Normalize(b, 0.34f);
     }
 
     /// <summary>Crickets in three voices over a soft night breeze; an owl far away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Night()
     {
         int n = N;
         float[] b = new float[n];
         double[] brown = Loops.PeriodicNoise(n, 41, NoiseColor.Brown);
         var bed = new Svf(380, 0.7);
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < n; i++)
+        double level = 1;
+        for (int k = -Loops.PreRoll; k < n; k++)
             {
-                double v = bed.Low(brown[i]) * 0.9 * (0.85 + 0.15 * Loops.Lfo(i, n, 2));
-                if (pass == 1) b[i] = (float)v;
+                int i = k < 0 ? k + n : k;
+                if ((k & 31) == 0) level = 0.85 + 0.15 * Loops.Lfo(i, n, 2);
+                double v = bed.Low(brown[i]) * 0.9 * level;
+                if (k >= 0) b[i] = (float)v;
             }
         (double freq, double period, double offset, double amp, int pulses)[] crickets =
         {
@@ -166,18 +180,20 @@ internal static class Ambience
     }
 
     /// <summary>Daytime park: a breeze in the leaves and songbirds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Park()
     {
         int n = N;
         float[] b = new float[n];
         double[] pink = Loops.PeriodicNoise(n, 51, NoiseColor.Pink);
         var leaves = new Svf(1800, 0.8);
-        for (int pass = 0; pass < 2; pass++)
-            for (int i = 0; i < n; i++)
+        double gust = 1;
+        for (int k = -Loops.PreRoll; k < n; k++)
             {
-                double gust = 0.5 + 0.3 * Loops.Lfo(i, n, 3) + 0.2 * Loops.Lfo(i, n, 7, 0.4);
+                int i = k < 0 ? k + n : k;
+                if ((k & 31) == 0) gust = 0.5 + 0.3 * Loops.Lfo(i, n, 3) + 0.2 * Loops.Lfo(i, n, 7, 0.4);
                 double v = leaves.Band(pink[i]) * 0.8 * gust;
-                if (pass == 1) b[i] = (float)v;
+                if (k >= 0) b[i] = (float)v;
             }
         var rng = new Rng(52);
         foreach (double at in new[] { 0.8, 3.1, 5.2, 8.4, 10.6 })

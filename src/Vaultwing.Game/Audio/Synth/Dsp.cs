@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vaultwing.Game.Audio.Synth;
 
 /// <summary>Sample-level helpers shared by the clip recipes. Everything is deterministic: no clocks, no shared generators.</summary>
@@ -13,6 +15,7 @@ internal static class Dsp
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double Midi(double note) => 440.0 * Math.Pow(2.0, (note - 69.0) / 12.0);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(float[] b)
     {
         float p = 0f;
@@ -21,6 +24,7 @@ internal static class Dsp
     }
 
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Normalize(float[] b, float peak)
     {
         float p = Peak(b);
@@ -40,23 +44,33 @@ internal static class Dsp
         return b;
     }
 
-    /// <summary>Gentle saturation for mixes that should feel dense without hard clipping.</summary>
+    /// <summary>Gentle saturation (a rational tanh) for mixes that should feel dense without hard clipping.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] SoftClip(float[] b, float drive = 1.2f)
     {
-        float norm = MathF.Tanh(drive);
-        for (int i = 0; i < b.Length; i++) b[i] = MathF.Tanh(b[i] * drive) / norm;
+        float norm = 1f / Tanh(drive);
+        for (int i = 0; i < b.Length; i++) b[i] = Tanh(b[i] * drive) * norm;
         return b;
     }
 
+    static float Tanh(float x)
+    {
+        if (x > 3f) return 1f;
+        if (x < -3f) return -1f;
+        float x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Mix(float[] into, float[] from, float gain, int offset = 0, bool wrap = false)
     {
         int n = into.Length;
-        for (int i = 0; i < from.Length; i++)
+        int j = wrap ? ((offset % n) + n) % n : offset;
+        for (int i = 0; i < from.Length; i++, j++)
         {
-            int j = offset + i;
-            if (wrap) j %= n;
+            if (wrap) { if (j >= n) j -= n; }
             else if (j >= n) break;
-            into[j] += from[i] * gain;
+            if (j >= 0) into[j] += from[i] * gain;
         }
     }
 
@@ -83,6 +97,35 @@ internal static class Dsp
         if (p2 < 0) p2 += 1.0;
         v -= Blep(p2, inc);
         return v;
+    }
+
+    const int SinSize = 4096;
+    static readonly double[] sinTable = BuildSin();
+
+    static double[] BuildSin()
+    {
+        var t = new double[SinSize + 1];
+        for (int i = 0; i <= SinSize; i++) t[i] = Math.Sin(Tau * i / SinSize);
+        return t;
+    }
+
+    /// <summary>sin(2π·phase) for a phase in [0, 1), from a table (error below 1e-6): the synth's hottest call.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static double Sin01(double phase)
+    {
+        double x = phase * SinSize;
+        int i = (int)x;
+        if ((uint)i >= SinSize) { phase -= Math.Floor(phase); x = phase * SinSize; i = Math.Min((int)x, SinSize - 1); }
+        double f = x - i;
+        return sinTable[i] + (sinTable[i + 1] - sinTable[i]) * f;
+    }
+
+    /// <summary>sin(x) for any x in radians, through the table.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static double Sin(double x)
+    {
+        double p = x * (1.0 / Tau);
+        return Sin01(p - Math.Floor(p));
     }
 
     public static double Triangle(double phase) => phase < 0.5 ? 4.0 * phase - 1.0 : 3.0 - 4.0 * phase;

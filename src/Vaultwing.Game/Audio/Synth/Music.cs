@@ -25,15 +25,34 @@ internal sealed record Song
     public bool plucked;
 }
 
-/// <summary>Renders a <see cref="Song"/>: bass, chord stabs, pad, lead with echo, and drums.</summary>
+/// <summary>
+/// Renders a <see cref="Song"/>: bass, chord stabs, pad, lead with echo, and drums. Identical notes
+/// (the same drum hit, the same chord stab) are synthesised once and mixed in wherever they fall,
+/// which keeps a half-minute track to a few tens of milliseconds.
+/// </summary>
 internal static class Music
 {
+    /// <summary>A track being mixed, with the notes already rendered.</summary>
+    sealed class Bus
+    {
+        public readonly float[] buf;
+        readonly Dictionary<string, float[]> cache = new();
+
+        public Bus(int length) => buf = new float[length];
+
+        public void Hit(string key, double at, Func<float[]> make, float gain = 1f)
+        {
+            if (!cache.TryGetValue(key, out float[]? s)) cache[key] = s = make();
+            Dsp.Mix(buf, s, gain, Dsp.Samples(at), wrap: true);
+        }
+    }
+
     public static float[] Render(Song s)
     {
         double beat = 60.0 / s.bpm;
         int bars = s.bars.Length;
-        float[] outp = new float[Dsp.Samples(bars * 4 * beat)];
-        float[] lead = new float[outp.Length];
+        var mix = new Bus(Dsp.Samples(bars * 4 * beat));
+        var lead = new Bus(mix.buf.Length);
         double Time(double b)
         {
             // Swing pushes the off-beat eighths late.
@@ -47,48 +66,49 @@ internal static class Music
             Chord c = s.bars[bar];
             bool lift = bar >= s.liftFromBar;
             double b0 = bar * 4;
-            RenderBass(outp, s, c, b0, beat, lift, Time);
-            RenderChords(outp, s, c, b0, beat, Time);
-            RenderDrums(outp, b0, beat, lift, bar == bars - 1, (uint)bar, Time);
+            RenderBass(mix, s, c, b0, beat, lift, Time);
+            RenderChords(mix, s, c, b0, beat, Time);
+            RenderDrums(mix, b0, lift, bar == bars - 1, Time);
         }
 
         foreach (Note n in s.melody)
         {
             double f = Dsp.Midi(s.tonic + n.pitch);
-            double at = Time(n.beat), dur = n.len * beat * 0.92;
-            if (s.plucked)
+            double dur = n.len * beat * 0.92;
+            string key = $"{n.pitch}/{n.len}";
+            lead.Hit("lead" + key, Time(n.beat), () => LeadNote(s, f, dur));
+            if (n.beat >= s.liftFromBar * 4)
             {
-                Voice.Add(lead, at, new Fm { freq = f, ratio = 4, index = 1.1, indexDecay = 0.05, amp = 0.28, attack = 0.002, decay = 0.35, duration = dur, release = 0.06 }, wrap: true);
-                Voice.Add(lead, at, new Tone { freq = f, shape = Shape.Triangle, amp = 0.18, attack = 0.003, decay = 0.4, duration = dur, release = 0.06 }, wrap: true);
-            }
-            else
-            {
-                Voice.Add(lead, at, new Tone
-                {
-                    freq = f, shape = Shape.Square, amp = 0.16, attack = 0.008, decay = 0.9, duration = dur, release = 0.05,
-                    cutoff = 1800 + 1400 * s.leadBrightness, cutoffEnd = 1400 + 600 * s.leadBrightness, cutoffTau = 0.2, resonance = 0.8,
-                    vibratoHz = 5.5, vibratoSemis = 0.18, vibratoDelay = 0.18, octave = 0.25,
-                }, wrap: true);
-            }
-            bool harmony = n.beat >= s.liftFromBar * 4;
-            if (harmony)
-            {
-                int below = HarmonyBelow(s, n);
-                Voice.Add(lead, at, new Tone { freq = Dsp.Midi(s.tonic + below), shape = Shape.Triangle, amp = 0.12, attack = 0.01, decay = 0.8, duration = dur, release = 0.05 }, wrap: true);
+                double fh = Dsp.Midi(s.tonic + HarmonyBelow(n.pitch));
+                lead.Hit("harm" + key, Time(n.beat), () => Voice.Render(new Tone { freq = fh, shape = Shape.Triangle, amp = 0.12, attack = 0.01, decay = 0.8, duration = dur, release = 0.05 }));
             }
         }
-        Loops.Echo(lead, beat * 0.75, 0.3, 0.28);
-        Dsp.Mix(outp, lead, 1f);
-        Dsp.SoftClip(outp, 1.1f);
-        return Dsp.Normalize(outp, 0.62f);
+        Loops.Echo(lead.buf, beat * 0.75, 0.3, 0.28);
+        Dsp.Mix(mix.buf, lead.buf, 1f);
+        Dsp.SoftClip(mix.buf, 1.1f);
+        return Dsp.Normalize(mix.buf, 0.62f);
+    }
+
+    static float[] LeadNote(Song s, double f, double dur)
+    {
+        if (!s.plucked)
+            return Voice.Render(new Tone
+            {
+                freq = f, shape = Shape.Square, amp = 0.16, attack = 0.008, decay = 0.9, duration = dur, release = 0.05,
+                cutoff = 1800 + 1400 * s.leadBrightness, cutoffEnd = 1400 + 600 * s.leadBrightness, cutoffTau = 0.2, resonance = 0.8,
+                vibratoHz = 5.5, vibratoSemis = 0.18, vibratoDelay = 0.18, octave = 0.25,
+            });
+        var fm = new Fm { freq = f, ratio = 4, index = 1.1, indexDecay = 0.05, amp = 0.28, attack = 0.002, decay = 0.35, duration = dur, release = 0.06 };
+        float[] b = Voice.Render(fm);
+        Voice.Add(b, 0, new Tone { freq = f, shape = Shape.Triangle, amp = 0.18, attack = 0.003, decay = 0.4, duration = dur, release = 0.06 });
+        return b;
     }
 
     static readonly int[] MajorScale = { 0, 2, 4, 5, 7, 9, 11 };
 
     /// <summary>A diatonic third under the melody note, for the second half's harmony line.</summary>
-    static int HarmonyBelow(Song s, Note n)
+    static int HarmonyBelow(int p)
     {
-        int p = n.pitch;
         int oct = (int)Math.Floor(p / 12.0);
         int pc = p - oct * 12;
         int idx = Array.IndexOf(MajorScale, pc);
@@ -99,7 +119,7 @@ internal static class Music
         return MajorScale[j] + o * 12;
     }
 
-    static void RenderBass(float[] outp, Song s, Chord c, double b0, double beat, bool lift, Func<double, double> time)
+    static void RenderBass(Bus mix, Song s, Chord c, double b0, double beat, bool lift, Func<double, double> time)
     {
         int root = s.tonic - 24 + Wrap(c.root);
         (double at, int note, double len)[] pattern = lift
@@ -108,30 +128,44 @@ internal static class Music
         foreach ((double at, int note, double len) in pattern)
         {
             double f = Dsp.Midi(note);
-            double t = time(b0 + at);
-            Voice.Add(outp, t, new Tone
+            double dur = len * beat;
+            mix.Hit($"bass{note}/{len}", time(b0 + at), () =>
             {
-                freq = f, shape = Shape.Saw, amp = 0.2, attack = 0.004, decay = 0.3, duration = len * beat, release = 0.04,
-                cutoff = f * 9, cutoffEnd = f * 2.5, cutoffTau = 0.08, resonance = 1.1,
-            }, wrap: true);
-            Voice.Add(outp, t, new Tone { freq = f, amp = 0.28, attack = 0.004, decay = 0.4, duration = len * beat, release = 0.04 }, wrap: true);
+                float[] b = Voice.Render(new Tone
+                {
+                    freq = f, shape = Shape.Saw, amp = 0.2, attack = 0.004, decay = 0.3, duration = dur, release = 0.04,
+                    cutoff = f * 9, cutoffEnd = f * 2.5, cutoffTau = 0.08, resonance = 1.1,
+                });
+                Voice.Add(b, 0, new Tone { freq = f, amp = 0.28, attack = 0.004, decay = 0.4, duration = dur, release = 0.04 });
+                return b;
+            });
         }
     }
 
-    static void RenderChords(float[] outp, Song s, Chord c, double b0, double beat, Func<double, double> time)
+    static void RenderChords(Bus mix, Song s, Chord c, double b0, double beat, Func<double, double> time)
     {
         int[] voicing = Voicing(s.tonic - 12, c);
+        string key = $"{c.root}{c.minor}";
         // Off-beat stabs keep it bouncy; a soft pad holds the harmony underneath.
         foreach (double off in new[] { 0.5, 1.5, 2.5, 3.5 })
-            foreach (int n in voicing)
-                Voice.Add(outp, time(b0 + off), new Fm { freq = Dsp.Midi(n), ratio = 1, index = 1.6, indexDecay = 0.08, amp = 0.07, attack = 0.002, decay = 0.25, duration = 0.3 * beat, release = 0.05 }, wrap: true);
-        foreach (int n in voicing)
-            foreach (double d in new[] { 0.997, 1.003 })
-                Voice.Add(outp, b0 * beat, new Tone
-                {
-                    freq = Dsp.Midi(n) * d, shape = Shape.Saw, amp = 0.028, attack = 0.35, duration = 4 * beat - 0.1, release = 0.3,
-                    cutoff = 1100, resonance = 0.6,
-                }, wrap: true);
+            mix.Hit("stab" + key, time(b0 + off), () =>
+            {
+                var fm = new Fm { ratio = 1, index = 1.6, indexDecay = 0.08, amp = 0.07, attack = 0.002, decay = 0.25, duration = 0.3 * beat, release = 0.05 };
+                float[] b = Voice.Render(fm with { freq = Dsp.Midi(voicing[0]) });
+                for (int k = 1; k < voicing.Length; k++) Voice.Add(b, 0, fm with { freq = Dsp.Midi(voicing[k]) });
+                return b;
+            });
+        mix.Hit("pad" + key, b0 * beat, () =>
+        {
+            var tone = new Tone { shape = Shape.Saw, amp = 0.028, attack = 0.35, duration = 4 * beat - 0.1, release = 0.3 };
+            float[] b = new float[Voice.Length(tone)];
+            // Each chord tone slightly detuned from the next: a little width without doubling the voices.
+            for (int k = 0; k < voicing.Length; k++)
+                Voice.Add(b, 0, tone with { freq = Dsp.Midi(voicing[k]) * (1 + 0.003 * (k - 1)), amp = tone.amp * 1.4 });
+            var lp = new Svf(1100, 0.6);
+            for (int i = 0; i < b.Length; i++) b[i] = (float)lp.Low(b[i]);
+            return b;
+        });
     }
 
     /// <summary>Close voicing of the triad inside the octave above <paramref name="floor"/>.</summary>
@@ -150,33 +184,42 @@ internal static class Music
 
     static int Wrap(int semis) => ((semis % 12) + 12) % 12;
 
-    static void RenderDrums(float[] outp, double b0, double beat, bool lift, bool lastBar, uint seed, Func<double, double> time)
+    static void RenderDrums(Bus mix, double b0, bool lift, bool lastBar, Func<double, double> time)
     {
         foreach (double k in lift ? new[] { 0.0, 1.75, 2.0 } : new[] { 0.0, 2.0 })
-            Kick(outp, time(b0 + k));
-        foreach (double sn in new[] { 1.0, 3.0 }) Snare(outp, time(b0 + sn), 0.35, seed);
+            mix.Hit("kick", time(b0 + k), Kick);
+        foreach (double sn in new[] { 1.0, 3.0 }) mix.Hit("snare", time(b0 + sn), Snare, 0.35f);
         for (int i = 0; i < 8; i++)
         {
-            double at = b0 + i * 0.5;
             bool open = i == 7 && ((int)(b0 / 4) % 2 == 1);
-            Voice.Add(outp, time(at), new Noise { duration = open ? 0.12 : 0.02, amp = i % 2 == 1 ? 0.09 : 0.06, attack = 0.0005, decay = open ? 0.06 : 0.012, release = 0.02, filter = FilterMode.High, cutoff = 7000, seed = 1000 + seed * 8 + (uint)i }, wrap: true);
+            uint v = (uint)i % 3;
+            mix.Hit(open ? "ohat" : "hat" + v, time(b0 + i * 0.5), () => Voice.Render(new Noise
+            {
+                duration = open ? 0.12 : 0.02, amp = 1, attack = 0.0005, decay = open ? 0.06 : 0.012, release = 0.02,
+                filter = FilterMode.High, cutoff = 7000, seed = 1000 + v,
+            }), i % 2 == 1 ? 0.09f : 0.06f);
         }
         if (lift)
             for (int i = 0; i < 16; i++)
-                Voice.Add(outp, time(b0 + i * 0.25), new Noise { duration = 0.03, amp = i % 4 == 2 ? 0.05 : 0.03, attack = 0.01, decay = 0.015, release = 0.01, filter = FilterMode.Band, cutoff = 9000, q = 1.2, seed = 2000 + seed * 16 + (uint)i }, wrap: true);
+                mix.Hit("shaker" + (i % 2), time(b0 + i * 0.25), () => Voice.Render(new Noise
+                {
+                    duration = 0.03, amp = 1, attack = 0.01, decay = 0.015, release = 0.01, filter = FilterMode.Band, cutoff = 9000, q = 1.2, seed = 2000 + (uint)(i % 2),
+                }), i % 4 == 2 ? 0.05f : 0.03f);
         if (lastBar)
-            foreach (double f in new[] { 3.25, 3.5, 3.75 }) Snare(outp, time(b0 + f), 0.2 + 0.06 * (f - 3), seed + 77);
+            foreach (double f in new[] { 3.25, 3.5, 3.75 }) mix.Hit("snare", time(b0 + f), Snare, (float)(0.2 + 0.06 * (f - 3)));
     }
 
-    static void Kick(float[] outp, double at)
+    static float[] Kick()
     {
-        Voice.Add(outp, at, new Tone { freq = 150, freqEnd = 48, glide = 0.06, amp = 0.6, attack = 0.0008, decay = 0.16, duration = 0.3, release = 0.05 }, wrap: true);
-        Voice.Add(outp, at, new Noise { duration = 0.004, amp = 0.15, decay = 0.002, filter = FilterMode.Low, cutoff = 3000, seed = 3 }, wrap: true);
+        float[] b = Voice.Render(new Tone { freq = 150, freqEnd = 48, glide = 0.06, amp = 0.6, attack = 0.0008, decay = 0.16, duration = 0.3, release = 0.05 });
+        Voice.Add(b, 0, new Noise { duration = 0.004, amp = 0.15, decay = 0.002, filter = FilterMode.Low, cutoff = 3000, seed = 3 });
+        return b;
     }
 
-    static void Snare(float[] outp, double at, double amp, uint seed)
+    static float[] Snare()
     {
-        Voice.Add(outp, at, new Noise { duration = 0.16, amp = amp, attack = 0.0008, decay = 0.06, release = 0.04, filter = FilterMode.Band, cutoff = 2200, q = 0.7, seed = 4000 + seed }, wrap: true);
-        Voice.Add(outp, at, new Tone { freq = 210, freqEnd = 170, glide = 0.03, amp = amp * 0.7, attack = 0.0008, decay = 0.05, duration = 0.1, release = 0.03 }, wrap: true);
+        float[] b = Voice.Render(new Noise { duration = 0.16, amp = 1, attack = 0.0008, decay = 0.06, release = 0.04, filter = FilterMode.Band, cutoff = 2200, q = 0.7, seed = 4000 });
+        Voice.Add(b, 0, new Tone { freq = 210, freqEnd = 170, glide = 0.03, amp = 0.7, attack = 0.0008, decay = 0.05, duration = 0.1, release = 0.03 });
+        return b;
     }
 }

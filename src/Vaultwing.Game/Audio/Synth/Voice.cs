@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Vaultwing.Game.Audio.Synth;
 
 internal enum Shape { Sine, Triangle, Saw, Square, Pulse25 }
@@ -68,101 +70,150 @@ internal sealed record Fm
 /// <summary>Renders notes into buffers. With wrap set, tails past the end continue at the start (seamless loops).</summary>
 internal static class Voice
 {
+    /// <summary>Total samples a note occupies (held part plus release).</summary>
+    public static int Length(Tone t) => Math.Max(1, Dsp.Samples(t.duration)) + Math.Max(1, Dsp.Samples(t.release));
+
+    /// <summary>The note alone, in a buffer of exactly its length (for caching repeated notes).</summary>
+    public static float[] Render(Tone t)
+    {
+        var b = new float[Length(t)];
+        Add(b, 0, t);
+        return b;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(float[] b, double at, Tone t, bool wrap = false)
     {
+        int n = b.Length;
         int start = Dsp.Samples(at);
+        if (wrap) start = ((start % n) + n) % n;
         int held = Math.Max(1, Dsp.Samples(t.duration));
         int rel = Math.Max(1, Dsp.Samples(t.release));
         int total = held + rel;
         int att = Math.Max(1, Dsp.Samples(t.attack));
         double decayK = t.decay > 0 ? Math.Exp(-1.0 / (t.decay * Dsp.Rate)) : 1.0;
         double f0 = t.freq, f1 = t.freqEnd > 0 ? t.freqEnd : t.freq;
-        int glideN = Math.Max(1, t.glide > 0 ? Dsp.Samples(t.glide) : held);
-        double logRatio = Math.Log(f1 / f0);
+        int glideN = f1 != f0 ? Math.Max(1, t.glide > 0 ? Dsp.Samples(t.glide) : held) : 0;
+        double glideK = glideN > 0 ? Math.Exp(Math.Log(f1 / f0) / glideN) : 1.0;
         bool filtered = t.cutoff > 0;
         var svf = filtered ? new Svf(t.cutoff, t.resonance) : default;
         double cut = t.cutoff, cutEnd = t.cutoffEnd > 0 ? t.cutoffEnd : t.cutoff;
-        double cutK = Math.Exp(-1.0 / (Math.Max(t.cutoffTau, 1e-4) * Dsp.Rate));
-        double phase = 0, phase2 = 0, env = 1.0, relLevel = 1.0;
+        double cutK16 = Math.Exp(-16.0 / (Math.Max(t.cutoffTau, 1e-4) * Dsp.Rate));
+        bool sweep = filtered && cutEnd != cut;
         int vibStart = Dsp.Samples(t.vibratoDelay);
-        for (int i = 0; i < total; i++)
+        bool vibrato = t.vibratoHz > 0 && t.vibratoSemis > 0;
+        double vibW = Dsp.Tau * t.vibratoHz / Dsp.Rate, vibRamp = 1.0 / (0.2 * Dsp.Rate);
+        double f = f0, vib = 1.0, phase = 0, phase2 = 0, env = t.amp, relLevel = 1.0, relStep = 1.0 / rel;
+        Shape shape = t.shape;
+        double oct = t.octave;
+        int j = start;
+        for (int i = 0; i < total; i++, j++)
         {
-            double f = i < glideN ? f0 * Math.Exp(logRatio * i / glideN) : f1;
-            if (t.vibratoHz > 0 && i > vibStart)
+            if (i < glideN) f *= glideK;
+            if (vibrato && (i & 31) == 0 && i > vibStart)
             {
-                double depth = Math.Min(1.0, (i - vibStart) / (0.2 * Dsp.Rate)) * t.vibratoSemis;
-                f *= Math.Pow(2.0, depth * Math.Sin(Dsp.Tau * t.vibratoHz * (i - vibStart) / Dsp.Rate) / 12.0);
+                double depth = Math.Min(1.0, (i - vibStart) * vibRamp) * t.vibratoSemis;
+                vib = 1.0 + depth * 0.0577623 * Math.Sin(vibW * (i - vibStart));
             }
-            double inc = f / Dsp.Rate;
-            double v = t.shape switch
+            double inc = f * vib / Dsp.Rate;
+            double v = shape switch
             {
-                Shape.Sine => Math.Sin(Dsp.Tau * phase),
+                Shape.Sine => Dsp.Sin01(phase),
                 Shape.Triangle => Dsp.Triangle(phase),
                 Shape.Saw => Dsp.Saw(phase, inc),
                 Shape.Square => Dsp.Pulse(phase, inc, 0.5),
                 _ => Dsp.Pulse(phase, inc, 0.25),
             };
-            if (t.octave > 0) v += t.octave * Math.Sin(Dsp.Tau * phase2);
+            if (oct > 0) v += oct * Dsp.Sin01(phase2);
             phase += inc;
             if (phase >= 1) phase -= 1;
             phase2 += inc * 2;
             if (phase2 >= 1) phase2 -= 1;
             if (filtered)
             {
-                if ((i & 15) == 0)
+                if (sweep && (i & 15) == 0)
                 {
-                    cut = cutEnd + (cut - cutEnd) * Math.Pow(cutK, 16);
-                    svf.Set(Math.Min(cut, Dsp.Rate * 0.45), t.resonance);
+                    cut = cutEnd + (cut - cutEnd) * cutK16;
+                    svf.Set(cut, t.resonance);
                 }
                 v = svf.Low(v);
             }
             double a = i < att ? i / (double)att : 1.0;
             if (i < held) env *= decayK;
-            else relLevel = 1.0 - (i - held) / (double)rel;
-            Dsp.Put(b, start + i, (float)(v * t.amp * a * env * relLevel), wrap);
+            else relLevel -= relStep;
+            if (wrap) { if (j >= n) j -= n; }
+            else if (j >= n) break;
+            b[j] += (float)(v * a * env * relLevel);
         }
     }
 
-    public static void Add(float[] b, double at, Noise n, bool wrap = false)
+    public static float[] Render(Noise nz)
     {
+        var b = new float[Math.Max(1, Dsp.Samples(nz.duration)) + Math.Max(1, Dsp.Samples(nz.release))];
+        Add(b, 0, nz);
+        return b;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Add(float[] b, double at, Noise nz, bool wrap = false)
+    {
+        int n = b.Length;
         int start = Dsp.Samples(at);
-        int held = Math.Max(1, Dsp.Samples(n.duration));
-        int rel = Math.Max(1, Dsp.Samples(n.release));
+        if (wrap) start = ((start % n) + n) % n;
+        int held = Math.Max(1, Dsp.Samples(nz.duration));
+        int rel = Math.Max(1, Dsp.Samples(nz.release));
         int total = held + rel;
-        int att = Math.Max(1, Dsp.Samples(n.attack));
-        double decayK = n.decay > 0 ? Math.Exp(-1.0 / (n.decay * Dsp.Rate)) : 1.0;
-        var rng = new Rng(n.seed);
-        var svf = new Svf(n.cutoff, n.q);
-        double c0 = n.cutoff, c1 = n.cutoffEnd > 0 ? n.cutoffEnd : n.cutoff;
+        int att = Math.Max(1, Dsp.Samples(nz.attack));
+        double decayK = nz.decay > 0 ? Math.Exp(-1.0 / (nz.decay * Dsp.Rate)) : 1.0;
+        var rng = new Rng(nz.seed);
+        var svf = new Svf(nz.cutoff, nz.q);
+        double c0 = nz.cutoff, c1 = nz.cutoffEnd > 0 ? nz.cutoffEnd : nz.cutoff;
+        bool sweep = c1 != c0;
         double logC = Math.Log(c1 / c0);
-        double env = 1.0, relLevel = 1.0;
+        double env = nz.amp, relLevel = 1.0, relStep = 1.0 / rel, shape = 1.0;
         double p0 = 0, p1 = 0, p2 = 0, brown = 0;
-        for (int i = 0; i < total; i++)
+        int j = start;
+        for (int i = 0; i < total; i++, j++)
         {
             double w = rng.Signed();
-            double v = n.color switch
+            double v = nz.color switch
             {
                 NoiseColor.Pink => Pink(w, ref p0, ref p1, ref p2),
                 NoiseColor.Brown => brown = Math.Clamp(brown * 0.995 + w * 0.08, -1, 1),
                 _ => w,
             };
-            if (n.filter != FilterMode.None)
+            if ((i & 15) == 0)
             {
-                if ((i & 15) == 0) svf.Set(c0 * Math.Exp(logC * Math.Min(1.0, i / (double)held)), n.q);
+                if (sweep) svf.Set(c0 * Math.Exp(logC * Math.Min(1.0, i / (double)held)), nz.q);
+                if (nz.shape is not null) shape = nz.shape(i / (double)total);
+            }
+            if (nz.filter != FilterMode.None)
+            {
                 svf.Process(v);
-                v = n.filter switch { FilterMode.Low => svf.low, FilterMode.Band => svf.band, _ => svf.high };
+                v = nz.filter switch { FilterMode.Low => svf.low, FilterMode.Band => svf.band, _ => svf.high };
             }
             double a = i < att ? i / (double)att : 1.0;
             if (i < held) env *= decayK;
-            else relLevel = 1.0 - (i - held) / (double)rel;
-            double s = n.shape?.Invoke(i / (double)total) ?? 1.0;
-            Dsp.Put(b, start + i, (float)(v * n.amp * a * env * relLevel * s), wrap);
+            else relLevel -= relStep;
+            if (wrap) { if (j >= n) j -= n; }
+            else if (j >= n) break;
+            b[j] += (float)(v * a * env * relLevel * shape);
         }
     }
 
+    public static float[] Render(Fm f)
+    {
+        var b = new float[Math.Max(1, Dsp.Samples(f.duration)) + Math.Max(1, Dsp.Samples(f.release))];
+        Add(b, 0, f);
+        return b;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(float[] b, double at, Fm f, bool wrap = false)
     {
+        int n = b.Length;
         int start = Dsp.Samples(at);
+        if (wrap) start = ((start % n) + n) % n;
         int held = Math.Max(1, Dsp.Samples(f.duration));
         int rel = Math.Max(1, Dsp.Samples(f.release));
         int total = held + rel;
@@ -170,20 +221,23 @@ internal static class Voice
         double decayK = f.decay > 0 ? Math.Exp(-1.0 / (f.decay * Dsp.Rate)) : 1.0;
         double idxK = f.indexDecay > 0 ? Math.Exp(-1.0 / (f.indexDecay * Dsp.Rate)) : 1.0;
         double w = Dsp.Tau * f.freq / Dsp.Rate, wm = w * f.ratio;
-        double env = 1.0, idx = f.index, relLevel = 1.0;
-        for (int i = 0; i < total; i++)
+        double env = f.amp, idx = f.index, relLevel = 1.0, relStep = 1.0 / rel;
+        int j = start;
+        for (int i = 0; i < total; i++, j++)
         {
-            double m = Math.Sin(wm * i) * idx;
-            double v = Math.Sin(w * i + m);
+            double v = Dsp.Sin(w * i + Dsp.Sin(wm * i) * idx);
             idx *= idxK;
             double a = i < att ? i / (double)att : 1.0;
             if (i < held) env *= decayK;
-            else relLevel = 1.0 - (i - held) / (double)rel;
-            Dsp.Put(b, start + i, (float)(v * f.amp * a * env * relLevel), wrap);
+            else relLevel -= relStep;
+            if (wrap) { if (j >= n) j -= n; }
+            else if (j >= n) break;
+            b[j] += (float)(v * a * env * relLevel);
         }
     }
 
     /// <summary>Plucked string (Karplus–Strong): warm, cheap and naturally decaying.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(float[] b, double at, double freq, double amp, double duration, double brightness, uint seed, bool wrap = false)
     {
         int start = Dsp.Samples(at);
