@@ -7,10 +7,12 @@ public static partial class BenchRegistry
     {
         RegisterMenu();
         RegisterRide();
+        RegisterPhysics();
         RegisterAudio();
     }
 
     static partial void RegisterMenu();
     static partial void RegisterRide();
+    static partial void RegisterPhysics();
     static partial void RegisterAudio();
 }

@@ -1,10 +1,45 @@
+using Vaultwing.Desktop.Hosting;
+using Vaultwing.Desktop.Rendering;
+using Vaultwing.Platform;
+
 namespace Vaultwing.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Vaultwing");
-        return 0;
+        CommandLineResult parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine(parsed.Error);
+            return CommandLine.UsageExitCode;
+        }
+        LaunchOptions options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
+        if (options.CheckPng is { } png) return PngCheck.Run(png);
+        if (options.FontPath is { } font && !File.Exists(font))
+        {
+            Console.Error.WriteLine($"--font: no such file '{font}'.");
+            return CommandLine.UsageExitCode;
+        }
+
+        using HostEnvironment? env = HostEnvironment.Open(options.DataDir, out string? error);
+        if (env is null)
+        {
+            Console.Error.WriteLine(error);
+            return 1;
+        }
+        Log.Info($"Vaultwing starting; data folder {env.DataDir}");
+
+        Func<SessionSetup, IGameSession> start = options.RenderDemo
+            ? setup => SceneSession.Start(setup, RenderDemo.SceneName, RenderDemo.Build)
+            : GameSession.Start;
+        return options.Headless
+            ? new HeadlessHost(options, env, start).Run()
+            : new WindowHost(options, env, start).Run();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content;
@@ -8,21 +9,42 @@ public static partial class GameScene
     {
         var gmObj = new SceneObject("GameManager");
         GameManager gm = s.gameManager = gmObj.AddComponent<GameManager>();
+        gm.defaultResolutionRef = new Vector2(1080, 1920);
+        gm.slimResolutionRef = new Vector2(1080, 2340);
+        gm.fatResolutionRef = new Vector2(1536, 2048);
+        gm.slimUIMultiplier = 1.08f;
+        gm.notchedOffset = new Vector2(0, -70);
+        gm.botchedOffset = new Vector2(0, 34);
+        gm.buildNumberAndroid = 1;
+        gm.buildNumberIOS = 1;
 
         var camObj = new SceneObject("Main Camera") { tag = "MainCamera" };
+        camObj.transform.position = new Vector3(0, 4, -14);
         s.mainCamera = camObj.AddComponent<Camera>();
+        s.mainCamera.backgroundColor = CoreArt.CameraHorizon;
+        s.mainCamera.skyTopColor = CoreArt.CameraZenith;
+        s.mainCamera.fieldOfView = 60f;
         camObj.AddComponent<AudioListener>();
         gm.cameras = new Camera?[7];
         gm.cameras[0] = s.mainCamera;
 
-        var overlay = new SceneObject("Overlay", null, rect: true);
-        gm.loadingUI = new SceneObject("LoadingUI", overlay.transform, rect: true);
-        gm.blocker = new SceneObject("Blocker", overlay.transform, rect: true);
-        gm.pleaseWaitUI = new SceneObject("PleaseWaitUI", overlay.transform, rect: true);
-        gm.pleaseWaitUI.SetActive(false);
+        Ui.EnsureEventSystem(s.world);
 
-        var menu = new SceneObject("MainMenu", null, rect: true);
-        gm.playerCoinText = new SceneObject("CoinText", menu.transform, rect: true).AddComponent<CounterText>();
-        gm.playerGemText = new SceneObject("GemText", menu.transform, rect: true).AddComponent<CounterText>();
+        s.canvasSlots = new Canvas[9];
+        gm.canvases = new Canvas?[9];
+        foreach ((int slot, string name, int order) in CanvasOrder.Slots)
+        {
+            Canvas c = s.AddCanvas(name, order);
+            s.canvasSlots[slot] = c;
+            gm.canvases[slot] = c;
+        }
+        // Pages and the in-game layer open their canvases themselves.
+        for (int slot = 2; slot <= 7; slot++) s.canvasSlots[slot].enabled = false;
+
+        s.mainMenuCanvas = s.AddCanvas("MainMenuCanvas", CanvasOrder.MainMenu);
+        s.mainMenu = MainMenu.Build(s, s.mainMenuCanvas);
+
+        s.overlayCanvas = s.AddCanvas("OverlayCanvas", CanvasOrder.Overlay);
+        OverlayScreens.Build(s, s.overlayCanvas.rectTransform);
     }
 }

@@ -6,6 +6,7 @@ namespace Vaultwing.Game;
 /// <summary>
 /// One reward icon of the fly-out pools: hovers where it was spawned, then closes in on its counter
 /// by a share of the remaining distance each frame, and hands itself back to the pool on arrival.
+/// Icons are centre-anchored in a centre-pivoted layer, so the anchored position is the place in the layer.
 /// </summary>
 public sealed class FlyingRewards : Behaviour
 {
@@ -27,9 +28,18 @@ public sealed class FlyingRewards : Behaviour
         lerpDuration = _lerpDura;
         targetPos = _toPos;
         ReachedTarget = _ReachedTarget;
-        transform.localPosition = new Vector3(_spawnLocalPos.X, _spawnLocalPos.Y, 0f);
+        SetLocal(_spawnLocalPos);
         initPos = _spawnLocalPos;
         sceneObject.SetActive(true);
+    }
+
+    /// <summary>The icon's place in its parent: the anchored position on the interface, else the local position.</summary>
+    public Vector2 GetLocal() => thisRectTrans is not null ? thisRectTrans.anchoredPosition : new Vector2(transform.localPosition.X, transform.localPosition.Y);
+
+    void SetLocal(Vector2 _p)
+    {
+        if (thisRectTrans is not null) thisRectTrans.anchoredPosition = _p;
+        else transform.localPosition = new Vector3(_p.X, _p.Y, 0f);
     }
 
     protected override void Update()
@@ -40,11 +50,10 @@ public sealed class FlyingRewards : Behaviour
 
         bezierTime += dt;
         float a = lerpDuration > 0f ? Mathf.Clamp01(bezierTime / lerpDuration) : 1f;
-        Vector3 p = transform.localPosition;
+        Vector2 p = GetLocal();
         p.X += a * (targetPos.X - p.X);
         p.Y += a * (targetPos.Y - p.Y);
-        p.Z += a * (0f - p.Z);
-        transform.localPosition = p;
+        SetLocal(p);
 
         if (bezierTime >= 0.35f * lerpDuration)
         {

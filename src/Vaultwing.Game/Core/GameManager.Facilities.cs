@@ -1,10 +1,22 @@
 using Vaultwing.Game.Tutorial;
+using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
 
 // The start-up calls into the banners and the tutorial.
 public sealed partial class GameManager
 {
+    /// <summary>An empty picture, for images that show nothing.</summary>
+    public Sprite? transparentSprite;
+
+    partial void HookPoolInGameNotiUi() => InGameNotiManager.instance?.PoolInGameNotiUi();
+
+    partial void HookPoolFlyingRewards()
+    {
+        PoolFlyingCoin();
+        PoolFlyingGem();
+    }
+
 
     partial void HookInitializeTutorial() => TutorialManager.instance?.Initialize();
 

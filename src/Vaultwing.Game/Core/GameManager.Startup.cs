@@ -35,6 +35,9 @@ public sealed partial class GameManager
     public Vector3 loggedScreenSize;
     public string currentScene = "";
 
+    /// <summary>The start-up stage reached (−1 before it starts); the loading screen follows it.</summary>
+    public int setupStage = -1;
+
     /// <summary>The sequence's limits are these values themselves; the fields carry them for other readers.</summary>
     const float SlimLimit = 0.51f;
     const float WideLimit = 0.6f;
@@ -88,12 +91,14 @@ public sealed partial class GameManager
     IEnumerator SetupGameSequence()
     {
         // Stage 0: cover the screen.
+        setupStage = 0;
         ToggleLoadingUI(true);
         ToggleBlocker(true);
         currentScene = "MAINMENU";
         yield return new WaitForSeconds(0.5f);
 
         // Stage 1: the profile first, then banners, notifications and the tutorial.
+        setupStage = 1;
         LoadData();
         HookPoolInGameNotiUi();
         HookInitializePushNotifications();
@@ -101,6 +106,7 @@ public sealed partial class GameManager
         yield return new WaitForSeconds(0.5f);
 
         // Stage 2: the tutorial gate on the bottom bar, then the catalogue and service managers.
+        setupStage = 2;
         bool step3Done = true;
         HookCheckTutorialDoneState(3, ref step3Done);
         if (!step3Done) HookLockMainMenuBottomButtons();
@@ -115,11 +121,13 @@ public sealed partial class GameManager
         yield return new WaitForSeconds(0.5f);
 
         // Stage 3: riders and the prize crate.
+        setupStage = 3;
         HookInitializeRiders();
         HookInitializePrize();
         yield return new WaitForSeconds(2f);
 
         // Stage 4: pools, the rider on the current map's start point, the camera and the main menu.
+        setupStage = 4;
         HookPoolFlyingRewards();
         HookUpdateScrollMannequin();
         HookPlaceRiderAtMapStart();
@@ -133,6 +141,7 @@ public sealed partial class GameManager
         yield return new WaitForSeconds(0.5f);
 
         // Stage 5: uncover.
+        setupStage = 5;
         ToggleLoadingUI(false);
         ToggleBlocker(false);
     }

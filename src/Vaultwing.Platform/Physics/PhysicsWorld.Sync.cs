@@ -8,7 +8,7 @@ namespace Vaultwing.Platform;
 public sealed partial class PhysicsWorld
 {
     /// <summary>Brings Jitter2 up to date: new, removed or switched colliders and bodies, then moved transforms.</summary>
-    internal void Sync()
+    internal void Sync(bool forQuery = true)
     {
         if (disposed) return;
         if (Transform.hierarchyStamp != seenHierarchy)
@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld
         if (depthOrderDirty) SortByDepth();
         if (Transform.stampCounter != seenStamp)
         {
-            SyncPoses();
+            SyncPoses(forQuery);
             seenStamp = Transform.stampCounter;
         }
     }
@@ -213,20 +213,29 @@ public sealed partial class PhysicsWorld
         b.SetActivationState(true);
     }
 
-    void Teleport(Rigidbody rb)
+    /// <summary>Puts a body at its transform's pose; only what changed is set, since Jitter2 refreshes contacts on every set.</summary>
+    void Teleport(Rigidbody rb, bool forQuery = true)
     {
         Transform t = rb.transform;
         Quaternion rot = t.rotation;
         RigidBody b = rb.body!;
-        b.Position = (t.position + Vector3.Transform(rb.com, rot)).ToJ();
-        b.Orientation = rot.ToJ();
+        JVector pos = (t.position + Vector3.Transform(rb.com, rot)).ToJ();
+        JQuaternion q = rot.ToJ();
+        bool moved = false;
+        if (!Same(b.Position, pos)) { b.Position = pos; moved = true; }
+        if (!Same(b.Orientation, q)) { b.Orientation = q; moved = true; }
         rb.syncedStamp = ChainStamp(t);
         rb.syncedScale = t.lossyScale;
-        foreach (RigidBodyShape s in b.Shapes) jitter.DynamicTree.Update(s);
+        // A step refreshes the tree itself; a query right now needs the new boxes.
+        if (moved && forQuery)
+            foreach (RigidBodyShape s in b.Shapes) jitter.DynamicTree.Update(s);
     }
 
+    static bool Same(JVector a, JVector b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z;
+    static bool Same(JQuaternion a, JQuaternion b) => a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.W == b.W;
+
     /// <summary>Moves bodies whose transforms were changed by the game since physics last wrote them.</summary>
-    void SyncPoses()
+    void SyncPoses(bool forQuery)
     {
         for (int i = 0; i < activeStatics.Count; i++)
         {
@@ -254,7 +263,7 @@ public sealed partial class PhysicsWorld
                 if (c.transform != t && ChainStampUpTo(c.transform, t) > c.syncedStamp) MarkShapesDirty(rb);
             if (ChainStamp(t) <= rb.syncedStamp) continue;
             if (t.lossyScale != rb.syncedScale) MarkShapesDirty(rb);
-            else Teleport(rb);
+            else Teleport(rb, forQuery);
         }
         if (dirtyColliders.Count > 0 || shapesDirty.Count > 0) ProcessDirty();
     }
@@ -369,8 +378,9 @@ public sealed partial class PhysicsWorld
             }
             Quaternion rot = b.Orientation.ToN();
             Transform t = rb.transform;
+            if (rb.rotationFrozen) rot = t.rotation;
             t.position = b.Position.ToN() - Vector3.Transform(rb.com, rot);
-            t.rotation = rot;
+            if (!rb.rotationFrozen) t.rotation = rot;
             // Marked for the stamp pass below.
             rb.syncedStamp = long.MaxValue;
             written++;

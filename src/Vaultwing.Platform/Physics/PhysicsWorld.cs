@@ -59,6 +59,16 @@ public sealed partial class PhysicsWorld : IDisposable
         set => jitter.Gravity = value.ToJ();
     }
 
+    /// <summary>
+    /// Collision discovery passes for continuous bodies each step (Jitter2 default 4). Most of a riding
+    /// step's cost is these sweeps; fewer passes are cheaper but may miss a second contact after a bounce.
+    /// </summary>
+    public int ccdIterations
+    {
+        get => jitter.CcdIterations;
+        set => jitter.CcdIterations = Math.Max(1, value);
+    }
+
     /// <summary>Number of Jitter2 bodies in the world (static colliders, rigid bodies).</summary>
     public int BodyCount => jitter.RigidBodies.Count;
 
@@ -88,13 +98,14 @@ public sealed partial class PhysicsWorld : IDisposable
     internal void Step(float dt)
     {
         if (disposed) return;
-        Sync();
+        Sync(false);
         SyncLayers();
         BeginMoves(dt);
         jitter.Step(dt, false);
         EndMoves();
         WriteBack();
         DeliverTriggers();
+
     }
 
     public void Dispose()

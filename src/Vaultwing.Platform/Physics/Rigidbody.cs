@@ -114,6 +114,8 @@ public sealed class Rigidbody : Component
         set { _constraints = value; if (live) body!.AllowedMotion = AllowedMotion(value); }
     }
 
+    internal bool rotationFrozen => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
+
     public bool freezeRotation
     {
         get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;

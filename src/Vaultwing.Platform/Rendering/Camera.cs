@@ -18,9 +18,19 @@ public sealed class Camera : Component
     public RenderTexture? targetTexture;
     /// <summary>Aspect the camera assumes; ≤ 0 follows the screen or target texture.</summary>
     public float aspect = -1f;
+    public CameraClearFlags clearFlags = CameraClearFlags.Sky;
+    /// <summary>Linear distance fog from <see cref="fogStart"/> to <see cref="fogEnd"/>.</summary>
+    public bool fog;
+    /// <summary>Colour things fade to in the distance; clear means the background colour.</summary>
+    public Color fogColor = Color.clear;
+    public float fogStart = 40f;
+    public float fogEnd = 200f;
 
     public void ResetAspect() => aspect = -1f;
 }
+
+/// <summary>What a camera paints before its scene: the sky gradient, a flat colour, or only a fresh depth buffer (to draw over another camera).</summary>
+public enum CameraClearFlags { Sky, SolidColor, Depth, Nothing }
 
 /// <summary>An off-screen image a camera draws into and the interface shows.</summary>
 public sealed class RenderTexture

@@ -5,6 +5,6 @@ public sealed class Light : Component
 {
     public bool enabled = true;
     public Color color = Color.white;
-    public float intensity = 1f;
+    public float intensity = 0.8f;
     public Color ambient = new(0.45f, 0.45f, 0.5f);
 }

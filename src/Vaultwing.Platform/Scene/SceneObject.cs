@@ -32,7 +32,8 @@ public sealed class SceneObject
 
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy => _activeInHierarchy && !destroyed;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => componentsView ??= new ListView<Component>(components);
+    ListView<Component>? componentsView;
 
     public void SetActive(bool value)
     {

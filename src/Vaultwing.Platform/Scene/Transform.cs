@@ -28,7 +28,8 @@ public class Transform : Component
     public Transform root => _parent is null ? this : _parent.root;
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => childrenView ??= new ListView<Transform>(children);
+    ListView<Transform>? childrenView;
 
     public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Touch(); } }
     public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Touch(); } }

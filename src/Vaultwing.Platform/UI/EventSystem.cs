@@ -188,7 +188,12 @@ public sealed class EventSystem : Behaviour
     static void SetEnter(PointerEventData e, SceneObject? hit)
     {
         SceneObject? target = UiEvents.FindHandler<IPointerEnterHandler>(hit);
-        if (target == e.pointerEnter) return;
+        if (target != e.pointerEnter) ChangeEnter(e, target);
+    }
+
+    // Apart from SetEnter so that its closures are only allocated when the hovered object changes.
+    static void ChangeEnter(PointerEventData e, SceneObject? target)
+    {
         SceneObject? old = e.pointerEnter;
         e.pointerEnter = target;
         if (old is not null && !old.destroyed) UiEvents.Execute<IPointerExitHandler>(old, h => h.OnPointerExit(e));

@@ -15,8 +15,8 @@ public class ProfileTests
         {
             var o = new SceneObject("GameManager");
             gm = o.AddComponent<GameManager>();
-            gm.playerCoinText = new SceneObject("coins").AddComponent<CounterText>();
-            gm.playerGemText = new SceneObject("gems").AddComponent<CounterText>();
+            gm.playerCoinText = Ui.Text(Ui.Rect("bar"), "coins", "");
+            gm.playerGemText = Ui.Text(Ui.Rect("bar2"), "gems", "");
         });
         return gm;
     }

@@ -37,6 +37,14 @@ public class StartupTests
         Assert.InRange(uncovered!.Value - loaded.Value, 4.0, 4.05);
         Assert.Equal(60, Application.targetFrameRate);
         Assert.Equal("MAINMENU", GameManager.instance!.GetCurrentScene());
+
+        GameManager menu = GameManager.instance!;
+        Assert.Same(game.Scene!.mainCamera, menu.GetCamera(0));
+        var slots = Enumerable.Range(1, 8).Select(menu.GetCanvas).ToList();
+        Assert.All(slots, Assert.NotNull);
+        Assert.Equal(8, slots.Distinct().Count());
+        Assert.Null(menu.GetCanvas(0));
+        Assert.Null(menu.GetCanvas(9));
     }
 
     [Fact]
@@ -93,7 +101,6 @@ public class StartupTests
     [MemberData(nameof(Screens))]
     public void Aspect_ratio_classes(int width, int height, bool slim, float? match)
     {
-        _ = match;
         var lines = new List<string>();
         Log.AddSink(lines.Add);
         try
@@ -105,6 +112,7 @@ public class StartupTests
             RectTransform top = null!, bottom = null!, big = null!;
             var rt = new RenderTexture(10, 10);
             Camera pageCam = null!;
+            CanvasScaler scaler = null!;
             f.world.Build(() =>
             {
                 gm = new SceneObject("GameManager").AddComponent<GameManager>();
@@ -125,6 +133,9 @@ public class StartupTests
                 gm.notchedOffset = new Vector2(0, -90);
                 gm.botchedOffset = new Vector2(0, 70);
                 gm.slimUIMultiplier = 1.25f;
+                scaler = Ui.Canvas("canvas").sceneObject.GetComponent<CanvasScaler>()!;
+                scaler.matchWidthOrHeight = 0.5f;
+                gm.canvasScalers = new[] { scaler };
             });
             f.Frames(3);
 
@@ -137,6 +148,7 @@ public class StartupTests
             Assert.True(pageCam.aspect <= 0);
 
             Assert.Equal(slim, gm.GetNotched());
+            Assert.Equal(match ?? 0.5f, scaler.matchWidthOrHeight);
             Assert.Equal(slim ? new Vector2(0, -140) : new Vector2(0, -50), top.anchoredPosition);
             Assert.Equal(slim ? new Vector2(0, 120) : new Vector2(0, 50), bottom.anchoredPosition);
             Assert.Equal(slim ? new Vector2(125, 50) : new Vector2(100, 40), big.sizeDelta);

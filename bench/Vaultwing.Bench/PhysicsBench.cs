@@ -1,0 +1,153 @@
+using System.Diagnostics;
+using System.Numerics;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Bench;
+
+public static partial class BenchRegistry
+{
+    static partial void RegisterPhysics() => Program.Register("physics", PhysicsBench.Run);
+}
+
+/// <summary>
+/// Cost of the physics layer on a half-pipe scene: a carrier sphere driven along the ramp with a ground
+/// ray every step, three sensors, twenty coins and a few props; optionally a fallen jointed ragdoll.
+/// Reports median and p99 microseconds per physics step and bytes allocated per step after a warm-up.
+/// Options: [steps] [warmup-steps].
+/// </summary>
+public static class PhysicsBench
+{
+    sealed class Rider : Behaviour
+    {
+        public Rigidbody rb = null!;
+        public float speed = 10f, dir = 1f;
+        public int misses, hits;
+        public float minX = float.MaxValue, maxX = float.MinValue, maxY;
+
+        protected override void FixedUpdate()
+        {
+            Transform t = transform;
+            if (Physics.Raycast(t.position, -t.up, out RaycastHit hit)) { hits++; t.up = Vector3.Lerp(t.up, hit.normal, 0.5f); }
+            else misses++;
+            if (t.position.Y > 4.5f && Vector3.Dot(t.right * dir, Vector3.UnitY) > 0.5f) dir = -dir;
+            rb.velocity = t.right * dir * speed;
+            minX = MathF.Min(minX, t.position.X); maxX = MathF.Max(maxX, t.position.X); maxY = MathF.Max(maxY, t.position.Y);
+        }
+    }
+
+    public static int Run(string[] args)
+    {
+        int steps = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 20_000;
+        int warmup = args.Length > 1 && int.TryParse(args[1], out int w) ? w : 3_000;
+        Log.toConsole = false;
+        using var world = new World(new ManualClock(new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc)), new InMemoryKeyValueStore());
+        Rider rider = null!;
+        world.Build(() => rider = BuildScene());
+
+        for (int i = 0; i < warmup; i++) world.Tick(World.FixedDeltaTime);
+        var samples = new double[steps];
+        double tickToUs = 1_000_000.0 / Stopwatch.Frequency;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < steps; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.Tick(World.FixedDeltaTime);
+            samples[i] = (Stopwatch.GetTimestamp() - t0) * tickToUs;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        Console.WriteLine($"physics: {steps} steps after {warmup} warm-up, {world.physics.BodyCount} Jitter2 bodies");
+        Console.WriteLine($"  median {samples[steps / 2]:F2} us/step, p99 {samples[(int)(steps * 0.99)]:F2} us/step");
+        Console.WriteLine($"  allocated {bytes} bytes in total, {(double)bytes / steps:F2} bytes/step");
+        Console.WriteLine($"  ground ray hits {rider.hits}, misses {rider.misses}; carrier x {rider.minX:F2}..{rider.maxX:F2}, top {rider.maxY:F2}");
+        var jt = world.physics.jitter;
+        var acc = new double[32]; int nt = 0;
+        for (int i = 0; i < 2000; i++) { world.Tick(World.FixedDeltaTime); var d = jt.DebugTimings; nt = d.Length; for (int k = 0; k < d.Length; k++) acc[k] += d[k]; }
+        Console.Write("  Jitter2 stages (us):");
+        for (int k = 0; k < nt; k++) Console.Write($" {(Jitter2.World.Timings)k}={acc[k] / 2000 * 1000:F1}");
+        Console.WriteLine();
+
+        return 0;
+    }
+
+    static Rider BuildScene()
+    {
+        var ramp = new SceneObject("ramp") { tag = "Ground" };
+        ramp.AddComponent<MeshCollider>().sharedMesh = HalfPipe();
+        ramp.GetComponent<MeshCollider>()!.friction = 0f;
+
+        Trigger("flip", new Vector3(0, 0.5f, 0), new Vector3(0.4f, 2, 12));
+        Trigger("apexL", new Vector3(-6.5f, 5.5f + 22f, 0), new Vector3(3, 1, 12));
+        Trigger("apexR", new Vector3(6.5f, 5.5f + 22f, 0), new Vector3(3, 1, 12));
+        for (int i = 0; i < 20; i++) Trigger("coin" + i, new Vector3(-5 + i * 0.5f, 8, (i % 3 - 1) * 3f), new Vector3(0.5f));
+        for (int i = 0; i < 4; i++)
+        {
+            var prop = new SceneObject("prop" + i);
+            prop.transform.position = new Vector3(-8 + i * 5, 7, 5);
+            prop.AddComponent<BoxCollider>().isTrigger = true;
+            prop.AddComponent<Rigidbody>().isKinematic = true;
+        }
+
+        var carrier = new SceneObject("carrier") { tag = "Player" };
+        carrier.transform.position = new Vector3(0, 0.36f, 0);
+        carrier.AddComponent<SphereCollider>().radius = 0.35f;
+        carrier.GetComponent<SphereCollider>()!.friction = 0f;
+        var rb = carrier.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        rb.angularDrag = 0f;
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        Rider r = carrier.AddComponent<Rider>();
+        r.rb = rb;
+        return r;
+    }
+
+    static void Trigger(string name, Vector3 pos, Vector3 size)
+    {
+        var o = new SceneObject(name);
+        o.transform.position = pos;
+        BoxCollider b = o.AddComponent<BoxCollider>();
+        b.size = size;
+        b.isTrigger = true;
+    }
+
+    /// <summary>Flat bottom 3, transitions of radius 4 (16 segments), 1.5 vertical, decks 3; 12 wide; faces inward.</summary>
+    public static Mesh HalfPipe()
+    {
+        var profile = new List<Vector2>();
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var half = new List<Vector2> { new(0, 0), new(1.5f, 0) };
+            for (int i = 1; i <= 16; i++)
+            {
+                float a = i / 16f * MathF.PI / 2f;
+                half.Add(new Vector2(1.5f + 4f * MathF.Sin(a), 4f - 4f * MathF.Cos(a)));
+            }
+            half.Add(new Vector2(5.5f, 5.5f));
+            half.Add(new Vector2(8.5f, 5.5f));
+            if (side < 0) { half.Reverse(); foreach (Vector2 p in half) profile.Add(new Vector2(-p.X, p.Y)); profile.RemoveAt(profile.Count - 1); }
+            else profile.AddRange(half);
+        }
+        var verts = new List<Vector3>();
+        var tris = new List<int>();
+        const int slices = 1;
+        for (int zi = 0; zi < slices; zi++)
+        {
+            float z0 = -6f + 12f * zi / slices, z1 = -6f + 12f * (zi + 1) / slices;
+            for (int i = 0; i < profile.Count - 1; i++)
+            {
+                Vector2 a = profile[i], b = profile[i + 1];
+                int k = verts.Count;
+                verts.Add(new Vector3(a.X, a.Y, z0));
+                verts.Add(new Vector3(b.X, b.Y, z0));
+                verts.Add(new Vector3(a.X, a.Y, z1));
+                verts.Add(new Vector3(b.X, b.Y, z1));
+                // Seen from above/inside (+y side of a left-to-right profile) these wind counter-clockwise.
+                tris.AddRange(new[] { k, k + 2, k + 1, k + 1, k + 2, k + 3 });
+            }
+        }
+        return new Mesh { name = "halfpipe", vertices = verts.ToArray(), triangles = tris.ToArray() };
+    }
+}

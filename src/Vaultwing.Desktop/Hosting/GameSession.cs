@@ -1,0 +1,38 @@
+using Vaultwing.Game;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Desktop.Hosting;
+
+/// <summary>
+/// The game as the host runs it: a <see cref="GameWorld"/> made through the game's own entry point
+/// with the real clock, the player's store and the sound device, stepped in real time.
+/// </summary>
+public sealed class GameSession : IGameSession
+{
+    readonly GameWorld game;
+
+    GameSession(GameWorld game) => this.game = game;
+
+    public World World => game.World;
+
+    public static GameSession Start(SessionSetup setup) =>
+        new(GameWorld.Create(new GameWorldOptions
+        {
+            Clock = setup.Clock,
+            Store = setup.Store,
+            AudioBackend = setup.Audio,
+            UrlOpener = setup.UrlOpener,
+            ScreenWidth = setup.ScreenWidth,
+            ScreenHeight = setup.ScreenHeight,
+            Seed = (int)(setup.Clock.UtcNow.Ticks & 0x7FFFFFFF),
+        }));
+
+    public void Tick(double seconds) => game.Step(seconds);
+
+    public void Dispose()
+    {
+        if (game.World.disposed) return;
+        game.World.Quit();
+        game.Dispose();
+    }
+}

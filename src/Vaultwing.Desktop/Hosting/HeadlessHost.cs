@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Desktop.Hosting;
+
+/// <summary>The same world in real time with no window, no sound and no drawing; Ctrl+C quits cleanly.</summary>
+public sealed class HeadlessHost
+{
+    readonly LaunchOptions options;
+    readonly HostEnvironment env;
+    readonly Func<SessionSetup, IGameSession> startSession;
+
+    public HeadlessHost(LaunchOptions options, HostEnvironment env, Func<SessionSetup, IGameSession> startSession)
+    {
+        this.options = options;
+        this.env = env;
+        this.startSession = startSession;
+    }
+
+    public int Run()
+    {
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += onCancel;
+        IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, new SilentAudioBackend(), new DesktopUrlOpener(),
+            options.Width, options.Height));
+        try
+        {
+            if (options.Autoplay) AutoplayHook.Start(session.World);
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            while (!stop.IsCancellationRequested)
+            {
+                double t = clock.Elapsed.TotalSeconds;
+                if (options.QuitAfterSeconds is { } q && t >= q) break;
+                session.Tick(t - last);
+                last = t;
+                int fps = session.World.targetFrameRate > 0 ? session.World.targetFrameRate : 60;
+                double next = last + 1.0 / fps;
+                double wait = next - clock.Elapsed.TotalSeconds;
+                if (wait > 0) stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            session.Dispose();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,15 @@
+using Vaultwing.Platform;
+
+namespace Vaultwing.Desktop.Hosting;
+
+/// <summary>A running game the host shows and feeds: its world and its frame step.</summary>
+public interface IGameSession : IDisposable
+{
+    World World { get; }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> of real time.</summary>
+    void Tick(double seconds);
+}
+
+/// <summary>What the host hands the game: real clock, the player's store, the sound device, the screen.</summary>
+public sealed record SessionSetup(IClock Clock, IKeyValueStore Store, IAudioBackend Audio, IUrlOpener UrlOpener, int ScreenWidth, int ScreenHeight);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Raylib_cs;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Desktop.Hosting;
+
+/// <summary>
+/// Turns the window's keyboard, mouse and gamepads into the world's input events. The mouse is
+/// touch 0. A gamepad holds the same keys as the keyboard: the d-pad and shoulders the trick
+/// keys 1–8, A the main action (Space), Start Enter, B or Back Escape. A key is held while any
+/// source holds it, so the sources never release each other's keys.
+/// </summary>
+internal sealed class InputBridge
+{
+    static readonly (Key key, KeyboardKey raylib)[] keyboard = BuildKeyboard();
+
+    static readonly (Key key, GamepadButton button)[] gamepad =
+    {
+        (Key.D1, GamepadButton.LeftFaceUp),
+        (Key.D2, GamepadButton.LeftFaceRight),
+        (Key.D3, GamepadButton.LeftFaceDown),
+        (Key.D4, GamepadButton.LeftFaceLeft),
+        (Key.D5, GamepadButton.LeftTrigger1),
+        (Key.D6, GamepadButton.RightTrigger1),
+        (Key.D7, GamepadButton.LeftTrigger2),
+        (Key.D8, GamepadButton.RightTrigger2),
+        (Key.Space, GamepadButton.RightFaceDown),
+        (Key.Enter, GamepadButton.MiddleRight),
+        (Key.Escape, GamepadButton.RightFaceRight),
+        (Key.Escape, GamepadButton.MiddleLeft),
+    };
+
+    const int MaxGamepads = 4;
+
+    readonly bool[] held = new bool[(int)Key.Z + 1];
+    readonly bool[] now = new bool[(int)Key.Z + 1];
+    Vector2 lastMouse = new(float.NaN);
+    bool mouseDown;
+
+    static (Key, KeyboardKey)[] BuildKeyboard()
+    {
+        var list = new List<(Key, KeyboardKey)>
+        {
+            (Key.D1, KeyboardKey.One), (Key.D2, KeyboardKey.Two), (Key.D3, KeyboardKey.Three), (Key.D4, KeyboardKey.Four),
+            (Key.D5, KeyboardKey.Five), (Key.D6, KeyboardKey.Six), (Key.D7, KeyboardKey.Seven), (Key.D8, KeyboardKey.Eight),
+            (Key.D9, KeyboardKey.Nine), (Key.D0, KeyboardKey.Zero),
+            (Key.D1, KeyboardKey.Kp1), (Key.D2, KeyboardKey.Kp2), (Key.D3, KeyboardKey.Kp3), (Key.D4, KeyboardKey.Kp4),
+            (Key.D5, KeyboardKey.Kp5), (Key.D6, KeyboardKey.Kp6), (Key.D7, KeyboardKey.Kp7), (Key.D8, KeyboardKey.Kp8),
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Enter, KeyboardKey.KpEnter),
+            (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
+            (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        };
+        for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
+        return list.ToArray();
+    }
+
+    /// <summary>Posts this frame's changes; call once a frame before the world's tick.</summary>
+    public void Pump(Input input, bool focused)
+    {
+        Array.Clear(now);
+        if (focused)
+        {
+            for (int i = 0; i < keyboard.Length; i++)
+                if (Raylib.IsKeyDown(keyboard[i].raylib)) now[(int)keyboard[i].key] = true;
+            for (int pad = 0; pad < MaxGamepads; pad++)
+            {
+                if (!Raylib.IsGamepadAvailable(pad)) continue;
+                for (int i = 0; i < gamepad.Length; i++)
+                    if (Raylib.IsGamepadButtonDown(pad, gamepad[i].button)) now[(int)gamepad[i].key] = true;
+            }
+        }
+        // Losing focus releases everything, so no key stays stuck down behind another window.
+        for (int k = 1; k < held.Length; k++)
+        {
+            if (now[k] == held[k]) continue;
+            held[k] = now[k];
+            input.PostKey((Key)k, now[k]);
+        }
+
+        Vector2 pos = Raylib.GetMousePosition();
+        bool down = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (down && !mouseDown) input.PostPointer(0, pos, true);
+        else if (!down && mouseDown) input.PostPointer(0, pos, false);
+        else if (pos != lastMouse) input.PostPointer(0, pos, null);
+        mouseDown = down;
+        lastMouse = pos;
+    }
+
+    public static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
+}

@@ -1,0 +1,23 @@
+namespace Vaultwing.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    public string? FontPath { get; init; }
+    public double? QuitAfterSeconds { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public bool RenderDemo { get; init; }
+    public bool ShowHelp { get; init; }
+    /// <summary>Only check a screenshot and exit (the smoke test's picture check).</summary>
+    public string? CheckPng { get; init; }
+}

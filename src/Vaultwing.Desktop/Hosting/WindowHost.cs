@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Vaultwing.Desktop.Audio;
+using Vaultwing.Desktop.Rendering;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Desktop.Hosting;
+
+/// <summary>
+/// The game in a window: real time in, the world drawn out. Each frame: window state (size, focus,
+/// minimised), input, one world tick, the 3D scene, the interface, then the optional screenshot.
+/// </summary>
+public sealed class WindowHost
+{
+    const int WarmUpFrames = 120;
+
+    readonly LaunchOptions options;
+    readonly HostEnvironment env;
+    readonly Func<SessionSetup, IGameSession> startSession;
+
+    public WindowHost(LaunchOptions options, HostEnvironment env, Func<SessionSetup, IGameSession> startSession)
+    {
+        this.options = options;
+        this.env = env;
+        this.startSession = startSession;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (no display?); try --headless");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 480);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
+        var input = new InputBridge();
+        var renderer = new SceneRenderer();
+        UiRenderer.Init(options.FontPath);
+        UiRenderer.ResolveRenderTexture = rt => renderer.Targets.TryGetTexture(rt, out Texture2D t) ? t : null;
+        IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
+            Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+        World world = session.World;
+        if (options.Autoplay) AutoplayHook.Start(world);
+
+        int fps = ApplyFrameRate(world, 0);
+        bool everFocused = false;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        bool quitting = false;
+        int code = 0;
+        long frames = 0, drawAllocated = 0, allocatingFrames = 0;
+        try
+        {
+            while (!quitting)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                double t = clock.Elapsed.TotalSeconds;
+                double dt = t - last;
+                last = t;
+                quitting = options.QuitAfterSeconds is { } q && t >= q;
+
+                world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
+                world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
+                // A window that never had focus (a bare virtual display) cannot lose it.
+                bool focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                if (everFocused) world.SetFocus(focused);
+                world.SetPaused(Raylib.IsWindowMinimized());
+
+                if (InputBridge.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                bool shot = InputBridge.Pressed(KeyboardKey.F12);
+                input.Pump(world.input, !everFocused || focused);
+
+                session.Tick(dt);
+                fps = ApplyFrameRate(world, fps);
+
+                Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (frames >= WarmUpFrames && spent > 0) { drawAllocated += spent; allocatingFrames++; }
+                DrawInterface(world);
+                if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));
+                if (quitting && options.ScreenshotPath is { } path && !Screenshot.Save(path)) code = 1;
+                Raylib.EndDrawing();
+                frames++;
+            }
+            double total = clock.Elapsed.TotalSeconds;
+            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); after the first {WarmUpFrames}, scene drawing allocated {drawAllocated} bytes in {allocatingFrames} frames");
+        }
+        finally
+        {
+            session.Dispose();
+            UiRenderer.ResolveRenderTexture = null;
+            UiRenderer.Unload();
+            renderer.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    string? lastUiFailure;
+
+    // A fault in drawing the interface is logged (once per kind) and the frame goes on, as a
+    // faulty behaviour is in the world's loop: the player keeps the game and the log shows it.
+    void DrawInterface(World world)
+    {
+        try
+        {
+            UiRenderer.Draw(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Raylib.EndScissorMode();
+            Rlgl.DrawRenderBatchActive();
+            string kind = ex.GetType().Name + ": " + ex.Message;
+            if (kind == lastUiFailure) return;
+            lastUiFailure = kind;
+            Log.Error($"drawing the interface failed: {ex}");
+        }
+    }
+
+    static int ApplyFrameRate(World world, int current)
+    {
+        int want = world.targetFrameRate > 0 ? world.targetFrameRate : 60;
+        // For measuring the renderer's headroom: draw as fast as the machine can.
+        if (Environment.GetEnvironmentVariable("VAULTWING_UNCAPPED_FPS") == "1") want = 100000;
+        if (want != current) Raylib.SetTargetFPS(want);
+        return want;
+    }
+}

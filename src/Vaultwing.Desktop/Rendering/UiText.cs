@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Vaultwing.Platform;
+using PColor = Vaultwing.Platform.Color;
+
+namespace Vaultwing.Desktop.Rendering;
+
+/// <summary>Draws laid-out texts glyph by glyph from the font atlases, pixel-aligned when upright.</summary>
+internal static unsafe class UiText
+{
+    public static void Draw(in UiNode n, Text txt)
+    {
+        if (string.IsNullOrEmpty(txt.text)) return;
+        TextLayout layout = txt.GetLayout(n.rect.size);
+        if (layout.runs.Count == 0) return;
+        Matrix3x2 m = n.toScreen;
+        float k = UiRenderer.PixelsPerUnit(m);
+        if (k <= 1e-4f) return;
+        Vector2 ex = Vector2.Normalize(new Vector2(m.M11, m.M12));
+        Vector2 ey = Vector2.Normalize(new Vector2(-m.M21, -m.M22)); // local "down" on screen
+        bool upright = MathF.Abs(ex.Y) < 1e-4f && MathF.Abs(ey.X) < 1e-4f && ex.X > 0 && ey.Y > 0;
+        float alpha = n.alpha;
+        PColor stateTint = txt.stateTint;
+        bool clip = txt.verticalOverflow == VerticalWrapMode.Truncate;
+
+        for (int pass = 0; pass < 3; pass++)
+        {
+            PColor passColor = pass == 0 ? txt.shadowColor : pass == 1 ? txt.outlineColor : PColor.white;
+            if (pass < 2 && passColor.a <= 0) continue;
+            foreach (TextRun run in layout.runs)
+            {
+                float top = run.baseline - run.size * Fonts.Metrics(run.bold).ascent;
+                if (clip && (top < -0.5f || top + run.size * TextMeasure.Current.lineHeight > n.rect.height + 0.5f)) continue;
+                var local = new Vector2(n.rect.xMin + run.x, n.rect.yMax - top);
+                Vector2 pos = Vector2.Transform(local, m);
+                float em = run.size * k;
+                Fonts.Face? face = Fonts.ForEm(run.bold, em, out float scale);
+                PColor c = pass == 2 ? run.color * stateTint : passColor.WithAlpha(passColor.a * run.color.a);
+                if (pass == 0)
+                {
+                    Vector2 off = txt.shadowOffset * k;
+                    DrawRun(face, run, pos + ex * off.X - ey * off.Y, scale, em, c, alpha, ex, ey, upright);
+                }
+                else if (pass == 1)
+                {
+                    float w = MathF.Max(1f, txt.outlineWidth * k);
+                    for (int d = 0; d < 8; d++)
+                    {
+                        float a = d * MathF.PI / 4f;
+                        DrawRun(face, run, pos + ex * (MathF.Cos(a) * w) + ey * (MathF.Sin(a) * w), scale, em, c, alpha, ex, ey, upright);
+                    }
+                }
+                else DrawRun(face, run, pos, scale, em, c, alpha, ex, ey, upright);
+            }
+        }
+    }
+
+    static void DrawRun(Fonts.Face? face, in TextRun run, Vector2 pos, float scale, float em, PColor color, float alpha, Vector2 ex, Vector2 ey, bool upright)
+    {
+        Raylib_cs.Color c = UiRenderer.ToRl(color, alpha);
+        if (c.A == 0) return;
+        if (face is null)
+        {
+            Raylib.DrawTextEx(Raylib.GetFontDefault(), run.text, pos, MathF.Max(10, em), MathF.Max(1, em / 10), c);
+            return;
+        }
+        Font f = face.font;
+        bool exact = MathF.Abs(scale - 1f) < 0.02f;
+        if (exact) scale = 1f;
+        if (upright && exact) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        float tw = f.Texture.Width, th = f.Texture.Height;
+        int pad = f.GlyphPadding;
+        Rlgl.CheckRenderBatchLimit(4 * run.text.Length);
+        Rlgl.SetTexture(f.Texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Normal3f(0, 0, 1);
+        float x = 0;
+        foreach (char ch in run.text)
+        {
+            int gi = face.GlyphIndex(ch);
+            GlyphInfo g = f.Glyphs[gi];
+            Rectangle rec = f.Recs[gi];
+            if (ch != ' ' && ch != '\t' && rec.Width > 0)
+            {
+                float gx = x + (g.OffsetX - pad) * scale, gy = (g.OffsetY - pad) * scale;
+                float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+                float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                Vector2 p0 = pos + ex * gx + ey * gy;
+                Vector2 px = ex * w, py = ey * h;
+                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
+                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p0.X + py.X, p0.Y + py.Y);
+                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p0.X + px.X + py.X, p0.Y + px.Y + py.Y);
+                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p0.X + px.X, p0.Y + px.Y);
+            }
+            x += (g.AdvanceX != 0 ? g.AdvanceX : rec.Width) * scale;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}

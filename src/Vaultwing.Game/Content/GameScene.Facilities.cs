@@ -1,0 +1,237 @@
+using System.Numerics;
+using Vaultwing.Platform;
+using static Vaultwing.Game.Content.FacilityArt;
+
+namespace Vaultwing.Game.Content;
+
+// The shared message screens: the two-button popup, the fading message, the notification
+// banners, and the layer the reward icons fly on.
+public static partial class GameScene
+{
+    const int FlyOutCanvasOrder = 850;
+    const int BannerCanvasOrder = 880;
+    const int PopupCanvasOrder = 900;
+
+    static partial void BuildFacilities(SceneContext s)
+    {
+        BuildPopup(s);
+        BuildBanners(s);
+        BuildFlyOuts(s);
+    }
+
+    static partial void WireFacilities(SceneContext s)
+    {
+        GameManager gm = s.gameManager;
+        gm.transparentSprite = Transparent;
+    }
+
+    static RectTransform Stretch(RectTransform rt)
+    {
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    static RectTransform Place(RectTransform rt, Vector2 pos, Vector2 size)
+    {
+        rt.anchoredPosition = pos;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    static void BuildPopup(SceneContext s)
+    {
+        Canvas canvas = s.popupCanvas = Ui.Canvas("PopupCanvas", PopupCanvasOrder);
+        var pm = s.popupManager = new SceneObject("GeneralPopupManager").AddComponent<GeneralPopupManager>();
+
+        // The popup: a dim that swallows touches, and a card that pops in over it.
+        Image dim = Ui.Image(canvas.rectTransform, "Popup", Dim);
+        Stretch(dim.rectTransform);
+        var group = dim.rectTransform.Add<CanvasGroup>();
+        pm.uiPanel = dim.sceneObject;
+
+        Image card = Ui.Image(dim.rectTransform, "Card", Panel, 56);
+        Place(card.rectTransform, new(0, 40), new(900, 700));
+        card.gradientBottom = PanelBottom;
+        card.outlineWidth = 6;
+        card.outlineColor = PanelEdge;
+        card.shadowColor = new Color(0, 0, 0, 0.45f);
+        card.shadowOffset = new(0, -18);
+        card.shadowSoftness = 36;
+
+        Image stripe = Ui.Image(card.rectTransform, "Stripe", Gold, 8);
+        Place(stripe.rectTransform, new(0, 300), new(180, 16));
+
+        Text message = pm.uiMessageText = Ui.Text(card.rectTransform, "Message", "", 52, Color.white);
+        Place(message.rectTransform, new(0, 80), new(780, 380));
+        message.lineSpacing = 1.1f;
+
+        RectTransform row = Place(Ui.Rect("Buttons", card.rectTransform), new(0, -230), new(800, 150));
+        var layout = pm.buttonLayout = row.Add<HorizontalLayoutGroup>();
+        layout.childAlignment = TextAnchor.MiddleCenter;
+        layout.spacing = 44;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+
+        (pm.okButton, pm.okButtonText) = PopupButton(row, "OkButton", Gold, GoldDark, Ink);
+        (pm.noButton, pm.noButtonText) = PopupButton(row, "NoButton", Coral, CoralDark, Color.white);
+        pm.okButton.onClick.AddListener(pm.OnOKButton);
+        pm.noButton.onClick.AddListener(pm.OnNoButton);
+
+        var motion = pm.uiAnim = dim.sceneObject.AddComponent<PanelMotion>();
+        motion.group = group;
+        motion.target = card.rectTransform;
+        motion.Add(new PanelMotion.State(pm.uiAnimName[0],
+        [
+            new(0f, 0f, 0.78f, new(0, -30)),
+            new(0.28f, 1f, 1f, Vector2.Zero),
+        ]));
+        motion.Add(new PanelMotion.State(pm.uiAnimName[1],
+        [
+            new(0f, 1f, 1f, Vector2.Zero),
+            new(0.3f, 0f, 0.86f, new(0, -40)),
+        ]));
+        dim.sceneObject.SetActive(false);
+
+        // The fading message: a picture and a line of text that rise, hold and fade by themselves.
+        RectTransform fade = Place(Ui.Rect("FadePopup", canvas.rectTransform), new(0, 120), new(760, 420));
+        var fadeGroup = fade.Add<CanvasGroup>();
+        fadeGroup.blocksRaycasts = false;
+        pm.fadePopupObj = fade.sceneObject;
+        Image bg = pm.fadeBG = Ui.Image(fade, "FadeBG", Color.white);
+        bg.raycastTarget = false;
+        Place(bg.rectTransform, Vector2.Zero, new(600, 300));
+        Text fadeText = pm.fadeText = Ui.Text(fade, "FadeText", "", 54, Color.white);
+        Place(fadeText.rectTransform, Vector2.Zero, new(740, 200));
+        fadeText.fontStyle = FontStyle.Bold;
+        fadeText.outlineColor = Ink;
+        fadeText.outlineWidth = 5;
+        var fadeMotion = pm.fadeTextAnim = fade.sceneObject.AddComponent<PanelMotion>();
+        fadeMotion.group = fadeGroup;
+        fadeMotion.Add(new PanelMotion.State(pm.fadeTextAnimName[0],
+        [
+            new(0f, 0f, 0.8f, new(0, -20)),
+            new(0.22f, 1f, 1f, Vector2.Zero),
+            new(1.5f, 1f, 1f, new(0, 20)),
+            new(1.9f, 0f, 1f, new(0, 50)),
+        ], deactivateAtEnd: true));
+        fade.sceneObject.SetActive(false);
+    }
+
+    static (Button, Text) PopupButton(RectTransform row, string name, Color face, Color edge, Color ink)
+    {
+        Image img = Ui.Image(row, name, face, 44);
+        img.rectTransform.sizeDelta = new(330, 136);
+        img.gradientBottom = Color.Lerp(face, edge, 0.45f);
+        img.outlineWidth = 5;
+        img.outlineColor = edge;
+        img.shadowColor = new Color(0, 0, 0, 0.35f);
+        img.shadowOffset = new(0, -10);
+        var button = img.rectTransform.Add<Button>();
+        Text label = Ui.Text(img.rectTransform, "Label", "", 54, ink);
+        Stretch(label.rectTransform);
+        label.fontStyle = FontStyle.Bold;
+        return (button, label);
+    }
+
+    static void BuildBanners(SceneContext s)
+    {
+        Canvas canvas = s.bannerCanvas = Ui.Canvas("BannerCanvas", BannerCanvasOrder);
+        var nm = s.notiManager = new SceneObject("InGameNotiManager").AddComponent<InGameNotiManager>();
+        RectTransform parent = nm.notiParent = Stretch(Ui.Rect("Banners", canvas.rectTransform));
+        nm.transparentSprite = Transparent;
+        nm.defaultHeaderColor = HeaderYellow;
+        nm.defaultDescriptionColor = Color.white;
+        nm.notiTemplate = new Prefab("Banner", p => BuildBanner(p!));
+    }
+
+    static SceneObject BuildBanner(Transform parent)
+    {
+        Image bg = Ui.Image((RectTransform)parent, "Banner", Panel, 40);
+        RectTransform rt = bg.rectTransform;
+        rt.anchorMin = rt.anchorMax = new(0.5f, 1f);
+        rt.pivot = new(0.5f, 1f);
+        Place(rt, new(0, -170), new(1000, 200));
+        bg.gradientBottom = PanelBottom;
+        bg.outlineWidth = 5;
+        bg.outlineColor = Gold;
+        bg.shadowColor = new Color(0, 0, 0, 0.4f);
+        bg.shadowOffset = new(0, -12);
+        bg.shadowSoftness = 26;
+        bg.raycastTarget = false;
+        var group = rt.Add<CanvasGroup>();
+        group.blocksRaycasts = false;
+
+        var ui = rt.Add<InGameNotiUI>();
+        ui.BG = bg;
+
+        ui.headerText = BannerText(rt, "Header", 48, new(-80, 40), new(760, 64), TextAnchor.MiddleLeft, bold: true);
+        ui.descriptionWithHeaderText = BannerText(rt, "DescriptionWithHeader", 36, new(-80, -34), new(760, 90), TextAnchor.UpperLeft);
+        ui.descriptionOnlyText = BannerText(rt, "DescriptionOnly", 42, new(-80, 0), new(760, 170), TextAnchor.MiddleLeft, bold: true);
+        ui.descriptionMidText = BannerText(rt, "DescriptionMid", 44, new(0, 0), new(920, 170), TextAnchor.MiddleCenter, bold: true);
+
+        ui.rightImgWithText = BannerImage(rt, "RightImageWithText", new(400, 22), new(110, 110));
+        ui.rightImgOnly = BannerImage(rt, "RightImageOnly", new(400, 0), new(150, 150));
+        ui.rightImgText = BannerText(rt, "RightImageText", 28, new(400, -64), new(180, 40), TextAnchor.MiddleCenter, bold: true);
+        ui.rightImgText.color = Mint;
+
+        var motion = ui.uiAnim = rt.sceneObject.AddComponent<PanelMotion>();
+        motion.group = group;
+        var hidden = new Vector2(0, 420);
+        motion.Add(new PanelMotion.State(ui.uiAnimName[0], [new(0f, 0f, 1f, hidden)]));
+        motion.Add(BannerShow(ui.uiAnimName[1], hidden, Vector2.Zero));
+        motion.Add(BannerShow(ui.uiAnimName[3], hidden, new(0, -80)));
+        return rt.sceneObject;
+    }
+
+    // Slides in from above the screen, holds, and is gone again before the next banner's turn.
+    static PanelMotion.State BannerShow(string name, Vector2 hidden, Vector2 rest) => new(name,
+    [
+        new(0f, 0f, 1f, hidden),
+        new(0.32f, 1f, 1f, rest),
+        new(2.1f, 1f, 1f, rest),
+        new(2.4f, 0f, 1f, hidden),
+    ]);
+
+    static Text BannerText(RectTransform parent, string name, float size, Vector2 pos, Vector2 box, TextAnchor align, bool bold = false)
+    {
+        Text t = Ui.Text(parent, name, "", size, Color.white, align);
+        Place(t.rectTransform, pos, box);
+        if (bold) t.fontStyle = FontStyle.Bold;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = size * 0.6f;
+        t.resizeTextMaxSize = size;
+        return t;
+    }
+
+    static Image BannerImage(RectTransform parent, string name, Vector2 pos, Vector2 size)
+    {
+        Image img = Ui.Image(parent, name, Color.white);
+        Place(img.rectTransform, pos, size);
+        img.sprite = Transparent;
+        img.raycastTarget = false;
+        return img;
+    }
+
+    static void BuildFlyOuts(SceneContext s)
+    {
+        Canvas canvas = s.flyOutCanvas = Ui.Canvas("FlyOutCanvas", FlyOutCanvasOrder);
+        GameManager gm = s.gameManager;
+        gm.flyingRewardPocket = Stretch(Ui.Rect("FlyingRewardPocket", canvas.rectTransform));
+        gm.flyingCoinTemplate = new Prefab("FlyingCoin", p => BuildFlyingIcon(p!, "FlyingCoin", Coin));
+        gm.flyingGemTemplate = new Prefab("FlyingGem", p => BuildFlyingIcon(p!, "FlyingGem", Gem));
+    }
+
+    static SceneObject BuildFlyingIcon(Transform parent, string name, Sprite picture)
+    {
+        Image img = Ui.Image((RectTransform)parent, name, Color.white);
+        img.sprite = picture;
+        img.raycastTarget = false;
+        img.rectTransform.sizeDelta = new(96, 96);
+        var icon = img.rectTransform.Add<FlyingRewards>();
+        icon.thisRectTrans = img.rectTransform;
+        return img.sceneObject;
+    }
+}
