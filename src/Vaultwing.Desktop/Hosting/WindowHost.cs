@@ -50,7 +50,7 @@ public sealed class WindowHost
         if (options.Autoplay) AutoplayHook.Start(world);
 
         int fps = ApplyFrameRate(world, 0);
-        bool everFocused = false;
+        var windowState = new WindowStateTracker();
         var clock = Stopwatch.StartNew();
         double last = 0;
         bool quitting = false;
@@ -68,15 +68,11 @@ public sealed class WindowHost
 
                 world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
-                // A window that never had focus (a bare virtual display) cannot lose it.
-                bool focused = Raylib.IsWindowFocused();
-                everFocused |= focused;
-                if (everFocused) world.SetFocus(focused);
-                world.SetPaused(Raylib.IsWindowMinimized());
+                windowState.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
                 if (InputBridge.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 bool shot = InputBridge.Pressed(KeyboardKey.F12);
-                input.Pump(world.input, !everFocused || focused);
+                input.Pump(world.input, windowState.AcceptsInput);
 
                 session.Tick(dt);
                 fps = ApplyFrameRate(world, fps);

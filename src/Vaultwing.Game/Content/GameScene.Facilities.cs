@@ -8,9 +8,9 @@ namespace Vaultwing.Game.Content;
 // banners, and the layer the reward icons fly on.
 public static partial class GameScene
 {
-    const int FlyOutCanvasOrder = 850;
-    const int BannerCanvasOrder = 880;
-    const int PopupCanvasOrder = 900;
+    // Above the pages, the tutorial and the flying rewards; below the loading screen.
+    const int BannerCanvasOrder = CanvasOrder.RewardFlyOut + 10;
+    const int PopupCanvasOrder = CanvasOrder.RewardFlyOut + 20;
 
     static partial void BuildFacilities(SceneContext s)
     {
@@ -23,37 +23,26 @@ public static partial class GameScene
     {
         GameManager gm = s.gameManager;
         gm.transparentSprite = Transparent;
+        // The icons fly into the top bar's counter icons.
+        gm.coinDestination = s.mainMenu.coinIcon;
+        gm.gemDestination = s.mainMenu.gemIcon;
     }
 
-    static RectTransform Stretch(RectTransform rt)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
-
-    static RectTransform Place(RectTransform rt, Vector2 pos, Vector2 size)
-    {
-        rt.anchoredPosition = pos;
-        rt.sizeDelta = size;
-        return rt;
-    }
+    static RectTransform CenterPlace(RectTransform rt, Vector2 pos, Vector2 size) => rt.Place(CoreLayout.Center, pos, size);
 
     static void BuildPopup(SceneContext s)
     {
-        Canvas canvas = s.popupCanvas = Ui.Canvas("PopupCanvas", PopupCanvasOrder);
+        Canvas canvas = s.popupCanvas = s.AddCanvas("PopupCanvas", PopupCanvasOrder);
         var pm = s.popupManager = new SceneObject("GeneralPopupManager").AddComponent<GeneralPopupManager>();
 
         // The popup: a dim that swallows touches, and a card that pops in over it.
         Image dim = Ui.Image(canvas.rectTransform, "Popup", Dim);
-        Stretch(dim.rectTransform);
+        dim.rectTransform.Stretch();
         var group = dim.rectTransform.Add<CanvasGroup>();
         pm.uiPanel = dim.sceneObject;
 
         Image card = Ui.Image(dim.rectTransform, "Card", Panel, 56);
-        Place(card.rectTransform, new(0, 40), new(900, 700));
+        CenterPlace(card.rectTransform, new(0, 40), new(900, 700));
         card.gradientBottom = PanelBottom;
         card.outlineWidth = 6;
         card.outlineColor = PanelEdge;
@@ -62,13 +51,13 @@ public static partial class GameScene
         card.shadowSoftness = 36;
 
         Image stripe = Ui.Image(card.rectTransform, "Stripe", Gold, 8);
-        Place(stripe.rectTransform, new(0, 300), new(180, 16));
+        CenterPlace(stripe.rectTransform, new(0, 300), new(180, 16));
 
         Text message = pm.uiMessageText = Ui.Text(card.rectTransform, "Message", "", 52, Color.white);
-        Place(message.rectTransform, new(0, 80), new(780, 380));
+        CenterPlace(message.rectTransform, new(0, 80), new(780, 380));
         message.lineSpacing = 1.1f;
 
-        RectTransform row = Place(Ui.Rect("Buttons", card.rectTransform), new(0, -230), new(800, 150));
+        RectTransform row = CenterPlace(Ui.Rect("Buttons", card.rectTransform), new(0, -230), new(800, 150));
         var layout = pm.buttonLayout = row.Add<HorizontalLayoutGroup>();
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.spacing = 44;
@@ -96,15 +85,15 @@ public static partial class GameScene
         dim.sceneObject.SetActive(false);
 
         // The fading message: a picture and a line of text that rise, hold and fade by themselves.
-        RectTransform fade = Place(Ui.Rect("FadePopup", canvas.rectTransform), new(0, 120), new(760, 420));
+        RectTransform fade = CenterPlace(Ui.Rect("FadePopup", canvas.rectTransform), new(0, 120), new(760, 420));
         var fadeGroup = fade.Add<CanvasGroup>();
         fadeGroup.blocksRaycasts = false;
         pm.fadePopupObj = fade.sceneObject;
         Image bg = pm.fadeBG = Ui.Image(fade, "FadeBG", Color.white);
         bg.raycastTarget = false;
-        Place(bg.rectTransform, Vector2.Zero, new(600, 300));
+        CenterPlace(bg.rectTransform, Vector2.Zero, new(600, 300));
         Text fadeText = pm.fadeText = Ui.Text(fade, "FadeText", "", 54, Color.white);
-        Place(fadeText.rectTransform, Vector2.Zero, new(740, 200));
+        CenterPlace(fadeText.rectTransform, Vector2.Zero, new(740, 200));
         fadeText.fontStyle = FontStyle.Bold;
         fadeText.outlineColor = Ink;
         fadeText.outlineWidth = 5;
@@ -131,16 +120,16 @@ public static partial class GameScene
         img.shadowOffset = new(0, -10);
         var button = img.rectTransform.Add<Button>();
         Text label = Ui.Text(img.rectTransform, "Label", "", 54, ink);
-        Stretch(label.rectTransform);
+        label.rectTransform.Stretch();
         label.fontStyle = FontStyle.Bold;
         return (button, label);
     }
 
     static void BuildBanners(SceneContext s)
     {
-        Canvas canvas = s.bannerCanvas = Ui.Canvas("BannerCanvas", BannerCanvasOrder);
+        Canvas canvas = s.bannerCanvas = s.AddCanvas("BannerCanvas", BannerCanvasOrder);
         var nm = s.notiManager = new SceneObject("InGameNotiManager").AddComponent<InGameNotiManager>();
-        RectTransform parent = nm.notiParent = Stretch(Ui.Rect("Banners", canvas.rectTransform));
+        RectTransform parent = nm.notiParent = Ui.Rect("Banners", canvas.rectTransform).Stretch();
         nm.transparentSprite = Transparent;
         nm.defaultHeaderColor = HeaderYellow;
         nm.defaultDescriptionColor = Color.white;
@@ -151,9 +140,7 @@ public static partial class GameScene
     {
         Image bg = Ui.Image((RectTransform)parent, "Banner", Panel, 40);
         RectTransform rt = bg.rectTransform;
-        rt.anchorMin = rt.anchorMax = new(0.5f, 1f);
-        rt.pivot = new(0.5f, 1f);
-        Place(rt, new(0, -170), new(1000, 200));
+        rt.Place(CoreLayout.Top, new(0, -200), new(1000, 200));
         bg.gradientBottom = PanelBottom;
         bg.outlineWidth = 5;
         bg.outlineColor = Gold;
@@ -198,7 +185,7 @@ public static partial class GameScene
     static Text BannerText(RectTransform parent, string name, float size, Vector2 pos, Vector2 box, TextAnchor align, bool bold = false)
     {
         Text t = Ui.Text(parent, name, "", size, Color.white, align);
-        Place(t.rectTransform, pos, box);
+        CenterPlace(t.rectTransform, pos, box);
         if (bold) t.fontStyle = FontStyle.Bold;
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = size * 0.6f;
@@ -209,7 +196,7 @@ public static partial class GameScene
     static Image BannerImage(RectTransform parent, string name, Vector2 pos, Vector2 size)
     {
         Image img = Ui.Image(parent, name, Color.white);
-        Place(img.rectTransform, pos, size);
+        CenterPlace(img.rectTransform, pos, size);
         img.sprite = Transparent;
         img.raycastTarget = false;
         return img;
@@ -217,11 +204,13 @@ public static partial class GameScene
 
     static void BuildFlyOuts(SceneContext s)
     {
-        Canvas canvas = s.flyOutCanvas = Ui.Canvas("FlyOutCanvas", FlyOutCanvasOrder);
+        Canvas canvas = s.canvasSlots[1];
         GameManager gm = s.gameManager;
-        gm.flyingRewardPocket = Stretch(Ui.Rect("FlyingRewardPocket", canvas.rectTransform));
-        gm.flyingCoinTemplate = new Prefab("FlyingCoin", p => BuildFlyingIcon(p!, "FlyingCoin", Coin));
-        gm.flyingGemTemplate = new Prefab("FlyingGem", p => BuildFlyingIcon(p!, "FlyingGem", Gem));
+        gm.flyingRewardPocket = Ui.Rect("FlyingRewardPocket", canvas.rectTransform).Stretch();
+        gm.flyingRewardPoolCount = 6;
+        Sprite coin = CoreArt.Coin(), gem = CoreArt.Gem();
+        gm.flyingCoinTemplate = new Prefab("FlyingCoin", p => BuildFlyingIcon(p!, "FlyingCoin", coin));
+        gm.flyingGemTemplate = new Prefab("FlyingGem", p => BuildFlyingIcon(p!, "FlyingGem", gem));
     }
 
     static SceneObject BuildFlyingIcon(Transform parent, string name, Sprite picture)

@@ -1,17 +1,62 @@
+using System.Numerics;
 using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
+using static Vaultwing.Game.Content.FacilityArt;
 
 namespace Vaultwing.Game.Content;
 
+// The first-run tutorial: the step engine, its steps, and the overlay on canvas slot 8 (a dark
+// layer with a hole over the control being taught, the tutorial button in the hole, and each
+// step's hint card with a pointing hand).
 public static partial class GameScene
 {
     static partial void BuildTutorial(SceneContext s)
     {
         var managerObj = new SceneObject("TutorialManager");
         TutorialManager tm = s.tutorialManager = managerObj.AddComponent<TutorialManager>();
+        tm.notchedOffset = s.gameManager.notchedOffset;
+
+        RectTransform root = s.canvasSlots[8].rectTransform;
+
+        // The dark layer and its hole.
+        RectTransform dark = Ui.Rect("BlackBG", root).Stretch();
+        var spot = dark.Add<TutorialSpotlight>();
+        spot.top = ShadePanel(dark, "Top");
+        spot.bottom = ShadePanel(dark, "Bottom");
+        spot.left = ShadePanel(dark, "Left");
+        spot.right = ShadePanel(dark, "Right");
+        Image ring = spot.ring = Ui.Image(dark, "Highlight", Color.clear, 40);
+        ring.outlineWidth = 8;
+        ring.outlineColor = Gold;
+        ring.raycastTarget = false;
+        tm.blackBG = dark.sceneObject;
+        dark.sceneObject.SetActive(false);
+
+        // The tutorial button: invisible, over the control it points at.
+        Image face = Ui.Image(root, "TutorialButton", Color.clear);
+        RectTransform buttonRect = tm.tutorialButtonRect = face.rectTransform.Place(CoreLayout.Center, Vector2.Zero, Vector2.Zero);
+        tm.tutorialButton = buttonRect.Add<Button>();
+        tm.tutorialButton.scaleFeedback = false;
+        tm.tutorialButton.onClick.AddListener(tm.PressTutorialButton);
+        face.sceneObject.SetActive(false);
+        spot.hole = buttonRect;
+        spot.holeOwner = face.sceneObject;
+
+        RectTransform hints = Ui.Rect("Hints", root).Stretch();
+        RectTransform placements = Ui.Rect("Placements", root).Stretch();
+
+        // The tutorial's own trick buttons stand in front of the real ones in a row of their own.
+        RectTransform holder = Ui.Rect("TutorialTrickButtons", root).Band(0, 260, 60);
+        var row = tm.tutorialTrickButtonLayout = holder.Add<HorizontalLayoutGroup>();
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.spacing = 36;
+        row.childForceExpandWidth = false;
+        row.childForceExpandHeight = false;
+        tm.tutorialTrickButtonHolder = holder.sceneObject;
+
         foreach (TutorialStepContent c in TutorialSteps.All)
         {
-            tm.allTutorial.Add(new TutorialManager.TutorialData
+            var step = new TutorialManager.TutorialData
             {
                 id = c.id,
                 devDescription = c.devDescription,
@@ -19,7 +64,52 @@ public static partial class GameScene
                 enableBlackBG = c.enableBlackBG,
                 highRisk = c.highRisk,
                 done = c.presetDone,
-            });
+            };
+            RectTransform place = Ui.Rect("Placement" + c.id, placements).Place(CoreLayout.Center, c.buttonPosition, c.buttonSize);
+            step.tutButtonPlacement = place;
+            if (c.inGameDesc.Length > 0) step.objectToBeActive = [BuildHint(hints, c, buttonRect, face.sceneObject)];
+            tm.allTutorial.Add(step);
         }
+
+        // The tutorial's own touch blocker sits above the overlay, whether or not a step is shown.
+        Canvas blockerCanvas = s.AddCanvas("TutorialBlockerCanvas", CanvasOrder.Tutorial + 1);
+        Image blocker = Ui.Image(blockerCanvas.rectTransform, "TutorialBlocker", Color.clear);
+        blocker.rectTransform.Stretch();
+        tm.tutorialBlocker = blocker.sceneObject;
+        blocker.sceneObject.SetActive(false);
+    }
+
+    // The shade catches touches: only the hole lets them through.
+    static Image ShadePanel(RectTransform parent, string name) => Ui.Image(parent, name, TutorialShade);
+
+    static SceneObject BuildHint(RectTransform parent, TutorialStepContent c, RectTransform pointAt, SceneObject pointAtOwner)
+    {
+        RectTransform hint = Ui.Rect("Hint" + c.id, parent).Stretch();
+        var view = hint.Add<TutorialHint>();
+        view.pointAt = pointAt;
+        view.pointAtOwner = pointAtOwner;
+
+        int lines = c.inGameDesc.Split('\n').Length;
+        Image card = Ui.Image(hint, "Card", Color.white, 44);
+        card.rectTransform.sizeDelta = new Vector2(820, 110 + 62 * lines);
+        card.gradientBottom = Color.FromHex("#E6EAFB");
+        card.outlineWidth = 6;
+        card.outlineColor = Gold;
+        card.shadowColor = new Color(0, 0, 0, 0.4f);
+        card.shadowOffset = new Vector2(0, -14);
+        card.shadowSoftness = 30;
+        card.raycastTarget = false;
+        view.card = card.rectTransform;
+
+        Text text = CoreLayout.Label(card.rectTransform, "Text", c.inGameDesc, 52, Ink);
+        text.rectTransform.Stretch();
+        text.rectTransform.sizeDelta = new Vector2(-60, -40);
+        text.lineSpacing = 1.08f;
+
+        Image hand = CoreLayout.Picture(hint, "Hand", Hand, CoreLayout.Center, Vector2.Zero, new Vector2(130, 169));
+        view.hand = hand.rectTransform;
+
+        hint.sceneObject.SetActive(false);
+        return hint.sceneObject;
     }
 }

@@ -12,11 +12,20 @@ public sealed partial class TutorialManager
 
     static bool IsNotched() => GameManager.instance?.notched ?? false;
 
-    void SetTutorialCanvas(bool _state) { }
+    static void SetTutorialCanvas(bool _state)
+    {
+        if (GameManager.instance?.GetCanvas(8) is { } c) c.enabled = _state;
+    }
 
-    void SetTutorialButtonPressable(bool _state) { }
+    void SetTutorialButtonPressable(bool _state)
+    {
+        if (tutorialButton is not null) tutorialButton.interactable = _state;
+    }
 
-    void SetTrickButtonLayoutEnabled(bool _state) => tutorialTrickButtonLayout?.SetActive(_state);
+    void SetTrickButtonLayoutEnabled(bool _state)
+    {
+        if (tutorialTrickButtonLayout is not null) tutorialTrickButtonLayout.enabled = _state;
+    }
 
     void HoldRiderForStep() { }
 

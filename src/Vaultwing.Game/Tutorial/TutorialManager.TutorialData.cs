@@ -18,6 +18,11 @@ public sealed partial class TutorialManager
         public SceneObject[] objectToBeActive = [];
         public SceneObject[] specialObject = [];
 
+        /// <summary>The control the step points at: the placement follows it each time the step is shown.</summary>
+        public RectTransform? placementTarget;
+        /// <summary>The control under the tutorial button, pressed for the player once the step ends.</summary>
+        public Button? pressThrough;
+
         internal void SetHints(bool _state)
         {
             foreach (SceneObject o in objectToBeActive) o?.SetActive(_state);

@@ -17,9 +17,9 @@ public sealed partial class TutorialManager : Behaviour
 
     public SceneObject? blackBG;
     public SceneObject? tutorialBlocker;
-    public SceneObject? tutorialButton;
+    public Button? tutorialButton;
     public RectTransform? tutorialButtonRect;
-    public SceneObject? tutorialTrickButtonLayout;
+    public HorizontalLayoutGroup? tutorialTrickButtonLayout;
     public SceneObject? tutorialTrickButtonHolder;
     public SceneObject?[] tutorialTrickButton = [];
     public RectTransform?[] notchedUI = [];
@@ -80,9 +80,9 @@ public sealed partial class TutorialManager : Behaviour
 
         currentTutorialDoneAction = _onTutButtonPressed;
         if (currentTutorial.enableBlackBG) blackBG?.SetActive(true);
-        PlaceTutorialButton(currentTutorial.tutButtonPlacement);
+        PlaceTutorialButton(currentTutorial);
         SetTutorialButtonPressable(true);
-        tutorialButton?.SetActive(true);
+        tutorialButton?.sceneObject.SetActive(true);
         currentTutorial.SetHints(true);
         OnStepShown(currentTutorial);
     }
@@ -99,13 +99,25 @@ public sealed partial class TutorialManager : Behaviour
         tutOnGoing = false;
     }
 
+    /// <summary>
+    /// The tutorial button's own press: ignored until the step has been up long enough to be read,
+    /// then ends the step and passes the press on to the control it points at.
+    /// </summary>
+    public void PressTutorialButton()
+    {
+        if (!safeToPress) return;
+        Button? through = currentTutorial?.pressThrough;
+        OnTutorialButton();
+        if (through is not null && through.isActiveAndEnabled && through.IsInteractable()) through.onClick.Invoke();
+    }
+
     public void FinishTutorial()
     {
         currentTutorial?.SetHints(false);
         currentTutorial = null;
         currentTutorialDoneAction = null;
         SetTutorialButtonPressable(false);
-        tutorialButton?.SetActive(false);
+        tutorialButton?.sceneObject.SetActive(false);
         SetTutorialCanvas(false);
         SaveData();
     }
@@ -137,7 +149,7 @@ public sealed partial class TutorialManager : Behaviour
     public void ManualToggleTutorialUI(bool _state)
     {
         blackBG?.SetActive(_state);
-        tutorialButton?.SetActive(_state);
+        tutorialButton?.sceneObject.SetActive(_state);
         ToggleTimedTutorialBlocker(false, 0.5f);
     }
 
@@ -198,10 +210,30 @@ public sealed partial class TutorialManager : Behaviour
         }
     }
 
-    void PlaceTutorialButton(RectTransform? placement)
+    void PlaceTutorialButton(TutorialData _step)
     {
+        RectTransform? placement = _step.tutButtonPlacement;
         if (placement is null || tutorialButtonRect is null) return;
+        if (_step.placementTarget is { } target) FollowTarget(placement, target);
         tutorialButtonRect.sizeDelta = placement.sizeDelta;
         tutorialButtonRect.anchoredPosition = placement.anchoredPosition;
+    }
+
+    /// <summary>Sizes and moves a centre-anchored placement over a control, wherever that control lives.</summary>
+    static void FollowTarget(RectTransform _placement, RectTransform _target)
+    {
+        if (_placement.parent is not RectTransform parent) return;
+        Span<Vector2> c = stackalloc Vector2[4];
+        _target.GetWorldCorners(c);
+        Vector2 min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
+        Vector2 max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
+        if (!Matrix3x2.Invert(parent.localToCanvas, out Matrix3x2 toParent)) return;
+        Vector2 lo = Vector2.Transform(min, toParent), hi = Vector2.Transform(max, toParent);
+        Vector2 centre = (lo + hi) * 0.5f;
+        // The placement is centre-anchored and centre-pivoted in a centre-pivoted parent.
+        Vector2 parentCentre = parent.rect.center;
+        _placement.anchorMin = _placement.anchorMax = _placement.pivot = new Vector2(0.5f, 0.5f);
+        _placement.sizeDelta = Vector2.Abs(hi - lo);
+        _placement.anchoredPosition = centre - parentCentre;
     }
 }

@@ -19,10 +19,6 @@ public class FlyOutTests
             RectTransform pocket = Gm.flyingRewardPocket!;
             from = Ui.Rect("RewardSource", pocket);
             from.anchoredPosition = new Vector2(-200, -400);
-            Gm.coinDestination = Ui.Rect("CoinCounter", pocket);
-            Gm.coinDestination.anchoredPosition = new Vector2(300, 850);
-            Gm.gemDestination = Ui.Rect("GemCounter", pocket);
-            Gm.gemDestination.anchoredPosition = new Vector2(100, 850);
         }
 
         public void Dispose() => game.Dispose();
@@ -40,16 +36,19 @@ public class FlyOutTests
         Assert.Equal(2, flying.Count);
         Assert.All(flying, i => Assert.Equal(new Vector2(-200, -400), i.GetLocal()));
 
+        Vector2 counter = rig.Gm.coinDestination!.canvasPosition; // the fly-out layer covers the canvas, centred
+        Assert.True(counter.Y > 700, "the coin counter sits in the top bar");
+
         rig.game.RunFor(0.3);
         Assert.All(flying, i => Assert.Equal(new Vector2(-200, -400), i.GetLocal())); // still hovering
         rig.game.RunFor(0.4);
-        Assert.All(flying, i => Assert.True(Vector2.Distance(i.GetLocal(), new Vector2(300, 850)) < 300));
+        Assert.All(flying, i => Assert.True(Vector2.Distance(i.GetLocal(), counter) < 300));
         rig.game.RunFor(0.6);
 
         Assert.Equal(2, arrivals.Count);
         Assert.All(arrivals, t => Assert.InRange(t, 1.0, 1.07));
         Assert.All(flying, i => Assert.False(i.sceneObject.activeSelf));
-        Assert.All(flying, i => Assert.True(Vector2.Distance(i.GetLocal(), new Vector2(300, 850)) < 20));
+        Assert.All(flying, i => Assert.True(Vector2.Distance(i.GetLocal(), counter) < 20));
     }
 
     [Fact]
