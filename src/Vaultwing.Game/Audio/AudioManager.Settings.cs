@@ -7,6 +7,7 @@ namespace Vaultwing.Game.Audio;
 public sealed partial class AudioManager
 {
     public SceneObject? audioSettingsUI;
+    public PanelMotion? audioSettingAnim;
     /// <summary>State names of the panel's animation: open, close.</summary>
     public string[] audioSettingsAnimName = { "Open", "Close" };
     public Toggle? soundToggle;
@@ -39,9 +40,6 @@ public sealed partial class AudioManager
 
     void PlayPanelAnim(int _index)
     {
-        if (_index < audioSettingsAnimName.Length) panelMotion?.Invoke(audioSettingsAnimName[_index]);
+        if (_index < audioSettingsAnimName.Length) audioSettingAnim?.Play(audioSettingsAnimName[_index]);
     }
-
-    /// <summary>Plays a named state of the panel's animation (set by the scene).</summary>
-    internal Action<string>? panelMotion;
 }

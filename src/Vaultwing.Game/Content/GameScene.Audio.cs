@@ -48,12 +48,28 @@ public static partial class GameScene
         am.poolSplashSFX = c["poolSplashSFX"];
         am.poolSteamSFX = c["poolSteamSFX"];
         am.drainCoverSFX = c["drainCoverSFX"];
+
+        SettingsPanel.Parts panel = SettingsPanel.Build(am.audioSettingsAnimName);
+        s.settingsCanvas = panel.canvas;
+        s.settingsCloseButton = panel.closeButton;
+        am.audioSettingsUI = panel.panel;
+        am.audioSettingAnim = panel.motion;
+        am.soundToggle = panel.soundToggle;
+        am.musicToggle = panel.musicToggle;
+        am.versionText = panel.versionText;
     }
 
     static partial void WireAudio(SceneContext s)
     {
         AudioManager am = s.audioManager;
         am.audioListener = s.mainCamera.GetComponent<AudioListener>();
+
+        // The toggles act first, so turning sound on is answered by an audible click.
+        am.soundToggle!.onValueChanged.AddListener(_ => { am.ToggleSound(); am.PlayRandomButtonSFX(); });
+        am.musicToggle!.onValueChanged.AddListener(_ => { am.ToggleMusic(); am.PlayRandomButtonSFX(); });
+        s.settingsCloseButton.onClick.AddListener(() => { am.PlayButtonCloseSFX(); am.ToggleAudioUI(false); });
+        if (s.mainMenu?.settingsButton is Button open)
+            open.onClick.AddListener(() => { am.PlayRandomButtonSFX(); am.ToggleAudioUI(true); });
 
         // One tune and one ambience for every map, keyed by map index.
         AudioClips c = AudioClips.Shared;
