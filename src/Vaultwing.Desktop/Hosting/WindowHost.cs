@@ -56,6 +56,7 @@ public sealed class WindowHost
         bool quitting = false;
         int code = 0;
         long frames = 0, drawAllocated = 0, allocatingFrames = 0;
+        var stats = new FrameStats();
         try
         {
             while (!quitting)
@@ -64,6 +65,7 @@ public sealed class WindowHost
                 double t = clock.Elapsed.TotalSeconds;
                 double dt = t - last;
                 last = t;
+                if (frames > WarmUpFrames) stats.Add(dt * 1000.0);
                 quitting = options.QuitAfterSeconds is { } q && t >= q;
 
                 world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
@@ -89,7 +91,7 @@ public sealed class WindowHost
                 frames++;
             }
             double total = clock.Elapsed.TotalSeconds;
-            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); after the first {WarmUpFrames}, scene drawing allocated {drawAllocated} bytes in {allocatingFrames} frames");
+            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); after the first {WarmUpFrames}, scene drawing allocated {drawAllocated} bytes in {allocatingFrames} frames; {stats.Summary()}");
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Vaultwing.Platform;
 using PColor = Vaultwing.Platform.Color;
 using PRect = Vaultwing.Platform.Rect;
 
@@ -63,7 +64,7 @@ internal static class UiShapes
     /// <summary>Writes a rounded rectangle's outline into the scratch buffer; returns the point count.</summary>
     public static int RoundedRect(PRect r, float radius, float pxPerUnit, int at = 0)
     {
-        radius = Math.Clamp(radius, 0, MathF.Min(r.width, r.height) * 0.5f);
+        radius = Mathf.Clamp(radius, 0, MathF.Max(0, MathF.Min(r.width, r.height) * 0.5f));
         if (radius * pxPerUnit < 0.5f)
         {
             Ensure(at + 4);

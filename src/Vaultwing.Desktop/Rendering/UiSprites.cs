@@ -143,7 +143,9 @@ internal static class UiSprites
     public static void Ring(PRect box, float thickness, float startDeg, float sweepDeg, bool roundCaps, float pxPerUnit, Matrix3x2 toScreen, in UiShapes.Paint paint, float alpha, object? cacheKey, int fixedSegments, Image? img = null, PRect imgRect = default)
     {
         float hx = box.width * 0.5f, hy = box.height * 0.5f;
-        thickness = Math.Clamp(thickness, 0.01f, MathF.Min(hx, hy));
+        // A ring scaled to nothing (the start of a pop) draws nothing.
+        if (hx < 0.01f || hy < 0.01f) return;
+        thickness = Mathf.Clamp(thickness, 0.01f, MathF.Min(hx, hy));
         var inner = new PRect(box.x + thickness, box.y + thickness, box.width - 2 * thickness, box.height - 2 * thickness);
         float k = pxPerUnit;
         if (MathF.Abs(sweepDeg) >= 359.99f && (img is null || img.type != ImageType.Filled))
