@@ -83,7 +83,9 @@ public static partial class GameScene
         }
     }
 
-    static int MapCountForAudio(SceneContext s) => AudioClips.AmbienceByMap.Length;
+    /// <summary>Every map in the catalogue gets its clips (the maps are built before any area wires).</summary>
+    static int MapCountForAudio(SceneContext s) =>
+        s.mapManager is { } mm && mm.allMap.Count > 0 ? mm.allMap.Count : AudioClips.AmbienceByMap.Length;
 
     static AudioSource Player(SceneObject parent, string name, bool loop)
     {
