@@ -10,14 +10,22 @@ internal static class Ambience
 {
     public const double Length = 12.0;
 
-    public static float[] Render(AmbienceKind kind) => kind switch
+    public static float[] Render(AmbienceKind kind)
     {
-        AmbienceKind.City => City(),
-        AmbienceKind.Seaside => Seaside(),
-        AmbienceKind.Desert => Desert(),
-        AmbienceKind.Night => Night(),
-        _ => Park(),
-    };
+        float[] b = kind switch
+        {
+            AmbienceKind.City => City(),
+            AmbienceKind.Seaside => Seaside(),
+            AmbienceKind.Desert => Desert(),
+            AmbienceKind.Night => Night(),
+            _ => Park(),
+        };
+        // Sub-audible rumble only eats headroom (and thumps small speakers).
+        Loops.HighPass(b, 35);
+        return Dsp.Normalize(b, Peak[(int)kind]);
+    }
+
+    static readonly float[] Peak = { 0.32f, 0.34f, 0.34f, 0.3f, 0.3f };
 
     static int N => Dsp.Samples(Length);
 
@@ -36,17 +44,17 @@ internal static class Ambience
             {
                 int i = k < 0 ? k + n : k;
                 if ((k & 31) == 0) swell = 0.8 + 0.2 * Loops.Lfo(i, n, 3) + 0.1 * Loops.Lfo(i, n, 7, 0.3);
-                double v = rumble.Low(brown[i]) * 2.2 * swell + hum.Band(pink[i]) * 0.35 * swell;
+                double v = rumble.Low(brown[i]) * 1.1 * swell + hum.Band(pink[i]) * 0.3 * swell;
                 if (k >= 0) b[i] = (float)v;
             }
         var rng = new Rng(13);
         foreach (double at in new[] { 0.6, 4.2, 7.9, 10.3 })
-            CarPass(b, at, rng.Range(2.6f, 3.6f), rng.Range(0.25f, 0.4f), rng.NextUInt());
+            CarPass(b, at, rng.Range(2.6f, 3.6f), rng.Range(0.7f, 1.0f), rng.NextUInt());
         foreach (double at in new[] { 5.6, 5.85 })
             foreach (double f in new[] { 392.0, 494.0 })
-                Voice.Add(b, at, new Tone { freq = f, shape = Shape.Square, amp = 0.02, attack = 0.01, duration = 0.16, release = 0.05, cutoff = 1400 }, wrap: true);
-        Voice.Add(b, 1.5, new Tone { freq = 700, freqEnd = 950, glide = 1.2, amp = 0.012, attack = 0.8, duration = 3.0, release = 1.2, vibratoHz = 0.8, vibratoSemis = 3 }, wrap: true);
-        return Dsp.Normalize(b, 0.32f);
+                Voice.Add(b, at, new Tone { freq = f, shape = Shape.Square, amp = 0.05, attack = 0.01, duration = 0.16, release = 0.05, cutoff = 1400 }, wrap: true);
+        Voice.Add(b, 1.5, new Tone { freq = 700, freqEnd = 950, glide = 1.2, amp = 0.03, attack = 0.8, duration = 3.0, release = 1.2, vibratoHz = 0.8, vibratoSemis = 3 }, wrap: true);
+        return b;
     }
 
     static void CarPass(float[] b, double at, double len, double amp, uint seed)
@@ -55,6 +63,12 @@ internal static class Ambience
         {
             duration = len, amp = amp, attack = 0.2, release = 0.3, color = NoiseColor.Pink, filter = FilterMode.Low, cutoff = 500, cutoffEnd = 900, q = 0.8, seed = seed,
             shape = t => Math.Pow(Dsp.Bump(t, 0, 1), 2),
+        }, wrap: true);
+        // Tyre hiss rising as the car nears and falling as it goes: the part that reads as traffic.
+        Voice.Add(b, at, new Noise
+        {
+            duration = len, amp = amp * 1.6, attack = 0.2, release = 0.3, filter = FilterMode.Band, cutoff = 2400, cutoffEnd = 900, q = 0.9, seed = seed + 1,
+            shape = t => Math.Pow(Dsp.Bump(t, 0, 1), 3),
         }, wrap: true);
         Voice.Add(b, at + len * 0.2, new Tone
         {
@@ -89,10 +103,10 @@ internal static class Ambience
                 double v = surf.Low(pink[i]) * (0.25 + w) * 1.2 + fizz.High(white[i]) * 0.06 * w * w;
                 if (k >= 0) b[i] = (float)v;
             }
-        foreach (double at in new[] { 2.1, 2.55, 9.6 })
+        foreach (double at in new[] { 3.3, 3.75, 11.1 })
             Gull(b, at, at > 9 ? 1.1 : 1.0);
-        Gull(b, 6.3, 0.92, 0.5);
-        return Dsp.Normalize(b, 0.34f);
+        Gull(b, 7.5, 0.92, 0.6);
+        return b;
     }
 
     static double Wrapped(double t) => ((t % Length) + Length) % Length;
@@ -108,7 +122,7 @@ internal static class Ambience
     static void Gull(float[] b, double at, double pitch, double amp = 1)
     {
         // Harmonic-rich cry that leaps up and falls back: "kee-ow".
-        foreach ((double h, double a) in new[] { (1.0, 0.05), (2.0, 0.025), (3.0, 0.012) })
+        foreach ((double h, double a) in new[] { (1.0, 0.3), (2.0, 0.14), (3.0, 0.07) })
             Voice.Add(b, at, new Tone
             {
                 freq = 1500 * pitch * h, freqEnd = 950 * pitch * h, glide = 0.28, amp = a * amp, attack = 0.03, decay = 0.25, duration = 0.3, release = 0.06,
@@ -140,8 +154,8 @@ internal static class Ambience
                 double v = wind.Band(pink[i]) * 1.6 * gust + whistle.Band(white[i]) * 0.05 * gust * gust + sand.High(white[i]) * 0.03 * gust;
                 if (k >= 0) b[i] = (float)v;
             }
-        Voice.Add(b, 7.2, new Tone { freq = 2600, freqEnd = 1700, glide = 0.9, amp = 0.03, attack = 0.05, decay = 0.8, duration = 0.9, release = 0.2, vibratoHz = 18, vibratoSemis = 0.6, octave = 0.3 }, wrap: true);
-        return Dsp.Normalize(b, 0.34f);
+        Voice.Add(b, 7.2, new Tone { freq = 2600, freqEnd = 1700, glide = 0.9, amp = 0.08, attack = 0.05, decay = 0.8, duration = 0.9, release = 0.2, vibratoHz = 18, vibratoSemis = 0.6, octave = 0.3 }, wrap: true);
+        return b;
     }
 
     /// <summary>Crickets in three voices over a soft night breeze; an owl far away.</summary>
@@ -157,14 +171,14 @@ internal static class Ambience
             {
                 int i = k < 0 ? k + n : k;
                 if ((k & 31) == 0) level = 0.85 + 0.15 * Loops.Lfo(i, n, 2);
-                double v = bed.Low(brown[i]) * 0.9 * level;
+                double v = bed.Low(brown[i]) * 0.35 * level;
                 if (k >= 0) b[i] = (float)v;
             }
         (double freq, double period, double offset, double amp, int pulses)[] crickets =
         {
-            (4300, 0.60, 0.00, 0.05, 3),
-            (4750, 0.75, 0.21, 0.035, 4),
-            (5200, 1.00, 0.47, 0.025, 2),
+            (4300, 0.60, 0.00, 0.15, 3),
+            (4750, 0.75, 0.21, 0.1, 4),
+            (5200, 1.00, 0.47, 0.07, 2),
         };
         foreach ((double freq, double period, double offset, double amp, int pulses) in crickets)
         {
@@ -175,8 +189,8 @@ internal static class Ambience
                     Voice.Add(b, offset + c * step + p * 0.028, new Tone { freq = freq, amp = amp * (c % 5 == 4 ? 0.6 : 1), attack = 0.003, duration = 0.012, release = 0.006 }, wrap: true);
         }
         foreach ((double at, double len) in new[] { (5.0, 0.35), (5.55, 0.6) })
-            Voice.Add(b, at, new Tone { freq = 390, freqEnd = 360, glide = len, shape = Shape.Triangle, amp = 0.04, attack = 0.08, duration = len, release = 0.15 }, wrap: true);
-        return Dsp.Normalize(b, 0.3f);
+            Voice.Add(b, at, new Tone { freq = 390, freqEnd = 360, glide = len, shape = Shape.Triangle, amp = 0.1, attack = 0.08, duration = len, release = 0.15 }, wrap: true);
+        return b;
     }
 
     /// <summary>Daytime park: a breeze in the leaves and songbirds.</summary>
@@ -192,7 +206,7 @@ internal static class Ambience
             {
                 int i = k < 0 ? k + n : k;
                 if ((k & 31) == 0) gust = 0.5 + 0.3 * Loops.Lfo(i, n, 3) + 0.2 * Loops.Lfo(i, n, 7, 0.4);
-                double v = leaves.Band(pink[i]) * 0.8 * gust;
+                double v = leaves.Band(pink[i]) * 0.35 * gust;
                 if (k >= 0) b[i] = (float)v;
             }
         var rng = new Rng(52);
@@ -203,11 +217,11 @@ internal static class Ambience
             for (int k = 0; k < notes; k++)
             {
                 double ff = f * (1 + 0.08 * (k % 2));
-                Voice.Add(b, at + k * 0.09, new Tone { freq = ff, freqEnd = ff * 1.35, glide = 0.045, amp = 0.04, attack = 0.004, decay = 0.04, duration = 0.05, release = 0.01 }, wrap: true);
+                Voice.Add(b, at + k * 0.09, new Tone { freq = ff, freqEnd = ff * 1.35, glide = 0.045, amp = 0.11, attack = 0.004, decay = 0.04, duration = 0.05, release = 0.01 }, wrap: true);
             }
         }
         foreach (double at in new[] { 6.9, 7.25 })
-            Voice.Add(b, at, new Tone { freq = 2200, freqEnd = 1700, glide = 0.2, amp = 0.03, attack = 0.01, duration = 0.2, release = 0.04 }, wrap: true);
-        return Dsp.Normalize(b, 0.3f);
+            Voice.Add(b, at, new Tone { freq = 2200, freqEnd = 1700, glide = 0.2, amp = 0.08, attack = 0.01, duration = 0.2, release = 0.04 }, wrap: true);
+        return b;
     }
 }

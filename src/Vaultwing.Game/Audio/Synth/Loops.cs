@@ -45,6 +45,21 @@ internal static class Loops
         return outp;
     }
 
+    /// <summary>Removes rumble below the cutoff (one-pole high-pass), around the loop so the seam stays smooth.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] HighPass(float[] b, double cutoff)
+    {
+        int n = b.Length;
+        var hp = new OnePole(cutoff);
+        for (int k = -Math.Min(PreRoll, n); k < n; k++)
+        {
+            int i = k < 0 ? k + n : k;
+            double v = hp.High(b[i]);
+            if (k >= 0) b[i] = (float)v;
+        }
+        return b;
+    }
+
     /// <summary>A whole number of cycles of a sine over the loop: a modulation that meets itself at the seam.</summary>
     public static double Lfo(int i, int n, int cycles, double phase = 0) => Math.Sin(Dsp.Tau * (cycles * (double)i / n + phase));
 

@@ -86,7 +86,7 @@ internal static class Music
         Loops.Echo(lead.buf, beat * 0.75, 0.3, 0.28);
         Dsp.Mix(mix.buf, lead.buf, 1f);
         Dsp.SoftClip(mix.buf, 1.1f);
-        return Dsp.Normalize(mix.buf, 0.62f);
+        return Dsp.Normalize(mix.buf, 0.5f);
     }
 
     static float[] LeadNote(Song s, double f, double dur)
