@@ -26,15 +26,13 @@ public static partial class GameScene
         spot.left = ShadePanel(dark, "Left");
         spot.right = ShadePanel(dark, "Right");
         Image ring = spot.ring = Ui.Image(dark, "Highlight", Color.clear, 40);
-        ring.outlineWidth = 8;
-        ring.outlineColor = Gold;
         ring.raycastTarget = false;
         tm.blackBG = dark.sceneObject;
         dark.sceneObject.SetActive(false);
 
         // The tutorial button: invisible, over the control it points at.
         Image face = Ui.Image(root, "TutorialButton", Color.clear);
-        RectTransform buttonRect = tm.tutorialButtonRect = face.rectTransform.Place(CoreLayout.Center, Vector2.Zero, Vector2.Zero);
+        RectTransform buttonRect = tm.tutorialButtonRect = face.rectTransform.Place(CoreLayout.Center, size: Vector2.Zero);
         tm.tutorialButton = buttonRect.Add<Button>();
         tm.tutorialButton.scaleFeedback = false;
         tm.tutorialButton.onClick.AddListener(tm.PressTutorialButton);
@@ -65,7 +63,7 @@ public static partial class GameScene
                 highRisk = c.highRisk,
                 done = c.presetDone,
             };
-            RectTransform place = Ui.Rect("Placement" + c.id, placements).Place(CoreLayout.Center, c.buttonPosition, c.buttonSize);
+            RectTransform place = Ui.Rect("Placement" + c.id, placements).Place(CoreLayout.Center, size: c.buttonSize, offset: c.buttonPosition);
             step.tutButtonPlacement = place;
             if (c.inGameDesc.Length > 0) step.objectToBeActive = [BuildHint(hints, c, buttonRect, face.sceneObject)];
             tm.allTutorial.Add(step);
@@ -106,7 +104,10 @@ public static partial class GameScene
         text.rectTransform.sizeDelta = new Vector2(-60, -40);
         text.lineSpacing = 1.08f;
 
-        Image hand = CoreLayout.Picture(hint, "Hand", Hand, CoreLayout.Center, Vector2.Zero, new Vector2(130, 169));
+        Image hand = Ui.Image(hint, "Hand", Color.white);
+        hand.sprite = Hand;
+        hand.raycastTarget = false;
+        hand.rectTransform.Place(CoreLayout.Center, size: new Vector2(120, 168));
         view.hand = hand.rectTransform;
 
         hint.sceneObject.SetActive(false);
