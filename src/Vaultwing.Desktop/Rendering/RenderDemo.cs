@@ -52,26 +52,15 @@ public static class RenderDemo
         stripes.stripeColor = Color.FromHex("#FFE066");
         stripes.unlit = true;
 
-        Fire("RedFire", new Vector3(-2.2f, 0.3f, -8f), Color.FromHex("#FFB347"), Color.FromHex("#FF3B1F"), Color.FromHex("#B30F00"));
-        Fire("BlueFire", new Vector3(2.2f, 0.3f, -8f), Color.FromHex("#A8F0FF"), Color.FromHex("#2F8CFF"), Color.FromHex("#2A14D9"));
+        Effect("RedFire", new Vector3(-2.2f, 0.4f, -8f), p => ParticlePresets.WheelFire(p, ParticlePresets.FireKind.Red));
+        Effect("BlueFire", new Vector3(2.2f, 0.4f, -8f), p => ParticlePresets.WheelFire(p, ParticlePresets.FireKind.Blue));
+        Effect("Debris", new Vector3(-3.5f, 3f, 3f), p => { ParticlePresets.Debris(p, Color.FromHex("#5B6270")); p.looping = true; });
+        Effect("Sparkle", new Vector3(0f, 4.5f, 2f), p => ParticlePresets.Sparkle(p, Color.FromHex("#FFE27A")));
 
         var burstObj = new SceneObject("CoinBurst");
         burstObj.transform.position = new Vector3(0f, 2f, -4f);
         burstObj.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
-        ParticleSystem burst = burstObj.AddComponent<ParticleSystem>();
-        burst.looping = false;
-        burst.duration = 2f;
-        burst.emissionRate = 0f;
-        burst.bursts = new[] { new ParticleBurst(0f, 40) };
-        burst.startLifetime = new MinMax(0.8f, 1.4f);
-        burst.startSpeed = new MinMax(3f, 7f);
-        burst.startSize = new MinMax(0.15f, 0.3f);
-        burst.shapeAngle = 40f;
-        burst.gravityModifier = 1f;
-        burst.startColor = Color.FromHex("#FFD700");
-        burst.startColor2 = Color.FromHex("#FFF3A0");
-        burst.sprite = ParticleSprite.Disc;
-        burst.sizeOverLifetime = new[] { 1f, 1f, 0f };
+        ParticleSystem burst = ParticlePresets.CoinBurst(burstObj.AddComponent<ParticleSystem>());
 
         var rider = new SceneObject("TrailRider");
         Part("Ball", Box(new Vector3(0.4f, 0.4f, 0.4f), Color.white), Vector3.Zero, Color.FromHex("#EB5757")).transform.SetParent(rider.transform, false);
@@ -86,6 +75,7 @@ public static class RenderDemo
         motion.rider = rider.transform;
         motion.burst = burst;
         motion.stripes = stripes;
+        motion.fires = new[] { world.Roots.First(o => o.name == "RedFire").transform, world.Roots.First(o => o.name == "BlueFire").transform };
         string hide = Environment.GetEnvironmentVariable("DEMO_HIDE") ?? "";
         foreach (SceneObject o in world.Roots.ToArray()) if (hide.Contains(o.name, StringComparison.Ordinal)) o.SetActive(false);
     }
@@ -100,25 +90,11 @@ public static class RenderDemo
         return o;
     }
 
-    static void Fire(string name, Vector3 at, Color core, Color mid, Color edge)
+    static void Effect(string name, Vector3 at, Action<ParticleSystem> setUp)
     {
         var o = new SceneObject(name);
         o.transform.position = at;
-        o.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
-        ParticleSystem p = o.AddComponent<ParticleSystem>();
-        p.maxParticles = 400;
-        p.emissionRate = 90f;
-        p.startLifetime = new MinMax(0.45f, 0.8f);
-        p.startSpeed = new MinMax(1.5f, 3f);
-        p.startSize = new MinMax(0.45f, 0.8f);
-        p.startRotation = new MinMax(0f, 360f);
-        p.angularVelocity = new MinMax(-90f, 90f);
-        p.shapeRadius = 0.35f;
-        p.shapeAngle = 12f;
-        p.gravityModifier = -0.25f;
-        p.additive = true;
-        p.colorOverLifetime = new[] { core.WithAlpha(0.9f), mid.WithAlpha(0.8f), edge.WithAlpha(0.5f), edge.WithAlpha(0f) };
-        p.sizeOverLifetime = new[] { 0.6f, 1f, 0.5f };
+        setUp(o.AddComponent<ParticleSystem>());
     }
 
     internal static Mesh Box(Vector3 size, Color color)
@@ -193,6 +169,7 @@ public sealed class DemoMotion : Behaviour
     public Transform? spinner, rider;
     public ParticleSystem? burst;
     public Material? stripes;
+    public Transform[] fires = Array.Empty<Transform>();
     float nextBurst = 0.5f;
 
     protected override void Update()
@@ -200,6 +177,8 @@ public sealed class DemoMotion : Behaviour
         float t = (float)world.time;
         if (spinner is not null) spinner.localEulerAngles = new Vector3(t * 40f, t * 70f, 0f);
         if (rider is not null) rider.position = new Vector3(MathF.Sin(t * 1.7f) * 6f, 1.2f + MathF.Abs(MathF.Sin(t * 3.4f)) * 2.5f, -1f + MathF.Cos(t * 1.7f) * 2f);
+        for (int i = 0; i < fires.Length; i++)
+            fires[i].position = new Vector3((i == 0 ? -2.2f : 2.2f) + MathF.Sin(t * 2.5f + i) * 1.2f, 0.4f, -8f);
         if (stripes is not null) stripes.textureOffset = new Vector2(-t * 0.25f, 0f);
         if (burst is not null && t >= nextBurst)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Vaultwing.Platform;
 using PColor = Vaultwing.Platform.Color;
 using PRect = Vaultwing.Platform.Rect;
 
@@ -63,7 +64,7 @@ internal static class UiShapes
     /// <summary>Writes a rounded rectangle's outline into the scratch buffer; returns the point count.</summary>
     public static int RoundedRect(PRect r, float radius, float pxPerUnit, int at = 0)
     {
-        radius = Math.Clamp(radius, 0, MathF.Min(r.width, r.height) * 0.5f);
+        radius = Mathf.Clamp(radius, 0, MathF.Max(0, MathF.Min(r.width, r.height) * 0.5f));
         if (radius * pxPerUnit < 0.5f)
         {
             Ensure(at + 4);
@@ -253,7 +254,8 @@ internal static class UiShapes
     {
         if (n < 3 || alpha <= 0.001f) return;
         Ensure(at + n);
-        for (int i = 0; i < n; i++) screen[i] = Vector2.Transform(local[at + i], toScreen);
+        n = Dedupe(at, n, toScreen);
+        if (n < 3) return;
         float area = SignedArea(screen.AsSpan(0, n));
         if (MathF.Abs(area) < 1e-4f) return;
         float sign = area > 0 ? 1f : -1f;
@@ -325,6 +327,24 @@ internal static class UiShapes
             V(o[j], co[j]); V(i2[k], ci[k]); V(i2[j], ci[j]);
         }
         Rlgl.End();
+    }
+
+    /// <summary>
+    /// Moves the outline to screen space, dropping points that coincide with the previous one (where
+    /// arcs meet), so every edge has a direction for its fringe normal.
+    /// </summary>
+    static int Dedupe(int at, int n, Matrix3x2 toScreen)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = Vector2.Transform(local[at + i], toScreen);
+            if (m > 0 && Vector2.DistanceSquared(p, screen[m - 1]) < 1e-2f) continue;
+            local[at + m] = local[at + i];
+            screen[m++] = p;
+        }
+        while (m > 1 && Vector2.DistanceSquared(screen[m - 1], screen[0]) < 1e-2f) m--;
+        return m;
     }
 
     static void ComputeOutwardNormals(int n, float sign)

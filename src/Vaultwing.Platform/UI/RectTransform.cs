@@ -209,13 +209,13 @@ public sealed class RectTransform : Transform
         return this;
     }
 
-    /// <summary>Anchors and pivots at one point of the parent (fractions), with a size and an offset.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivotAt = null)
+    /// <summary>Anchors at one point of the parent (fractions), moved by position, with a size; the pivot is the anchor unless given.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
     {
         anchorMin = anchorMax = anchor;
         pivot = pivotAt ?? anchor;
         sizeDelta = size;
-        anchoredPosition = offset;
+        anchoredPosition = position;
         return this;
     }
 }

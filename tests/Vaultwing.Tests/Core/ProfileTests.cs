@@ -61,13 +61,17 @@ public class ProfileTests
         try
         {
             using GameWorld game = GameWorld.Create(new GameWorldOptions());
-            game.RunFor(8);
+            game.RunFor(3.8); // stage 1 has loaded the profile; the maps have not started yet
             GameManager gm = GameManager.instance!;
 
             Assert.Contains("data for [player] not found", lines);
             Assert.Equal((0, 0, (string?)null, 0, 0, 0, 0, 0),
                 (gm.lastUsedBikeId, gm.lastUsedCharacterId, gm.lastMapId, gm.coin, gm.gem, gm.gamePlayed, gm.rated, gm.highScoreBroke));
             Assert.False(game.Store.HasKey("player"));
+
+            // The map routine makes the first map current, which is the profile's first change.
+            game.RunFor(4.2);
+            Assert.Equal("0|0|map_0|0|0|0|0|0|", game.Store.GetString("player"));
             Assert.Equal("0", gm.playerCoinText!.text);
 
             gm.SetLastMapId("m1");

@@ -43,7 +43,7 @@ public class UILayoutTests
         Canvas c = Ui.Canvas("c", 0, 0f);
 
         // A 200x100 box pinned 20 units in from the top-right corner, pivot at its own top-right.
-        RectTransform box = Ui.Rect("box", c.transform).Place(new Vector2(1, 1), new Vector2(200, 100), new Vector2(-20, -20));
+        RectTransform box = Ui.Rect("box", c.transform).Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 100));
         Assert.Equal(new Rect(-200, -100, 200, 100), box.rect);
         Assert.Equal(new Vector2(520, 940), box.canvasPosition);
         Rect sr = box.screenRect;
@@ -73,7 +73,7 @@ public class UILayoutTests
     {
         using var f = new EngineFixture();
         Canvas c = Ui.Canvas("c", 0, 0f);
-        RectTransform parent = Ui.Rect("p", c.transform).Place(new Vector2(0, 0), new Vector2(300, 300), new Vector2(100, 100));
+        RectTransform parent = Ui.Rect("p", c.transform).Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(300, 300));
         RectTransform icon = Ui.Rect("icon", parent);
         icon.screenPosition = new Vector2(500, 700);
         Vector2 back = icon.screenPosition;
@@ -86,7 +86,7 @@ public class UILayoutTests
     {
         using var f = new EngineFixture();
         Canvas c = Ui.Canvas("c", 0, 0f);
-        RectTransform row = Ui.Rect("row", c.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(10, 100));
+        RectTransform row = Ui.Rect("row", c.transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 100));
         var g = row.Add<HorizontalLayoutGroup>();
         g.padding = new RectOffset(10, 10, 5, 5);
         g.spacing = 20;

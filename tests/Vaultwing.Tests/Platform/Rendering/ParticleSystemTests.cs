@@ -156,3 +156,48 @@ public sealed class ParticleSystemTests : IDisposable
             Assert.True(Vec.Angle(q.velocity, Vector3.UnitZ) <= 20.01f);
     }
 }
+
+[Collection("World")]
+public sealed class ParticlePresetTests : IDisposable
+{
+    readonly EngineFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void RedAndBlueWheelFireGlowInOppositeHues()
+    {
+        ParticleSystem red = null!, blue = null!;
+        f.world.Build(() =>
+        {
+            red = ParticlePresets.WheelFire(new SceneObject("R").AddComponent<ParticleSystem>(), ParticlePresets.FireKind.Red);
+            blue = ParticlePresets.WheelFire(new SceneObject("B").AddComponent<ParticleSystem>(), ParticlePresets.FireKind.Blue);
+        });
+        f.Frames(20);
+        foreach ((ParticleSystem p, bool isRed) in new[] { (red, true), (blue, false) })
+        {
+            Assert.True(p.additive);
+            Assert.True(p.particleCount > 10);
+            float r = 0, b = 0;
+            foreach (Particle q in p.particles) { r += q.color.r * q.color.a; b += q.color.b * q.color.a; }
+            Assert.True(isRed ? r > 2 * b : b > 2 * r, $"{(isRed ? "red" : "blue")} fire: r {r}, b {b}");
+        }
+    }
+
+    [Fact]
+    public void CoinBurstFiresEachTimeItsPooledObjectIsShown()
+    {
+        ParticleSystem p = null!;
+        var o = new SceneObject("Burst");
+        o.SetActive(false);
+        f.world.Build(() => p = ParticlePresets.CoinBurst(o.AddComponent<ParticleSystem>()));
+        for (int round = 0; round < 2; round++)
+        {
+            o.SetActive(true);
+            Assert.Equal(24, p.particleCount);
+            f.Frames(70);                       // past its one-second cycle
+            Assert.False(p.IsAlive());
+            o.SetActive(false);
+        }
+    }
+}

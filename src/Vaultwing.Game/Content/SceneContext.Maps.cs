@@ -1,0 +1,10 @@
+using Vaultwing.Game.Maps;
+
+namespace Vaultwing.Game.Content;
+
+public sealed partial class SceneContext
+{
+    public MapManager mapManager = null!;
+    /// <summary>Each map's build, in catalogue order (its ramp geometry and the objects placed on it).</summary>
+    public readonly List<MapBuild> mapBuilds = new();
+}

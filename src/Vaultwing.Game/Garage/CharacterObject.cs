@@ -1,0 +1,53 @@
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Garage;
+
+/// <summary>
+/// A rider (ride copy or showroom copy). This part holds what the ride reads and drives: the style
+/// values and the animation and ragdoll calls. The model completes the class through the hooks below.
+/// </summary>
+public sealed partial class CharacterObject : Behaviour
+{
+    public int styleUpgradeCount;
+    public float styleIncrement = 0.15f;
+    public int earningUpgradeCount;
+
+    public string currentTrigger = "null";
+    public string[] characterAnimName = [];
+    public bool lerpAnim;
+    /// <summary>The ride state last asked for (index into <see cref="characterAnimName"/>).</summary>
+    public int currentAnimIndex = -1;
+    /// <summary>True while the rider tumbles as a ragdoll after a crash.</summary>
+    public bool ragdollMode;
+
+    public void PlayCharacterAnim(int _index)
+    {
+        currentAnimIndex = _index;
+        PlayRideState(_index);
+    }
+
+    public void TriggerCharacterAnim(string _trigger, float _lerpTo, bool _resetAll)
+    {
+        if (_trigger == "null") lerpAnim = false;
+        else
+        {
+            currentTrigger = _trigger;
+            lerpAnim = true;
+        }
+        TriggerRideAnim(_trigger, _lerpTo, _resetAll);
+    }
+
+    public void ToggleRagdoll(bool _state)
+    {
+        ragdollMode = _state;
+        SwitchRagdoll(_state);
+    }
+
+    public void RebindAnimator() => RebindRideAnimator();
+
+    // Model hooks: the rider model implements these in its own partial file.
+    partial void PlayRideState(int _index);
+    partial void TriggerRideAnim(string _trigger, float _lerpTo, bool _resetAll);
+    partial void SwitchRagdoll(bool _state);
+    partial void RebindRideAnimator();
+}

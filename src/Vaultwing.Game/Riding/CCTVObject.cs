@@ -1,0 +1,36 @@
+using Vaultwing.Game.Maps;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Riding;
+
+/// <summary>A challenge camera on the map: the rider smashes it once per reset.</summary>
+public sealed class CCTVObject : Behaviour
+{
+    public Collider? cctvCollider;
+    public Rigidbody? cctvRb;
+    public int cctvId;
+    public RoutineHandle? corou;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(PlayerController.PlayerTag)) return;
+        RideLinks.PlayCCTVSmashSFX();
+        var p = transform.position;
+        MapManager? mm = MapManager.instance;
+        mm?.SpawnCCTVParticleAt(p.X, p.Y, p.Z);
+        if (mm?.currentMap is not null)
+            mm.UpdateMapChallenge(mm.currentMap.index, MapManager.MAPCHALLENGETYPE.GET_CAMERA, 1, cctvId.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
+        ToggleCCTVPhysics(true);
+    }
+
+    /// <summary>Knocks the camera loose (true) or puts it back at rest (false).</summary>
+    public void ToggleCCTVPhysics(bool _state) => LooseProp.Toggle(this, cctvCollider, cctvRb, ref corou, _state);
+
+    public void DelayedLayerSwap() => corou = StartRoutine(LooseProp.LayerSwapCorou(sceneObject));
+
+    public void ClearDelayedLayerSwapCorou()
+    {
+        StopRoutine(corou);
+        corou = null;
+    }
+}

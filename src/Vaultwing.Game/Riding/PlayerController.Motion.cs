@@ -1,0 +1,183 @@
+using System.Numerics;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Riding;
+
+public sealed partial class PlayerController
+{
+    public const string GroundTag = "Ground";
+    public const string AirTag = "Air";
+    public const string PlayerTag = "Player";
+
+    /// <summary>A ray straight through an edge shared by two ramp triangles can miss both; one nudged retry finds the surface.</summary>
+    const float MissRetryOffset = 1e-3f;
+
+    /// <summary>One physics step of the ride: ground test, ground or air step, then the drive.</summary>
+    internal void PhysicsStep(float dt)
+    {
+        if (bikeAttachPoint is null) return;
+        if (!RideLinks.GameStarted(this) || crashed)
+        {
+            SetCarrierVelocity(Vector3.Zero);
+            return;
+        }
+        if (paused) return;
+
+        Vector3 origin = bikeAttachPoint.position;
+        Vector3 down = -bikeAttachPoint.up;
+        bool hit = Physics.Raycast(origin, down, out groundHit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers)
+            || Physics.Raycast(origin + new Vector3(0f, 0f, MissRetryOffset), down, out groundHit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers);
+
+        if (hit)
+        {
+            Collider? c = groundHit.collider;
+            if (c is not null && c.CompareTag(GroundTag)) GroundStep(dt, true);
+            else if (c is not null && c.CompareTag(AirTag)) AirStep(dt, true);
+        }
+        else if (onGround) GroundStep(dt, false);
+        else AirStep(dt, false);
+
+        Drive(dt);
+    }
+
+    void GroundStep(float dt, bool hitGround)
+    {
+        onGround = true;
+        camFollow?.ToggleInAirCamLerpY(false, false);
+        camFollow?.ToggleInAirCamLerpZ(false);
+        airTime = 0f;
+        suspenseCounter = 0f;
+        changePath = false;
+        apexReached = false;
+
+        if (hitGround)
+        {
+            if (flip && jumpRegistered) jumpRegistered = false;
+        }
+        else if (flip)
+        {
+            if (jumpRegistered)
+            {
+                jumpRegistered = false;
+                if (directionChangingCounter > 1)
+                {
+                    attachedBike?.PlayBikeAnim(4);
+                    attachedCharacter?.PlayCharacterAnim(4);
+                }
+            }
+            float? target = currentDirection != rightDirection ? leftDirectionAngle
+                : directionChangingCounter > 0 ? rightDirectionAngle
+                : null;
+            Transform? model = BikeModel;
+            if (target is float yaw && model is not null)
+            {
+                // Plain number interpolation on purpose: the turn sweeps through the front, never the short way.
+                float current = model.localEulerAngles.Y;
+                model.localRotation = Rotation.Euler(0f, Mathf.Lerp(current, yaw, speed * dt), 0f);
+            }
+        }
+
+        SlideDepth(loggedSpeed * dt);
+        if (speed < loggedSpeed) speed = loggedSpeed;
+        if (directionChangingCounter > 0 && !tireBlaze) LandingBlock();
+    }
+
+    void LandingBlock()
+    {
+        if (RideLinks.GetPreGameButtonActive()) RideLinks.ToggleEndPreGameUI(false);
+        LandingTutorialHooks();
+        tireBlaze = true;
+
+        bool fire = false;
+        if (tireLevel == maxTireLevel - 1) { redFireCount++; fire = true; }
+        else if (tireLevel == maxTireLevel) { blueFireCount++; fire = true; }
+        if (fire) ReportEveryChallengeOfType(Maps.MapManager.MAPCHALLENGETYPE.DO_FIRETRAIL);
+
+        RideLinks.PlayRandomBikeLandSFX();
+        RideLinks.PlayBikeMoveSFX();
+
+        Transform? model = BikeModel;
+        bool forward = !(model is not null && model.forward.Y > 0f);
+        attachedBike?.ToggleWheelEffect(tireLevel >= 0, forward, tireLevel);
+    }
+
+    void AirStep(float dt, bool hitAir)
+    {
+        FlightTutorialHooks(hitAir);
+        onGround = false;
+
+        if (!tireFlat)
+        {
+            tireFlat = true;
+            attachedBike?.ToggleWheelEffect(false, false, tireLevel);
+            RideLinks.StopSecondLoopSFXPlayer();
+            RideLinks.PlayRandomBikeJumpSFX();
+        }
+
+        if (!jumpRegistered)
+        {
+            jumpCount++;
+            if (RideLinks.StreakRunning(this)) streakJumpCount++;
+            jumpRegistered = true;
+        }
+
+        airTime += dt;
+        float hf = HeightFactor();
+
+        if (changePath && speed <= apexSpeedPoint)
+        {
+            if (!apexReached) ChangeDirection(currentDirection == rightDirection);
+            suspenseCounter += dt;
+            SlideDepth(pathChangingSpeed * dt);
+            float t = airTime - suspenseCounter;
+            speed = Mathf.SmoothStep(speed, loggedSpeed, dt * t * t * apexMomentumLosingSpeed * hf);
+        }
+        else if (apexReached)
+        {
+            SlideDepth(pathChangingSpeed * dt);
+            float t = airTime - suspenseCounter;
+            speed = Mathf.SmoothStep(speed, loggedSpeed, dt * t * t * apexMomentumGainingSpeed * hf);
+            if (speed > apexSpeedPoint) camFollow?.ToggleInAirCamLerpY(true, true);
+            if (camFollow is not null && speed >= loggedSpeed * camFollow.zLerpTriggerSpeedMultiplier) camFollow.ToggleInAirCamLerpZ(false);
+        }
+        else
+        {
+            if (changePath) SlideDepth(pathChangingSpeed * dt);
+            else if (speed <= pathChangingSpeedPoint && pathCycle.Count > 0)
+            {
+                nextPathIndex++;
+                if (nextPathIndex >= pathCycle.Count) nextPathIndex = 0;
+                changePath = true;
+            }
+            speed = Mathf.SmoothStep(speed, 0f, dt * airTime * loggedSpeed * apexMomentumLosingSpeed * hf);
+            camFollow?.ToggleInAirCamLerpY(true, false);
+            camFollow?.ToggleInAirCamLerpZ(true);
+        }
+    }
+
+    void Drive(float dt)
+    {
+        Transform carrier = bikeAttachPoint!;
+        SetCarrierVelocity(carrier.right * currentDirection * speed);
+
+        float k = directionChangingCounter > 0 ? speed : speed * velocityLerpSpeed;
+        Vector3 up = Vec.Lerp(carrier.up, groundHit.normal, k * dt);
+        // After a missed ray the normal is zero and a full lerp would leave no direction to turn to.
+        if (up.LengthSquared() >= 1e-12f) carrier.up = up;
+    }
+
+    /// <summary>Moves the carrier's depth towards the current path point; x and y stay.</summary>
+    void SlideDepth(float t)
+    {
+        if (pathCycle.Count == 0 || bikeAttachPoint is null) return;
+        int i = nextPathIndex < pathCycle.Count ? nextPathIndex : 0;
+        Vector3 p = bikeAttachPoint.position;
+        float z = Mathf.Lerp(p.Z, pathCycle[i].position.Z, t);
+        if (z != p.Z) bikeAttachPoint.position = new Vector3(p.X, p.Y, z);
+    }
+
+    void SetCarrierVelocity(Vector3 v)
+    {
+        if (bikeAttachPointRb is not null) bikeAttachPointRb.velocity = v;
+    }
+}
