@@ -28,7 +28,7 @@ public static partial class GameScene
         gm.gemDestination = s.mainMenu.gemIcon;
     }
 
-    static RectTransform CenterPlace(RectTransform rt, Vector2 pos, Vector2 size) => rt.Place(CoreLayout.Center, size: size, offset: pos);
+    static RectTransform CenterPlace(RectTransform rt, Vector2 pos, Vector2 size) => rt.Place(CoreLayout.Center, pos, size);
 
     static void BuildPopup(SceneContext s)
     {
@@ -144,7 +144,7 @@ public static partial class GameScene
     {
         Image bg = Ui.Image((RectTransform)parent, "Banner", Panel, 40);
         RectTransform rt = bg.rectTransform;
-        rt.Place(CoreLayout.Top, size: new(1000, 200), offset: new(0, -200));
+        rt.Place(CoreLayout.Top, new(0, -200), new(1000, 200));
         bg.gradientBottom = PanelBottom;
         bg.outlineWidth = 5;
         bg.outlineColor = Gold;

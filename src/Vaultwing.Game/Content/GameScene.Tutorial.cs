@@ -32,7 +32,7 @@ public static partial class GameScene
 
         // The tutorial button: invisible, over the control it points at.
         Image face = Ui.Image(root, "TutorialButton", Color.clear);
-        RectTransform buttonRect = tm.tutorialButtonRect = face.rectTransform.Place(CoreLayout.Center, size: Vector2.Zero);
+        RectTransform buttonRect = tm.tutorialButtonRect = face.rectTransform.Place(CoreLayout.Center, Vector2.Zero, Vector2.Zero);
         tm.tutorialButton = buttonRect.Add<Button>();
         tm.tutorialButton.scaleFeedback = false;
         tm.tutorialButton.onClick.AddListener(tm.PressTutorialButton);
@@ -63,7 +63,7 @@ public static partial class GameScene
                 highRisk = c.highRisk,
                 done = c.presetDone,
             };
-            RectTransform place = Ui.Rect("Placement" + c.id, placements).Place(CoreLayout.Center, size: c.buttonSize, offset: c.buttonPosition);
+            RectTransform place = Ui.Rect("Placement" + c.id, placements).Place(CoreLayout.Center, c.buttonPosition, c.buttonSize);
             step.tutButtonPlacement = place;
             if (c.inGameDesc.Length > 0) step.objectToBeActive = [BuildHint(hints, c, buttonRect, face.sceneObject)];
             tm.allTutorial.Add(step);
@@ -107,7 +107,7 @@ public static partial class GameScene
         Image hand = Ui.Image(hint, "Hand", Color.white);
         hand.sprite = Hand;
         hand.raycastTarget = false;
-        hand.rectTransform.Place(CoreLayout.Center, size: new Vector2(120, 168));
+        hand.rectTransform.Place(CoreLayout.Center, Vector2.Zero, new Vector2(120, 168));
         view.hand = hand.rectTransform;
 
         hint.sceneObject.SetActive(false);
