@@ -37,17 +37,17 @@ static class MainMenu
         settingsBg.outlineWidth = 3;
         settingsBg.outlineColor = Color.white.WithAlpha(0.2f);
         settingsBg.rectTransform.At(TopLeft, new Vector2(44, -44), new Vector2(124, 124));
-        Picture(settingsBg.rectTransform, "Gear", CoreArt.Gear(), Center, Vector2.Zero, new Vector2(74, 74));
+        Picture(settingsBg.rectTransform, "Gear", Icons.Settings, Center, Vector2.Zero, new Vector2(74, 74));
         m.settingsButton = settingsBg.sceneObject.AddComponent<Button>();
         m.settingsButton.targetGraphic = settingsBg;
 
-        (m.gemCounter, m.gemIcon, s.gameManager.playerGemText) = Counter(m.topBar, "GemCounter", CoreArt.Gem(), new Vector2(-44, -56));
-        (m.coinCounter, m.coinIcon, s.gameManager.playerCoinText) = Counter(m.topBar, "CoinCounter", CoreArt.Coin(), new Vector2(-44 - 300 - 96, -56));
+        (m.gemCounter, m.gemIcon, s.gameManager.playerGemText) = Counter(m.topBar, "GemCounter", Icons.Gem, new Vector2(-44, -56));
+        (m.coinCounter, m.coinIcon, s.gameManager.playerCoinText) = Counter(m.topBar, "CoinCounter", Icons.Coin, new Vector2(-44 - 300 - 96, -56));
     }
 
     static (RectTransform, RectTransform, Text) Counter(RectTransform bar, string name, Sprite icon, Vector2 position)
     {
-        Image pill = Ui.Image(bar, name, CoreArt.Panel.WithAlpha(0.78f), 46);
+        Image pill = Ui.Image(bar, name, CoreArt.Panel.WithAlpha(0.78f), 999);
         pill.outlineWidth = 3;
         pill.outlineColor = Color.white.WithAlpha(0.16f);
         pill.raycastTarget = false;
@@ -66,7 +66,7 @@ static class MainMenu
     {
         RectTransform holder = Ui.Rect("StartArea", m.root).At(Bottom, new Vector2(0, 440), new Vector2(620, 200), Center);
         holder.sceneObject.AddComponent<PulseView>();
-        Image face = Ui.Image(holder, "StartGameButton", CoreArt.Accent, 92);
+        Image face = Ui.Image(holder, "StartGameButton", CoreArt.Accent, 999);
         face.gradientBottom = CoreArt.AccentDeep;
         face.outlineWidth = 6;
         face.outlineColor = Color.white.WithAlpha(0.9f);
@@ -74,7 +74,7 @@ static class MainMenu
         face.shadowOffset = new Vector2(0, -12);
         face.shadowSoftness = 26;
         face.rectTransform.Stretch();
-        Picture(face.rectTransform, "Play", CoreArt.Play(), Center, new Vector2(-196, 0), new Vector2(64, 64));
+        Picture(face.rectTransform, "Play", Icons.Play, Center, new Vector2(-196, 0), new Vector2(64, 64));
         Text label = Label(face.rectTransform, "Label", "START", 104, Color.white);
         label.rectTransform.At(Center, new Vector2(44, 0), new Vector2(380, 150), Center);
         label.shadowColor = CoreArt.AccentDeep.WithAlpha(0.6f);
@@ -95,7 +95,7 @@ static class MainMenu
         panel.shadowSoftness = 24;
         panel.raycastTarget = true;
 
-        Sprite[] icons = { CoreArt.MapPin(), CoreArt.Rider(), CoreArt.Home(), CoreArt.Bike(), CoreArt.Trick() };
+        Sprite[] icons = { Icons.MapPin, Icons.Rider, Icons.Home, Icons.Bike, Icons.Trick };
         for (int i = 0; i < icons.Length; i++)
         {
             RectTransform cell = Ui.Rect("BottomButton" + i, m.bottomBar);
