@@ -32,4 +32,37 @@ internal static unsafe class GraphicsProbe
             if (renderer.Contains(n, StringComparison.OrdinalIgnoreCase)) return true;
         return false;
     }
+
+    /// <summary>
+    /// Holds an extra connection to the X server while the window is closed and opened again: a
+    /// bare server (a virtual screen) resets when its last client leaves and refuses connections
+    /// meanwhile. Nothing to do elsewhere; disposing closes the connection.
+    /// </summary>
+    public static IDisposable HoldDisplay()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoHold.instance;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)) return NoHold.instance;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
+            return NoHold.instance;
+        IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        return display == IntPtr.Zero ? NoHold.instance : new DisplayHold(display, close);
+    }
+
+    sealed class NoHold : IDisposable
+    {
+        public static readonly NoHold instance = new();
+        public void Dispose() { }
+    }
+
+    sealed class DisplayHold(IntPtr display, IntPtr close) : IDisposable
+    {
+        IntPtr display = display;
+
+        public void Dispose()
+        {
+            if (display == IntPtr.Zero) return;
+            ((delegate* unmanaged<IntPtr, int>)close)(display);
+            display = IntPtr.Zero;
+        }
+    }
 }

@@ -120,9 +120,12 @@ public sealed class WindowHost
             Log.Info($"graphics: {gpu ?? "unknown renderer"}");
             return true;
         }
-        Raylib.CloseWindow();
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
+        using (GraphicsProbe.HoldDisplay())
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
+        }
         Log.Info($"graphics: {gpu} (software): multisampling off");
         if (Raylib.IsWindowReady()) return true;
         Log.Error("the window could not be opened again without multisampling");

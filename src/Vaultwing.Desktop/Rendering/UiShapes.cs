@@ -55,7 +55,7 @@ internal static class UiShapes
 
     public static int Segments(float radiusPx, float sweepDeg)
     {
-        float quarter = Math.Clamp(MathF.Ceiling(MathF.Sqrt(MathF.Max(radiusPx, 0f)) * 2.2f), 3, 40);
+        float quarter = Math.Clamp(MathF.Ceiling(MathF.Sqrt(MathF.Max(radiusPx, 0f)) * 1.5f), 3, 32);
         return Math.Max(2, (int)MathF.Ceiling(quarter * MathF.Abs(sweepDeg) / 90f));
     }
 

@@ -18,6 +18,7 @@ public sealed class SimulatedAdsSdk : IAdsSdk
     readonly AdsEventThread events = new();
     readonly MainThreadDispatcher executor = new();
     readonly List<SimulatedAd> active = new();
+    readonly List<SimulatedAd> activeScratch = new();
     readonly Random rng;
     readonly List<Action> due = new();
     double now;
@@ -87,7 +88,10 @@ public sealed class SimulatedAdsSdk : IAdsSdk
                 initialized = true;
                 due.Add(done);
             }
-            foreach (SimulatedAd ad in active.ToArray())
+            // A reused copy: loads finish and shows end while the list is walked, without a per-frame array.
+            activeScratch.Clear();
+            activeScratch.AddRange(active);
+            foreach (SimulatedAd ad in activeScratch)
             {
                 if (ad.state == SimulatedAdState.Loading && now >= ad.readyAt) FinishLoad(ad);
                 else if (ad.state == SimulatedAdState.Showing) Play(ad, deltaTime);

@@ -114,4 +114,28 @@ public class UILayoutTests
         f.Frames(1);
         Assert.Equal(new Vector2(-5, -5), b.anchoredPosition);
     }
+
+    [Fact]
+    public void Size_fitter_on_a_text_follows_text_changes()
+    {
+        using var f = new EngineFixture();
+        Canvas c = Ui.Canvas("c", 0, 0f);
+        Text t = Ui.Text(c.rectTransform, "price", "99", 40);
+        t.rectTransform.sizeDelta = new Vector2(10, 50);
+        var fit = t.sceneObject.AddComponent<ContentSizeFitter>();
+        fit.horizontalFit = FitMode.PreferredSize;
+        fit.verticalFit = FitMode.PreferredSize;
+        f.Frames(1);
+        float narrow = t.rectTransform.rect.width;
+        Assert.Equal(t.GetLayout().width, narrow, 2);
+
+        t.text = "12,345,678";
+        f.Frames(1);
+        Assert.True(t.rectTransform.rect.width > narrow * 3);
+        Assert.Equal(t.GetLayout().width, t.rectTransform.rect.width, 2);
+
+        t.text = "a\nb\nc";
+        f.Frames(1);
+        Assert.Equal(3 * 40 * TextMeasure.Current.lineHeight, t.rectTransform.rect.height, 2);
+    }
 }
