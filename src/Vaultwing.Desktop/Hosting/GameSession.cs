@@ -15,8 +15,9 @@ public sealed class GameSession : IGameSession
 
     public World World => game.World;
 
-    public static GameSession Start(SessionSetup setup) =>
-        new(GameWorld.Create(new GameWorldOptions
+    public static GameSession Start(SessionSetup setup)
+    {
+        GameWorld game = GameWorld.Create(new GameWorldOptions
         {
             Clock = setup.Clock,
             Store = setup.Store,
@@ -25,7 +26,11 @@ public sealed class GameSession : IGameSession
             ScreenWidth = setup.ScreenWidth,
             ScreenHeight = setup.ScreenHeight,
             Seed = (int)(setup.Clock.UtcNow.Ticks & 0x7FFFFFFF),
-        }));
+        });
+        // Developer screenshots of the bike and rider models (see ModelShowcase).
+        Vaultwing.Game.Content.Models.ModelShowcase.Attach(game.World, Environment.GetEnvironmentVariable("VAULTWING_SHOWCASE"));
+        return new(game);
+    }
 
     public void Tick(double seconds) => game.Step(seconds);
 
