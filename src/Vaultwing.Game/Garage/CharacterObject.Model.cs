@@ -101,10 +101,11 @@ public sealed partial class CharacterObject
     /// <summary>Shows the showroom model with its animator (true) or the ride model with its own (false).</summary>
     public void ToggleShopMode(bool _state)
     {
-        shopModel?.SetActive(_state);
-        gameModel?.SetActive(!_state);
+        // Animators first: the random start of the showroom idle runs as its model wakes.
         if (shopAnim is not null) shopAnim.enabled = _state;
         if (characterAnim is not null) characterAnim.enabled = !_state;
+        shopModel?.SetActive(_state);
+        gameModel?.SetActive(!_state);
     }
 
     public void ChangeShopModelMaterial(Color _color)

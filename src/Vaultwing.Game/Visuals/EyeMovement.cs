@@ -60,8 +60,9 @@ public sealed class EyeMovement : Behaviour
             s.Z = MathF.Max(0f, s.Z - blinkSpeed * Time.deltaTime);
             leftEye.transform.localScale = s;
             rightEye.transform.localScale = s;
-            if (s.Z <= 0f) yield break;
+            // Shut eyes stay shut for a frame before opening.
             yield return null;
+            if (s.Z <= 0f) yield break;
         }
     }
 

@@ -74,8 +74,8 @@ public static class ModelMotions
     public static Motion MainMenu()
     {
         RiderPose Pose(BikePose b, float breathe, float look) => On(b,
-            V(0.12f, 0.6f + breathe, -0.22f), V(4f, 8f, -8f), V(6f, -12f, 7f), V(-8f + breathe * 60f, 48f + look, -3f),
-            footR: new LimbGoal(V(0.44f, BikeRig.GroundY + 0.002f, 0.05f), V(0.5f, 0.1f, 1f), Rotation.Euler(0f, 16f, 0f)),
+            V(0.12f, 0.52f + breathe, -0.21f), V(4f, 8f, -8f), V(6f, -12f, 7f), V(-8f + breathe * 60f, 48f + look, -3f),
+            footR: new LimbGoal(V(0.38f, BikeRig.GroundY + 0.002f, 0.02f), V(0.5f, 0.1f, 1f), Rotation.Euler(0f, 16f, 0f)),
             footL: PedalL(b, V(-0.2f, 0.1f, 1f)));
         BikePose b = B(roll: -8f, steer: 14f, x: 0.04f, y: -0.012f);
         return new Motion(ModelStates.Ride[6], true,

@@ -134,12 +134,12 @@ public static class RiderModels
             new(I(RiderRig.Head), I(RiderRig.Spine), false, Vector3.UnitY, 45f, -50f, 50f),
             new(I(RiderRig.UpperArmL), I(RiderRig.Spine), false, -Vector3.UnitY, 110f, -60f, 60f),
             new(I(RiderRig.UpperArmR), I(RiderRig.Spine), false, -Vector3.UnitY, 110f, -60f, 60f),
-            new(I(RiderRig.LowerArmL), I(RiderRig.UpperArmL), true, Vector3.UnitX, 0f, -145f, 0f),
-            new(I(RiderRig.LowerArmR), I(RiderRig.UpperArmR), true, Vector3.UnitX, 0f, -145f, 0f),
+            new(I(RiderRig.LowerArmL), I(RiderRig.UpperArmL), true, Vector3.UnitX, 0f, 0f, 145f),
+            new(I(RiderRig.LowerArmR), I(RiderRig.UpperArmR), true, Vector3.UnitX, 0f, 0f, 145f),
             new(I(RiderRig.ThighL), I(RiderRig.Pelvis), false, -Vector3.UnitY, 95f, -35f, 35f),
             new(I(RiderRig.ThighR), I(RiderRig.Pelvis), false, -Vector3.UnitY, 95f, -35f, 35f),
-            new(I(RiderRig.ShinL), I(RiderRig.ThighL), true, Vector3.UnitX, 0f, 0f, 150f),
-            new(I(RiderRig.ShinR), I(RiderRig.ThighR), true, Vector3.UnitX, 0f, 0f, 150f),
+            new(I(RiderRig.ShinL), I(RiderRig.ThighL), true, Vector3.UnitX, 0f, -150f, 0f),
+            new(I(RiderRig.ShinR), I(RiderRig.ThighR), true, Vector3.UnitX, 0f, -150f, 0f),
         ];
     }
 
