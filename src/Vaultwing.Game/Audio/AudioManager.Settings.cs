@@ -20,15 +20,22 @@ public sealed partial class AudioManager
         GameManager? gm = GameManager.instance;
         if (_state)
         {
-            lastSceneName = gm?.currentScene ?? "";
+            // Reopening while the close motion plays must not let that motion hide the panel later,
+            // and a second open must not remember "SETTINGS" as the page to go back to.
+            StopRoutine(closeAudioUICorou);
+            closeAudioUICorou = null;
+            string current = gm?.currentScene ?? "";
+            if (current != "SETTINGS") lastSceneName = current;
             if (gm is not null) gm.currentScene = "SETTINGS";
             audioSettingsUI?.SetActive(true);
             PlayPanelAnim(0);
             return;
         }
         SaveData();
-        StartRoutine(CloseAudioUICorou());
+        closeAudioUICorou = StartRoutine(CloseAudioUICorou());
     }
+
+    RoutineHandle? closeAudioUICorou;
 
     IEnumerator CloseAudioUICorou()
     {

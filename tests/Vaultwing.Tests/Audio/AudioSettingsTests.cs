@@ -118,6 +118,17 @@ public class AudioSettingsTests
         Assert.True(Am.audioSettingsUI.activeSelf); // the closing motion is still playing
         game.RunFor(0.15);
         Assert.False(Am.audioSettingsUI.activeSelf);
+
+        // Reopened while closing, and opened twice: it stays up and still returns to the page it covered.
+        Am.ToggleAudioUI(true);
+        Am.ToggleAudioUI(false);
+        game.RunFor(0.2);
+        Am.ToggleAudioUI(true);
+        Am.ToggleAudioUI(true);
+        game.RunFor(1);
+        Assert.True(Am.audioSettingsUI.activeSelf);
+        Am.ToggleAudioUI(false);
+        Assert.Equal("BIKEPAGE", gm.currentScene);
     }
 
     [Fact]
