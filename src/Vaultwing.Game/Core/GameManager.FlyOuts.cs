@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultwing.Game.Audio;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -82,8 +83,7 @@ public sealed partial class GameManager
         return o.GetComponent<FlyingRewards>();
     }
 
-    // The coin-fly sound joins here once the audio manager is in the scene.
-    static void PlayCoinFlySound() { }
+    static void PlayCoinFlySound() => AudioManager.instance?.PlayCoinFlySFX();
 
     /// <summary>Where a transform's pivot sits in the fly-out layer, in the icons' own coordinates.</summary>
     Vector2 ToPocketSpace(Transform _t)

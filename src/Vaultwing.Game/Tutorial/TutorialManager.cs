@@ -84,7 +84,6 @@ public sealed partial class TutorialManager : Behaviour
         SetTutorialButtonPressable(true);
         tutorialButton?.sceneObject.SetActive(true);
         currentTutorial.SetHints(true);
-        OnStepShown(currentTutorial);
     }
 
     public void OnTutorialButton()

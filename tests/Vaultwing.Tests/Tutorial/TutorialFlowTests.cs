@@ -93,6 +93,29 @@ public class TutorialFlowTests
     }
 
     [Fact]
+    public void A_high_risk_step_keeps_the_rider_frozen_until_it_ends()
+    {
+        using GameWorld game = Boot();
+        var rider = GameManager.instance!.playerController!;
+        rider.paused = false;
+        Tm.DoTutorial(1, null);
+        game.RunFrames(1);
+        Assert.True(rider.paused);
+        rider.paused = false;     // something lets go while the step is still up
+        game.RunFrames(1);
+        Assert.True(rider.paused);
+
+        Tm.FinishTutorial();
+        rider.paused = false;
+        game.RunFrames(2);
+        Assert.False(rider.paused);
+
+        Tm.DoTutorial(0, null);  // not high-risk
+        game.RunFrames(2);
+        Assert.False(rider.paused);
+    }
+
+    [Fact]
     public void Presses_are_unsafe_for_one_second_after_a_step_appears()
     {
         using GameWorld game = Boot();
