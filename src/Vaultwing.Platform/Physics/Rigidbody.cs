@@ -274,7 +274,7 @@ public sealed class Rigidbody : Component
         b.AngularVelocity = _angularVelocity.ToJ();
     }
 
-    /// <summary>Keeps the last velocities when the body leaves the world, so settings survive re-activation.</summary>
+    /// <summary>A body that leaves the world (its object made inactive) comes back at rest.</summary>
     internal void CaptureState()
     {
         if (!live) return;
