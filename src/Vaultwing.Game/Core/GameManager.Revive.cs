@@ -25,6 +25,7 @@ public sealed partial class GameManager
     /// when a rewarded advert is ready and the run came at least this close to the map's record.
     /// </summary>
     public float reviveOfferScoreShare = 0.5f;
+    public bool reviveOfferEnabled = true;
     public bool reviveOffered;
 
     const float RevivePanelCloseTime = 0.5f;
@@ -33,7 +34,7 @@ public sealed partial class GameManager
 
     bool ReviveOfferApplies()
     {
-        if (reviveOffered || revived || reviveUI is null || !TutorialDone(8)) return false;
+        if (!reviveOfferEnabled || reviveOffered || revived || reviveUI is null || !TutorialDone(8)) return false;
         if (AdsManager.instance is not { } ads || ads.rewardedADQueue.Count == 0) return false;
         float score = TotalTrickScore();
         int best = Maps?.currentMap?.highScore ?? 0;
