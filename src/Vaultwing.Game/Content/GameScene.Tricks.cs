@@ -59,7 +59,7 @@ public static partial class GameScene
     static void BuildScoreDisplay(TrickManager tm, RectTransform root)
     {
         // The depth element: the trick scorer moves its local z with the launch speed; the view turns that into size.
-        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -470), new Vector2(960, 420), Center);
+        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -560), new Vector2(960, 420), Center);
         depth.Add<TrickScoreDepthView>();
         tm.trickScoreCanvasElement = [depth];
 
@@ -274,7 +274,7 @@ public static partial class GameScene
         pill.outlineWidth = 4;
         pill.outlineColor = Color.white.WithAlpha(0.18f);
         pill.raycastTarget = false;
-        pill.rectTransform.At(Top, new Vector2(0, -206), new Vector2(380, 96));
+        pill.rectTransform.At(Top, new Vector2(0, -150), new Vector2(380, 96));
         Picture(pill.rectTransform, "Star", Icons.Star, Left, new Vector2(8, 0), new Vector2(96, 96));
         Text total = CoreLayout.Label(pill.rectTransform, "Value", "0", 56, Color.white, align: TextAnchor.MiddleRight);
         total.rectTransform.Stretch(100, 0, 32, 0);
