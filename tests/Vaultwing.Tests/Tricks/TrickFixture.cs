@@ -60,6 +60,7 @@ public sealed class TrickFixture : IDisposable
             cf.ResetValues();
         }
         Gm.currentScene = "GAME";
+        game.Scene!.mainMenuCanvas.enabled = false; // the run start puts the menu away
         Tm.ToggleTrickButtons(true, true);
         Pc.ActualStartGame();
         Gm.gameStart = true;
