@@ -21,7 +21,11 @@ public sealed partial class PlayerController
             SetCarrierVelocity(Vector3.Zero);
             return;
         }
-        if (paused) return;
+        if (paused)
+        {
+            if (bikeAttachPointRb is not null && bikeAttachPointRb.isKinematic) SetCarrierVelocity(Vector3.Zero);
+            return;
+        }
 
         Vector3 origin = bikeAttachPoint.position;
         Vector3 down = -bikeAttachPoint.up;
@@ -176,8 +180,13 @@ public sealed partial class PlayerController
         if (z != p.Z) bikeAttachPoint.position = new Vector3(p.X, p.Y, z);
     }
 
+    /// <summary>
+    /// A frozen (kinematic) carrier holds still: a kinematic body would keep moving at any velocity
+    /// given to it and pass through the ramp, so it gets none until it is released.
+    /// </summary>
     void SetCarrierVelocity(Vector3 v)
     {
-        if (bikeAttachPointRb is not null) bikeAttachPointRb.velocity = v;
+        if (bikeAttachPointRb is null) return;
+        bikeAttachPointRb.velocity = bikeAttachPointRb.isKinematic ? Vector3.Zero : v;
     }
 }

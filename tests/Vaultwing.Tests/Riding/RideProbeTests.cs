@@ -1,4 +1,5 @@
-using Vaultwing.Tests.Riding;
+using Vaultwing.Game;
+using Vaultwing.Platform;
 using Xunit.Abstractions;
 
 namespace Vaultwing.Tests.Riding;
@@ -6,16 +7,24 @@ namespace Vaultwing.Tests.Riding;
 [Collection("World")]
 public class RideProbeTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void Probe()
+    [Theory]
+    [InlineData(1.0 / 60)]
+    [InlineData(1.0 / 45)]
+    [InlineData(0.033)]
+    public void Probe(double frame)
     {
-        using var f = new RideFixture();
+        var store = new InMemoryKeyValueStore();
+        store.SetString("tutorial", "");
+        using var f = new RideFixture(store);
         f.Start(true);
-        for (int i = 0; i < 60 * 40; i++)
+        float maxY = 0; int lines = 0;
+        for (int i = 0; i < (int)(40 / frame); i++)
         {
-            f.game.RunFrames(1);
-            if (i % 10 == 0)
-                output.WriteLine($"{i / 60.0:F2} pos={f.Carrier.X:F2},{f.Carrier.Y:F2},{f.Carrier.Z:F2} up={f.Pc.bikeAttachPoint!.up.X:F2},{f.Pc.bikeAttachPoint!.up.Y:F2} v={f.Pc.speed:F2} log={f.Pc.loggedSpeed:F2} g={f.Pc.onGround} dc={f.Pc.directionChangingCounter} jumps={f.Pc.jumpCount} hi={f.Pc.currentHeightIndex} tire={f.Pc.tireLevel} coins={f.Pc.currentCoinCount} cam={f.Cam.transform.position.X:F1},{f.Cam.transform.position.Y:F1},{f.Cam.transform.position.Z:F1}");
+            f.game.Step(frame);
+            maxY = MathF.Max(maxY, f.Carrier.Y);
+            if ((f.Carrier.Y > 24 || f.Pc.currentHeightIndex > f.Pc.maxHeightIndex) && lines++ < 40)
+                output.WriteLine($"{f.game.Elapsed:F2} pos={f.Carrier.X:F2},{f.Carrier.Y:F2},{f.Carrier.Z:F2} v={f.Pc.speed:F2} log={f.Pc.loggedSpeed:F2} g={f.Pc.onGround} apex={f.Pc.apexReached} cp={f.Pc.changePath} dc={f.Pc.directionChangingCounter} hi={f.Pc.currentHeightIndex}/{f.Pc.maxHeightIndex} air={f.Pc.airTime:F2} hf={f.Pc.HeightFactor()}");
         }
+        output.WriteLine($"max y {maxY:F2} hi={f.Pc.currentHeightIndex} jumps={f.Pc.jumpCount}");
     }
 }
