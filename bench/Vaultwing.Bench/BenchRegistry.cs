@@ -8,9 +8,11 @@ public static partial class BenchRegistry
         RegisterMenu();
         RegisterRide();
         RegisterPhysics();
+        RegisterAudio();
     }
 
     static partial void RegisterMenu();
     static partial void RegisterRide();
     static partial void RegisterPhysics();
+    static partial void RegisterAudio();
 }

@@ -6,7 +6,11 @@ namespace Vaultwing.Bench;
 
 public static partial class BenchRegistry
 {
-    static partial void RegisterPhysics() => Program.Register("physics", PhysicsBench.Run);
+    static partial void RegisterPhysics()
+    {
+        Program.Register("physics", PhysicsBench.Run);
+        Program.Register("animator", PhysicsBench.RunAnimators);
+    }
 }
 
 /// <summary>
@@ -70,6 +74,68 @@ public static class PhysicsBench
         Console.WriteLine();
 
         return 0;
+    }
+
+    /// <summary>Frame cost of two rigs (bike and rider size: 16 parts, base loop plus two blended layers). Options: [frames].</summary>
+    public static int RunAnimators(string[] args)
+    {
+        int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 20_000;
+        Log.toConsole = false;
+        using var world = new World(new ManualClock(new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc)), new InMemoryKeyValueStore());
+        var animators = new List<Animator>();
+        world.Build(() =>
+        {
+            for (int r = 0; r < 2; r++)
+            {
+                var root = new SceneObject("rig" + r);
+                var idle = new AnimationClip("Idle", loop: true);
+                var lean = new AnimationClip("Lean", loop: true);
+                var trick = new AnimationClip("Trick");
+                for (int p = 0; p < 16; p++)
+                {
+                    string path = "part" + p;
+                    _ = new SceneObject(path, root.transform);
+                    idle.SetLocalPosition(path, null, AnimationCurve.From(CurveInterpolation.Smooth, (0f, 0f), (0.5f, 0.1f), (1f, 0f)), null);
+                    idle.SetLocalEulerAngles(path, AnimationCurve.From(CurveInterpolation.Smooth, (0f, 0f), (0.5f, 10f), (1f, 0f)), null, null);
+                    lean.SetLocalEulerAngles(path, null, null, AnimationCurve.From(CurveInterpolation.Smooth, (0f, -5f), (1f, 5f), (2f, -5f)));
+                    trick.SetLocalEulerAngles(path, null, AnimationCurve.Linear(0f, 0f, 0.8f, 360f), null);
+                }
+                var c = new AnimatorController("rig");
+                c.AddLayer("Base").AddState("Idle", idle);
+                c.AddLayer("Lean", 0.5f).AddState("Lean", lean);
+                AnimatorControllerLayer t = c.AddLayer("Trick", 0.7f);
+                t.AddState("Empty", null);
+                t.AddState("Trick", trick).next = "Empty";
+                t.AddTriggerTransition("Trick", "Trick", 0.1f);
+                Animator a = root.AddComponent<Animator>();
+                a.controller = c;
+                animators.Add(a);
+            }
+        });
+        if (args.Length > 1) foreach (Animator a in animators) a.enabled = false;
+        for (int i = 0; i < 2000; i++) Frame(world, animators, i);
+        var samples = new double[frames];
+        double tickToUs = 1_000_000.0 / Stopwatch.Frequency;
+        GC.Collect();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Frame(world, animators, i);
+            samples[i] = (Stopwatch.GetTimestamp() - t0) * tickToUs;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(samples);
+        Console.WriteLine($"animator: 2 rigs, {animators[0].channelCount} channels each, {frames} frames");
+        Console.WriteLine($"  median {samples[frames / 2]:F2} us/frame, p99 {samples[(int)(frames * 0.99)]:F2} us/frame");
+        Console.WriteLine($"  allocated {bytes} bytes in total, {(double)bytes / frames:F2} bytes/frame");
+        return 0;
+    }
+
+    static void Frame(World world, List<Animator> animators, int i)
+    {
+        if (i % 90 == 0) foreach (Animator a in animators) a.SetTrigger("Trick");
+        world.Tick(1.0 / 60);
     }
 
     static Rider BuildScene()

@@ -16,6 +16,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     // Raylib's stream callback carries no user pointer; one device exists at a time.
     static VoiceMixer? active;
+    static long framesMixed;
 
     readonly VoiceMixer mixer = new(Rate);
     AudioStream stream;
@@ -57,6 +58,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.SetAudioStreamCallback(b.stream, &Fill);
             Raylib.PlayAudioStream(b.stream);
             b.open = true;
+            Log.Info($"audio: sound device open ({Rate} Hz, stereo)");
             return b;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or MarshalDirectiveException)
@@ -88,6 +90,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     static void Fill(void* buffer, uint frames)
     {
         var output = new Span<float>(buffer, (int)frames * Channels);
+        Interlocked.Add(ref framesMixed, frames);
         VoiceMixer? m = active;
         if (m is null) output.Clear();
         else m.Mix(output, Channels);
@@ -107,5 +110,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         Raylib.UnloadAudioStream(stream);
         active = null;
         Raylib.CloseAudioDevice();
+        Log.Info($"audio: device closed after {Interlocked.Read(ref framesMixed) / (double)Rate:F1} s of sound");
     }
 }

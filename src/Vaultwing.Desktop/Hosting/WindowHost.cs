@@ -12,8 +12,6 @@ namespace Vaultwing.Desktop.Hosting;
 /// </summary>
 public sealed class WindowHost
 {
-    const int WarmUpFrames = 120;
-
     readonly LaunchOptions options;
     readonly HostEnvironment env;
     readonly Func<SessionSetup, IGameSession> startSession;
@@ -28,13 +26,7 @@ public sealed class WindowHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("the window could not be opened (no display?); try --headless");
-            return 1;
-        }
+        if (!OpenWindow()) return 1;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -55,7 +47,8 @@ public sealed class WindowHost
         double last = 0;
         bool quitting = false;
         int code = 0;
-        long frames = 0, drawAllocated = 0, allocatingFrames = 0;
+        long frames = 0;
+        var stats = new FrameStats();
         try
         {
             while (!quitting)
@@ -64,6 +57,7 @@ public sealed class WindowHost
                 double t = clock.Elapsed.TotalSeconds;
                 double dt = t - last;
                 last = t;
+                stats.BeginFrame(dt * 1000.0);
                 quitting = options.QuitAfterSeconds is { } q && t >= q;
 
                 world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
@@ -76,20 +70,24 @@ public sealed class WindowHost
 
                 session.Tick(dt);
                 fps = ApplyFrameRate(world, fps);
+                stats.EndPhase(FrameStats.Phase.Tick);
 
                 Raylib.BeginDrawing();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (frames >= WarmUpFrames && spent > 0) { drawAllocated += spent; allocatingFrames++; }
+                stats.SceneAllocated(GC.GetAllocatedBytesForCurrentThread() - before);
+                stats.EndPhase(FrameStats.Phase.Scene);
                 DrawInterface(world);
+                stats.EndPhase(FrameStats.Phase.Interface);
                 if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));
                 if (quitting && options.ScreenshotPath is { } path && !Screenshot.Save(path)) code = 1;
                 Raylib.EndDrawing();
+                stats.EndPhase(FrameStats.Phase.Present);
                 frames++;
             }
             double total = clock.Elapsed.TotalSeconds;
-            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); after the first {WarmUpFrames}, scene drawing allocated {drawAllocated} bytes in {allocatingFrames} frames");
+            Log.Info($"window: {frames} frames in {total:F1} s ({frames / Math.Max(total, 1e-9):F0} fps); {stats.Summary()}");
+            Log.Info($"window: after the first {FrameStats.WarmUpFrames} frames, {stats.PhaseSummary()}; last frame {renderer.DrawCallsLastFrame} meshes drawn ({renderer.TrianglesLastFrame} triangles), {renderer.CulledLastFrame} culled");
         }
         finally
         {
@@ -104,6 +102,35 @@ public sealed class WindowHost
     }
 
     string? lastUiFailure;
+
+    // Multisampled edges where the GPU does them for free; a software rasteriser would spend
+    // most of its frame on them, so there the window is opened again without.
+    bool OpenWindow()
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened (no display?); try --headless");
+            return false;
+        }
+        string? gpu = GraphicsProbe.Renderer();
+        if (!GraphicsProbe.IsSoftware(gpu))
+        {
+            Log.Info($"graphics: {gpu ?? "unknown renderer"}");
+            return true;
+        }
+        using (GraphicsProbe.HoldDisplay())
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
+        }
+        Log.Info($"graphics: {gpu} (software): multisampling off");
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error("the window could not be opened again without multisampling");
+        return false;
+    }
 
     // A fault in drawing the interface is logged (once per kind) and the frame goes on, as a
     // faulty behaviour is in the world's loop: the player keeps the game and the log shows it.

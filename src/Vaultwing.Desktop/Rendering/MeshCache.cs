@@ -117,6 +117,7 @@ internal sealed unsafe class MeshCache : IDisposable
         bool hasNormals = m.normals.Length == m.vertices.Length;
         bool hasColors = m.colors.Length == m.vertices.Length;
         bool hasUv = m.uv.Length == m.vertices.Length;
+        PlanarAxes(m, out int ua, out int va, out Vector3 min, out Vector3 size);
         int n = m.triangles.Length / 3 * 3, w = 0;
         for (int t = 0; t < n; t += 3)
         {
@@ -132,13 +133,27 @@ internal sealed unsafe class MeshCache : IDisposable
                 Vector3 nn = hasNormals ? m.normals[v] : face;
                 pos[w * 3] = p.X; pos[w * 3 + 1] = p.Y; pos[w * 3 + 2] = p.Z;
                 nrm[w * 3] = nn.X; nrm[w * 3 + 1] = nn.Y; nrm[w * 3 + 2] = nn.Z;
-                Vector2 tc = hasUv ? m.uv[v] : Vector2.Zero;
+                Vector2 tc = hasUv ? m.uv[v] : new Vector2(Axis(p - min, ua) / Axis(size, ua), Axis(p - min, va) / Axis(size, va));
                 uv[w * 2] = tc.X; uv[w * 2 + 1] = tc.Y;
                 Vaultwing.Platform.Color c = hasColors ? m.colors[v] : Vaultwing.Platform.Color.white;
                 col[w * 4] = ToByte(c.r); col[w * 4 + 1] = ToByte(c.g); col[w * 4 + 2] = ToByte(c.b); col[w * 4 + 3] = ToByte(c.a);
             }
         }
     }
+
+    // A mesh without texture coordinates gets planar ones over its bounds (u along its longest
+    // side, v along the next), so stripes and scrolling still show on it.
+    static void PlanarAxes(PMesh m, out int u, out int v, out Vector3 min, out Vector3 size)
+    {
+        (Vector3 lo, Vector3 hi) = m.Bounds();
+        min = lo;
+        size = Vector3.Max(hi - lo, new Vector3(1e-6f));
+        u = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        int a = (u + 1) % 3, b = (u + 2) % 3;
+        v = Axis(size, a) >= Axis(size, b) ? a : b;
+    }
+
+    static float Axis(Vector3 p, int i) => i == 0 ? p.X : i == 1 ? p.Y : p.Z;
 
     static (Vector3, float) Sphere(float* pos, int n)
     {

@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     public int ScreenCameraCount { get; private set; }
     public int DrawCallsLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
+    public int TrianglesLastFrame { get; private set; }
 
     /// <summary>Draws everything; call between BeginDrawing and EndDrawing.</summary>
     public void Render(World world, int screenWidth, int screenHeight)
@@ -42,6 +43,7 @@ public sealed class SceneRenderer : IDisposable
         scene.Collect(world);
         DrawCallsLastFrame = 0;
         CulledLastFrame = 0;
+        TrianglesLastFrame = 0;
         ScreenCameraCount = 0;
         for (int i = 0; i < scene.cameras.Count; i++)
         {
@@ -191,6 +193,7 @@ public sealed class SceneRenderer : IDisposable
         Matrix4x4 model = RenderSpace.Model(world);
         Raylib.DrawMesh(gpu, shader.material, RenderSpace.ToRaylib(model));
         DrawCallsLastFrame++;
+        TrianglesLastFrame += gpu.TriangleCount;
     }
 
     internal static Raylib_cs.Color ToRaylib(PColor c) =>

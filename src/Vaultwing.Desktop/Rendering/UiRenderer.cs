@@ -22,6 +22,7 @@ public static class UiRenderer
     static readonly List<Canvas> canvases = new();
     static readonly UiDrawList list = new();
     static PRect currentClip;
+    static readonly HashSet<Graphic> reported = new(ReferenceEqualityComparer.Instance);
     static bool clipping;
 
     public static void Init(string? fontPath = null) => Fonts.Init(fontPath);
@@ -49,11 +50,19 @@ public static class UiRenderer
             {
                 if (n.graphic is null || n.alpha <= 0.001f) continue;
                 SetClip(n.clipped ? n.clip : (PRect?)null);
-                switch (n.graphic)
+                try
                 {
-                    case Image img: DrawImage(n, img); break;
-                    case Text txt: UiText.Draw(n, txt); break;
-                    case RawImage raw: DrawRaw(n, raw); break;
+                    switch (n.graphic)
+                    {
+                        case Image img: DrawImage(n, img); break;
+                        case Text txt: UiText.Draw(n, txt); break;
+                        case RawImage raw: DrawRaw(n, raw); break;
+                    }
+                }
+                catch (Exception ex) when (ex is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
+                {
+                    // One broken widget must not blank the interface; report each one once.
+                    if (reported.Add(n.graphic)) Log.Error($"drawing '{n.graphic.sceneObject.name}' failed: {ex.Message}");
                 }
             }
         }
@@ -161,7 +170,8 @@ public static class UiRenderer
 
     static void DrawRing(in UiNode n, Image img, PRect r, float k, in UiShapes.Paint paint, float alpha)
     {
-        float t = Math.Clamp(img.ringThickness, 0.5f, MathF.Min(r.width, r.height) * 0.5f);
+        if (r.width < 0.5f || r.height < 0.5f) return;
+        float t = Mathf.Clamp(img.ringThickness, 0.5f, MathF.Min(r.width, r.height) * 0.5f);
         float start = 0, sweep = 360;
         if (img.type == ImageType.Filled && img.fillMethod == FillMethod.Radial360)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Vaultwing.Platform;
 using PColor = Vaultwing.Platform.Color;
 using PRect = Vaultwing.Platform.Rect;
 
@@ -54,7 +55,7 @@ internal static class UiShapes
 
     public static int Segments(float radiusPx, float sweepDeg)
     {
-        float quarter = Math.Clamp(MathF.Ceiling(MathF.Sqrt(MathF.Max(radiusPx, 0f)) * 2.2f), 3, 40);
+        float quarter = Math.Clamp(MathF.Ceiling(MathF.Sqrt(MathF.Max(radiusPx, 0f)) * 1.5f), 3, 32);
         return Math.Max(2, (int)MathF.Ceiling(quarter * MathF.Abs(sweepDeg) / 90f));
     }
 
@@ -63,7 +64,7 @@ internal static class UiShapes
     /// <summary>Writes a rounded rectangle's outline into the scratch buffer; returns the point count.</summary>
     public static int RoundedRect(PRect r, float radius, float pxPerUnit, int at = 0)
     {
-        radius = Math.Clamp(radius, 0, MathF.Min(r.width, r.height) * 0.5f);
+        radius = Mathf.Clamp(radius, 0, MathF.Max(0, MathF.Min(r.width, r.height) * 0.5f));
         if (radius * pxPerUnit < 0.5f)
         {
             Ensure(at + 4);
@@ -338,11 +339,11 @@ internal static class UiShapes
         for (int i = 0; i < n; i++)
         {
             Vector2 p = Vector2.Transform(local[at + i], toScreen);
-            if (m > 0 && Vector2.DistanceSquared(p, screen[m - 1]) < 1e-4f) continue;
+            if (m > 0 && Vector2.DistanceSquared(p, screen[m - 1]) < 1e-2f) continue;
             local[at + m] = local[at + i];
             screen[m++] = p;
         }
-        while (m > 1 && Vector2.DistanceSquared(screen[m - 1], screen[0]) < 1e-4f) m--;
+        while (m > 1 && Vector2.DistanceSquared(screen[m - 1], screen[0]) < 1e-2f) m--;
         return m;
     }
 

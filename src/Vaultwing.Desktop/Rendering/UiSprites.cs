@@ -10,6 +10,7 @@ namespace Vaultwing.Desktop.Rendering;
 internal static class UiSprites
 {
     static readonly Vector2[] saved = new Vector2[2048];
+    static readonly List<Vector2> arcPoints = new(256);
 
     public static void DrawLayer(ShapeLayer layer, Matrix3x2 spriteToLocal, Matrix3x2 toScreen, float unitPx, PColor tint, float alpha, Image img, PRect imgRect)
     {
@@ -143,7 +144,9 @@ internal static class UiSprites
     public static void Ring(PRect box, float thickness, float startDeg, float sweepDeg, bool roundCaps, float pxPerUnit, Matrix3x2 toScreen, in UiShapes.Paint paint, float alpha, object? cacheKey, int fixedSegments, Image? img = null, PRect imgRect = default)
     {
         float hx = box.width * 0.5f, hy = box.height * 0.5f;
-        thickness = Math.Clamp(thickness, 0.01f, MathF.Min(hx, hy));
+        // A ring scaled to nothing (the start of a pop) draws nothing.
+        if (hx < 0.01f || hy < 0.01f) return;
+        thickness = Mathf.Clamp(thickness, 0.01f, MathF.Min(hx, hy));
         var inner = new PRect(box.x + thickness, box.y + thickness, box.width - 2 * thickness, box.height - 2 * thickness);
         float k = pxPerUnit;
         if (MathF.Abs(sweepDeg) >= 359.99f && (img is null || img.type != ImageType.Filled))
@@ -158,26 +161,26 @@ internal static class UiSprites
         int s = fixedSegments > 0 ? fixedSegments : UiShapes.Segments(MathF.Max(hx, hy) * k, sweepDeg);
         int capSeg = roundCaps ? Math.Max(4, UiShapes.Segments(thickness * 0.5f * k, 180)) : 0;
         if (fixedSegments > 0 && roundCaps) capSeg = 10;
-        var pts = new List<Vector2>(2 * (s + 1) + 2 * (capSeg + 1));
+        List<Vector2> pts = arcPoints;
+        pts.Clear();
         Vector2 c = box.center;
         float sign = MathF.Sign(sweepDeg);
-        float ToRad(float d) => d * MathF.PI / 180f;
-        Vector2 At(float deg, float rx, float ry) => c + new Vector2(MathF.Cos(ToRad(deg)) * rx, MathF.Sin(ToRad(deg)) * ry);
+        static Vector2 At(Vector2 c, float deg, float rx, float ry) => c + new Vector2(MathF.Cos(deg * MathF.PI / 180f) * rx, MathF.Sin(deg * MathF.PI / 180f) * ry);
         float end = startDeg + sweepDeg;
         float midX = hx - thickness * 0.5f, midY = hy - thickness * 0.5f;
-        for (int i = 0; i <= s; i++) pts.Add(At(startDeg + sweepDeg * i / s, hx, hy));
+        for (int i = 0; i <= s; i++) pts.Add(At(c, startDeg + sweepDeg * i / s, hx, hy));
         if (roundCaps)
         {
-            Vector2 ce = At(end, midX, midY);
+            Vector2 ce = At(c, end, midX, midY);
             for (int j = 1; j < capSeg; j++) pts.Add(ce + Dir(end + sign * 180f * j / capSeg) * thickness * 0.5f);
         }
-        for (int i = s; i >= 0; i--) pts.Add(At(startDeg + sweepDeg * i / s, hx - thickness, hy - thickness));
+        for (int i = s; i >= 0; i--) pts.Add(At(c, startDeg + sweepDeg * i / s, hx - thickness, hy - thickness));
         if (roundCaps)
         {
-            Vector2 cs = At(startDeg, midX, midY);
+            Vector2 cs = At(c, startDeg, midX, midY);
             for (int j = 1; j < capSeg; j++) pts.Add(cs + Dir(startDeg + 180f + sign * 180f * j / capSeg) * thickness * 0.5f);
         }
-        int count = UiShapes.Points(pts.ToArray());
+        int count = UiShapes.Points(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts));
         if (img is not null) count = ClipLinear(img, imgRect, 0, count);
         UiShapes.Fill(0, count, toScreen, paint, alpha, 1f, concave: true, cacheKey: img is { type: ImageType.Filled } ? null : cacheKey);
     }

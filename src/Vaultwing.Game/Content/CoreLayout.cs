@@ -6,18 +6,8 @@ namespace Vaultwing.Game.Content;
 /// <summary>Placement shorthands for the core screens (canvas units of the 1080×1920 reference, y up).</summary>
 static class CoreLayout
 {
-    public static RectTransform Stretch(this RectTransform rt)
-    {
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
-
     /// <summary>Anchors a point of the parent (0..1 each way), with the pivot there too unless given.</summary>
-    public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    public static RectTransform At(this RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         rt.anchorMin = anchor;
         rt.anchorMax = anchor;
@@ -43,7 +33,7 @@ static class CoreLayout
         Image img = Ui.Image(parent, name, tint ?? Color.white);
         img.sprite = sprite;
         img.raycastTarget = false;
-        img.rectTransform.Place(anchor, position, size, new Vector2(0.5f, 0.5f));
+        img.rectTransform.At(anchor, position, size, new Vector2(0.5f, 0.5f));
         return img;
     }
 

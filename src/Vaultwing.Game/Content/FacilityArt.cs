@@ -25,19 +25,21 @@ public static class FacilityArt
 
     static Sprite BuildHand()
     {
-        var s = new Sprite("hand", 100, 130);
-        Color edge = Ink, glove = Color.white, shade = Color.FromHex("#D9DEF2");
+        var s = new Sprite("hand", 100, 140);
+        Color edge = Ink, glove = Color.white, shade = Color.FromHex("#C9D0EE");
         const float o = 5f;
         foreach ((Color c, float g) in new[] { (edge, o), (glove, 0f) })
         {
-            s.Rect(38 - g, 60 - g, 22 + 2 * g, 66 + 2 * g, c, 11 + g).Untinted();   // index finger
-            s.Rect(20 - g, 6 - g, 62 + 2 * g, 68 + 2 * g, c, 22 + g).Untinted();    // palm
-            s.Circle(66, 62, 11 + g, c).Untinted();                                   // folded fingers
-            s.Circle(78, 52, 10 + g, c).Untinted();
-            s.Ellipse(6 - g, 30 - g, 26 + 2 * g, 40 + 2 * g, c, -25).Untinted();     // thumb
+            s.Rect(34 - g, 66 - g, 22 + 2 * g, 72 + 2 * g, c, 11 + g).Untinted();   // index finger
+            s.Rect(54 - g, 58 - g, 18 + 2 * g, 34 + 2 * g, c, 9 + g).Untinted();    // curled fingers, stepping down
+            s.Rect(68 - g, 52 - g, 16 + 2 * g, 32 + 2 * g, c, 8 + g).Untinted();
+            s.Rect(80 - g, 46 - g, 15 + 2 * g, 28 + 2 * g, c, 7 + g).Untinted();
+            s.Rect(26 - g, 14 - g, 68 + 2 * g, 62 + 2 * g, c, 22 + g).Untinted();   // palm
+            s.Ellipse(6 - g, 38 - g, 34 + 2 * g, 20 + 2 * g, c, 40).Untinted();      // thumb
         }
-        s.Rect(26, 12, 50, 10, shade, 5).Untinted();                                  // cuff line
-        s.Rect(42, 108, 10, 12, new Color(1, 1, 1, 0.9f), 5).Untinted();
+        s.Rect(28, 0, 64, 20, edge, 7).Untinted();                                   // cuff
+        s.Rect(32, 4, 56, 12, shade, 5).Untinted();
+        s.Rect(40, 112, 8, 18, new Color(1, 1, 1, 0.9f), 4).Untinted();
         return s;
     }
 

@@ -112,7 +112,7 @@ public static partial class GameScene
     static (Button, Text) PopupButton(RectTransform row, string name, Color face, Color edge, Color ink)
     {
         Image img = Ui.Image(row, name, face, 44);
-        img.rectTransform.sizeDelta = new(330, 136);
+        img.rectTransform.sizeDelta = new(360, 136);
         img.gradientBottom = Color.Lerp(face, edge, 0.45f);
         img.outlineWidth = 5;
         img.outlineColor = edge;
@@ -122,6 +122,10 @@ public static partial class GameScene
         Text label = Ui.Text(img.rectTransform, "Label", "", 54, ink);
         label.rectTransform.Stretch();
         label.fontStyle = FontStyle.Bold;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 34;
+        label.resizeTextMaxSize = 54;
+        label.rectTransform.sizeDelta = new(-36, 0);
         return (button, label);
     }
 

@@ -26,8 +26,6 @@ public static partial class GameScene
         spot.left = ShadePanel(dark, "Left");
         spot.right = ShadePanel(dark, "Right");
         Image ring = spot.ring = Ui.Image(dark, "Highlight", Color.clear, 40);
-        ring.outlineWidth = 8;
-        ring.outlineColor = Gold;
         ring.raycastTarget = false;
         tm.blackBG = dark.sceneObject;
         dark.sceneObject.SetActive(false);
@@ -106,7 +104,10 @@ public static partial class GameScene
         text.rectTransform.sizeDelta = new Vector2(-60, -40);
         text.lineSpacing = 1.08f;
 
-        Image hand = CoreLayout.Picture(hint, "Hand", Hand, CoreLayout.Center, Vector2.Zero, new Vector2(130, 169));
+        Image hand = Ui.Image(hint, "Hand", Color.white);
+        hand.sprite = Hand;
+        hand.raycastTarget = false;
+        hand.rectTransform.Place(CoreLayout.Center, Vector2.Zero, new Vector2(120, 168));
         view.hand = hand.rectTransform;
 
         hint.sceneObject.SetActive(false);

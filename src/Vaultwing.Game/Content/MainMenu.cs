@@ -36,25 +36,25 @@ static class MainMenu
         settingsBg.shape = ShapeKind.Ellipse;
         settingsBg.outlineWidth = 3;
         settingsBg.outlineColor = Color.white.WithAlpha(0.2f);
-        settingsBg.rectTransform.Place(TopLeft, new Vector2(44, -44), new Vector2(124, 124));
-        Picture(settingsBg.rectTransform, "Gear", CoreArt.Gear(), Center, Vector2.Zero, new Vector2(74, 74));
+        settingsBg.rectTransform.At(TopLeft, new Vector2(44, -44), new Vector2(124, 124));
+        Picture(settingsBg.rectTransform, "Gear", Icons.Settings, Center, Vector2.Zero, new Vector2(74, 74));
         m.settingsButton = settingsBg.sceneObject.AddComponent<Button>();
         m.settingsButton.targetGraphic = settingsBg;
 
-        (m.gemCounter, m.gemIcon, s.gameManager.playerGemText) = Counter(m.topBar, "GemCounter", CoreArt.Gem(), new Vector2(-44, -56));
-        (m.coinCounter, m.coinIcon, s.gameManager.playerCoinText) = Counter(m.topBar, "CoinCounter", CoreArt.Coin(), new Vector2(-44 - 300 - 36, -56));
+        (m.gemCounter, m.gemIcon, s.gameManager.playerGemText) = Counter(m.topBar, "GemCounter", Icons.Gem, new Vector2(-44, -56));
+        (m.coinCounter, m.coinIcon, s.gameManager.playerCoinText) = Counter(m.topBar, "CoinCounter", Icons.Coin, new Vector2(-44 - 300 - 96, -56));
     }
 
     static (RectTransform, RectTransform, Text) Counter(RectTransform bar, string name, Sprite icon, Vector2 position)
     {
-        Image pill = Ui.Image(bar, name, CoreArt.Panel.WithAlpha(0.78f), 50);
+        Image pill = Ui.Image(bar, name, CoreArt.Panel.WithAlpha(0.78f), 999);
         pill.outlineWidth = 3;
         pill.outlineColor = Color.white.WithAlpha(0.16f);
         pill.raycastTarget = false;
-        pill.rectTransform.Place(TopRight, position, new Vector2(300, 100));
+        pill.rectTransform.At(TopRight, position, new Vector2(300, 100));
         Image img = Picture(pill.rectTransform, "Icon", icon, Left, new Vector2(8, 0), new Vector2(112, 112));
         Text value = Label(pill.rectTransform, "Value", "0", 54, Color.white, align: TextAnchor.MiddleRight);
-        value.rectTransform.Place(Left, new Vector2(70, 0), new Vector2(200, 90), Left);
+        value.rectTransform.At(Left, new Vector2(70, 0), new Vector2(200, 90), Left);
         value.horizontalOverflow = HorizontalWrapMode.Overflow;
         value.resizeTextForBestFit = true;
         value.resizeTextMinSize = 30;
@@ -64,9 +64,9 @@ static class MainMenu
 
     static void StartButton(MainMenuShell m)
     {
-        RectTransform holder = Ui.Rect("StartArea", m.root).Place(Bottom, new Vector2(0, 440), new Vector2(620, 200), Center);
+        RectTransform holder = Ui.Rect("StartArea", m.root).At(Bottom, new Vector2(0, 440), new Vector2(620, 200), Center);
         holder.sceneObject.AddComponent<PulseView>();
-        Image face = Ui.Image(holder, "StartGameButton", CoreArt.Accent, 100);
+        Image face = Ui.Image(holder, "StartGameButton", CoreArt.Accent, 999);
         face.gradientBottom = CoreArt.AccentDeep;
         face.outlineWidth = 6;
         face.outlineColor = Color.white.WithAlpha(0.9f);
@@ -74,15 +74,15 @@ static class MainMenu
         face.shadowOffset = new Vector2(0, -12);
         face.shadowSoftness = 26;
         face.rectTransform.Stretch();
-        Picture(face.rectTransform, "Play", CoreArt.Play(), Center, new Vector2(-170, 0), new Vector2(72, 72));
+        Picture(face.rectTransform, "Play", Icons.Play, Center, new Vector2(-196, 0), new Vector2(64, 64));
         Text label = Label(face.rectTransform, "Label", "START", 104, Color.white);
-        label.rectTransform.Place(Center, new Vector2(44, 0), new Vector2(380, 150), Center);
+        label.rectTransform.At(Center, new Vector2(44, 0), new Vector2(380, 150), Center);
         label.shadowColor = CoreArt.AccentDeep.WithAlpha(0.6f);
         label.shadowOffset = new Vector2(0, -6);
         m.startGameButton = face.sceneObject.AddComponent<Button>();
         m.startGameButton.targetGraphic = face;
 
-        m.optionalRow = Ui.Rect("OptionalRow", m.root).Place(Bottom, new Vector2(0, 680), new Vector2(1000, 220), Center);
+        m.optionalRow = Ui.Rect("OptionalRow", m.root).At(Bottom, new Vector2(0, 680), new Vector2(1000, 220), Center);
     }
 
     static void BottomBar(MainMenuShell m)
@@ -95,7 +95,7 @@ static class MainMenu
         panel.shadowSoftness = 24;
         panel.raycastTarget = true;
 
-        Sprite[] icons = { CoreArt.MapPin(), CoreArt.Rider(), CoreArt.Home(), CoreArt.Bike(), CoreArt.Trick() };
+        Sprite[] icons = { Icons.MapPin, Icons.Rider, Icons.Home, Icons.Bike, Icons.Trick };
         for (int i = 0; i < icons.Length; i++)
         {
             RectTransform cell = Ui.Rect("BottomButton" + i, m.bottomBar);
@@ -114,13 +114,13 @@ static class MainMenu
             b.onBubble.outlineWidth = 6;
             b.onBubble.outlineColor = CoreArt.Panel;
             b.onBubble.raycastTarget = false;
-            b.onBubble.rectTransform.Place(Center, new Vector2(0, 44), new Vector2(150, 150), Center);
+            b.onBubble.rectTransform.At(Center, new Vector2(0, 44), new Vector2(150, 150), Center);
             b.onIcon = Picture(cell, "OnIcon", icons[i], Center, new Vector2(0, 46), new Vector2(86, 86));
             b.offIcon = Picture(cell, "OffIcon", icons[i], Center, new Vector2(0, 20), new Vector2(80, 80), CoreArt.Muted);
             b.onLabel = Label(cell, "OnLabel", PageLabels[i], 32, CoreArt.Accent);
-            b.onLabel.rectTransform.Place(Center, new Vector2(0, -62), new Vector2(210, 44), Center);
+            b.onLabel.rectTransform.At(Center, new Vector2(0, -62), new Vector2(210, 44), Center);
             b.offLabel = Label(cell, "OffLabel", PageLabels[i], 30, CoreArt.Muted);
-            b.offLabel.rectTransform.Place(Center, new Vector2(0, -62), new Vector2(210, 44), Center);
+            b.offLabel.rectTransform.At(Center, new Vector2(0, -62), new Vector2(210, 44), Center);
             m.bottomButtons[i] = b;
             ApplyLook(b, i == HomePage);
         }

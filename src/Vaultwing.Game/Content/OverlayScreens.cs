@@ -44,7 +44,7 @@ static class OverlayScreens
 
         Image track = Ui.Image(screen, "BarTrack", CoreArt.Ink.WithAlpha(0.32f), 15);
         track.raycastTarget = false;
-        track.rectTransform.Place(Center, new Vector2(0, -250), new Vector2(700, 30), Center);
+        track.rectTransform.At(Center, new Vector2(0, -250), new Vector2(700, 30), Center);
         Image fill = Ui.Image(track.rectTransform, "BarFill", CoreArt.Gold, 15);
         fill.gradientBottom = CoreArt.Ember;
         fill.raycastTarget = false;
@@ -52,15 +52,15 @@ static class OverlayScreens
         bar.fillRect = fill.rectTransform;
         bar.animationRate = 6f;
 
-        Image wheel = Picture(track.rectTransform, "Wheel", CoreArt.RollingWheel(), Center, new Vector2(-350, 58), new Vector2(84, 84));
+        Image wheel = Picture(track.rectTransform, "Wheel", CoreArt.RollingWheel(), Center, new Vector2(-350, 52), new Vector2(84, 84));
 
         Text loading = Label(screen, "LoadingLabel", "LOADING", 36, Color.white.WithAlpha(0.8f));
-        loading.rectTransform.Place(Center, new Vector2(0, -312), new Vector2(500, 50), Center);
+        loading.rectTransform.At(Center, new Vector2(0, -312), new Vector2(500, 50), Center);
 
         Text tipHead = Label(screen, "TipHead", "TIP", 34, CoreArt.Gold);
-        tipHead.rectTransform.Place(Bottom, new Vector2(0, 300), new Vector2(300, 48), Center);
+        tipHead.rectTransform.At(Bottom, new Vector2(0, 300), new Vector2(300, 48), Center);
         Text tip = Label(screen, "Tip", "", 42, Color.white.WithAlpha(0.92f), bold: false);
-        tip.rectTransform.Place(Bottom, new Vector2(0, 200), new Vector2(860, 130), Center);
+        tip.rectTransform.At(Bottom, new Vector2(0, 200), new Vector2(940, 130), Center);
         tip.shadowColor = CoreArt.Ink.WithAlpha(0.3f);
 
         LoadingView view = screen.sceneObject.AddComponent<LoadingView>();
@@ -81,7 +81,7 @@ static class OverlayScreens
         dim.raycastTarget = true;
 
         Image card = Ui.Image(panel, "Card", Color.white, 48);
-        card.rectTransform.Place(Center, Vector2.Zero, new Vector2(640, 420), Center);
+        card.rectTransform.At(Center, Vector2.Zero, new Vector2(640, 420), Center);
         card.shadowColor = Color.black.WithAlpha(0.3f);
         card.shadowOffset = new Vector2(0, -14);
         card.shadowSoftness = 34;
@@ -89,7 +89,7 @@ static class OverlayScreens
 
         Image spinner = Picture(card.rectTransform, "Spinner", CoreArt.SpinnerArc(CoreArt.AccentDeep), Center, new Vector2(0, 62), new Vector2(130, 130));
         Text text = Label(card.rectTransform, "Text", "PLEASE WAIT", 58, CoreArt.Ink);
-        text.rectTransform.Place(Center, new Vector2(0, -112), new Vector2(580, 80), Center);
+        text.rectTransform.At(Center, new Vector2(0, -112), new Vector2(580, 80), Center);
 
         PleaseWaitView view = panel.sceneObject.AddComponent<PleaseWaitView>();
         view.dim = dim;

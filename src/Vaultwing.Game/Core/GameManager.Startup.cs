@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Vaultwing.Game.Riding;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -43,6 +44,9 @@ public sealed partial class GameManager
     const float WideLimit = 0.6f;
 
     public Camera? GetCamera(int _id) => _id >= 0 && _id < cameras.Length ? cameras[_id] : null;
+
+    public PlayerController? GetPlayerController() => playerController;
+    public CameraFollow? GetCameraFollow() => camFollow;
 
     public string GetCurrentScene() => currentScene;
     public void SetCurrentScene(string _sceneId) => currentScene = _sceneId;

@@ -42,6 +42,7 @@ public sealed class GameWorld : IDisposable
 
         // Instances left by a world that was not disposed must not block this one.
         ManagerRegistry.ClearAll();
+        AudioClips.Prepare();
 
         IClock clock = options.Clock ?? new ManualClock(GameWorldOptions.DefaultStartUtc, TimeZoneInfo.Utc);
         IKeyValueStore store = options.Store ?? new InMemoryKeyValueStore();

@@ -12,7 +12,6 @@ public sealed class SplashView : Behaviour
     public SplashSceneManager? manager;
     public RectTransform? emblem;
     public RectTransform? glow;
-    public Image? glowImage;
     public RectTransform? title;
     public Text? titleText;
     public Text? tagline;
@@ -43,16 +42,15 @@ public sealed class SplashView : Behaviour
     {
         if (emblem is not null)
         {
-            float k = ScreenMotion.OutBack(t / 0.55f, 2.2f);
+            float k = MathF.Max(0.001f, ScreenMotion.OutBack(t / 0.55f, 2.2f));
             emblem.localScale = new Vector3(k, k, 1);
             emblem.localRotation = Rotation.Euler(0, 0, (1f - ScreenMotion.OutCubic(t / 0.7f)) * -18f);
         }
-        if (glow is not null && glowImage is not null)
+        if (glow is not null)
         {
-            float breathe = 1f + 0.06f * MathF.Sin(t * 2.4f);
-            float k = ScreenMotion.OutCubic(t / 0.8f) * breathe;
+            float breathe = 1f + 0.05f * MathF.Sin(t * 2.4f);
+            float k = MathF.Max(0.001f, ScreenMotion.OutCubic(t / 0.8f) * breathe);
             glow.localScale = new Vector3(k, k, 1);
-            glowImage.color = glowImage.color.WithAlpha(0.35f * ScreenMotion.OutCubic((t - 0.1f) / 0.6f));
         }
         if (title is not null && titleText is not null)
         {

@@ -14,6 +14,8 @@ public sealed class TutorialSpotlight : Behaviour
     public Image? top, bottom, left, right;
     public Image? ring;
     public float padding = 18f;
+    /// <summary>The glow laid over the hole, pulsing.</summary>
+    public Color ringColor = new(1f, 0.85f, 0.35f, 0.22f);
 
     float pulse;
 
@@ -41,8 +43,8 @@ public sealed class TutorialSpotlight : Behaviour
         }
 
         Rect h = HoleIn(self);
-        float x0 = MathF.Max(area.xMin, h.xMin - padding), x1 = MathF.Min(area.xMax, h.xMax + padding);
-        float y0 = MathF.Max(area.yMin, h.yMin - padding), y1 = MathF.Min(area.yMax, h.yMax + padding);
+        float x0 = SnapX(self, MathF.Max(area.xMin, h.xMin - padding)), x1 = SnapX(self, MathF.Min(area.xMax, h.xMax + padding));
+        float y0 = SnapY(self, MathF.Max(area.yMin, h.yMin - padding)), y1 = SnapY(self, MathF.Min(area.yMax, h.yMax + padding));
         Set(top, Rect.MinMax(new(area.xMin, y1), area.max));
         Set(bottom, Rect.MinMax(area.min, new(area.xMax, y0)));
         Set(left, Rect.MinMax(new(area.xMin, y0), new(x0, y1)));
@@ -51,13 +53,25 @@ public sealed class TutorialSpotlight : Behaviour
         if (ring is not null)
         {
             ring.sceneObject.SetActive(true);
-            float grow = 1f + 0.04f * (0.5f + 0.5f * MathF.Sin(pulse * 5f));
             RectTransform rr = ring.rectTransform;
             rr.anchorMin = rr.anchorMax = rr.pivot = new Vector2(0.5f, 0.5f);
             rr.anchoredPosition = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f) - area.center;
-            rr.sizeDelta = new Vector2(x1 - x0, y1 - y0) * grow;
-            ring.cornerRadius = MathF.Min(48f, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
+            rr.sizeDelta = new Vector2(x1 - x0, y1 - y0);
+            ring.cornerRadius = MathF.Min(40f, MathF.Min(x1 - x0, y1 - y0) * 0.5f);
+            ring.color = ringColor.WithAlpha(ringColor.a * (0.55f + 0.45f * MathF.Sin(pulse * 5f)));
         }
+    }
+
+    // The four panels meet on whole screen pixels, so their soft edges leave no seam between them.
+    static float SnapX(RectTransform self, float x) => Snap(self, new Vector2(x, 0)).X;
+    static float SnapY(RectTransform self, float y) => Snap(self, new Vector2(0, y)).Y;
+
+    static Vector2 Snap(RectTransform self, Vector2 local)
+    {
+        Matrix3x2 toScreen = self.localToScreen;
+        if (!Matrix3x2.Invert(toScreen, out Matrix3x2 back)) return local;
+        Vector2 px = Vector2.Transform(local, toScreen);
+        return Vector2.Transform(new Vector2(MathF.Round(px.X), MathF.Round(px.Y)), back);
     }
 
     Rect HoleIn(RectTransform self)

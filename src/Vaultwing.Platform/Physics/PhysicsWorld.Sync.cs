@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
 
     void ProcessDirty()
     {
+        poked = true;
         for (int i = 0; i < dirtyBodies.Count; i++)
         {
             Rigidbody rb = dirtyBodies[i];
@@ -227,6 +228,7 @@ public sealed partial class PhysicsWorld
         rb.syncedStamp = ChainStamp(t);
         rb.syncedScale = t.lossyScale;
         // A step refreshes the tree itself; a query right now needs the new boxes.
+        if (moved) poked = true;
         if (moved && forQuery)
             foreach (RigidBodyShape s in b.Shapes) jitter.DynamicTree.Update(s);
     }
@@ -251,6 +253,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             RigidBody b = c.staticBody!;
+            poked = true;
             b.Position = t.position.ToJ();
             b.Orientation = t.rotation.ToJ();
             foreach (RigidBodyShape shape in c.shapes) jitter.DynamicTree.Update(shape);
@@ -289,6 +292,7 @@ public sealed partial class PhysicsWorld
 
     void DropContacts(RigidBody b)
     {
+        poked = true;
         scratchArbiters.Clear();
         foreach (Arbiter a in b.Contacts) scratchArbiters.Add(a);
         foreach (Arbiter a in scratchArbiters)

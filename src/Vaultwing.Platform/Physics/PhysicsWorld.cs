@@ -37,6 +37,7 @@ public sealed partial class PhysicsWorld : IDisposable
     bool depthOrderDirty;
     bool matrixChanged;
     bool disposed;
+    bool poked = true;
 
     /// <summary>Ray casts report triggers when their interaction is UseGlobal and this is set.</summary>
     public bool queriesHitTriggers;
@@ -101,11 +102,24 @@ public sealed partial class PhysicsWorld : IDisposable
         Sync(false);
         SyncLayers();
         BeginMoves(dt);
-        jitter.Step(dt, false);
+        // With every body asleep and nothing changed a Jitter2 step only costs time (a fixed scan of
+        // its pair table): skip it.
+        if (poked || pendingMoves.Count > 0 || AnyAwake()) jitter.Step(dt, false);
+        poked = false;
         EndMoves();
         WriteBack();
         DeliverTriggers();
 
+    }
+
+    /// <summary>Something changed that Jitter2 must see in the next step (woken, pushed, moved, re-shaped).</summary>
+    internal void Poke() => poked = true;
+
+    bool AnyAwake()
+    {
+        foreach (Rigidbody rb in activeBodies)
+            if (rb.body!.IsActive) return true;
+        return false;
     }
 
     public void Dispose()

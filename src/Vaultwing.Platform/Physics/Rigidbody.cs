@@ -40,7 +40,12 @@ public sealed class Rigidbody : Component
         set
         {
             _velocity = value;
-            if (live) body!.Velocity = value.ToJ();
+            if (!live) return;
+            JVector v = value.ToJ();
+            // Re-setting the same velocity (zero each step while the ride waits) must not wake the body.
+            if (body!.Velocity.X == v.X && body.Velocity.Y == v.Y && body.Velocity.Z == v.Z) return;
+            body.Velocity = v;
+            physics!.Poke();
         }
     }
 
@@ -51,7 +56,11 @@ public sealed class Rigidbody : Component
         set
         {
             _angularVelocity = value;
-            if (live) body!.AngularVelocity = value.ToJ();
+            if (!live) return;
+            JVector v = value.ToJ();
+            if (body!.AngularVelocity.X == v.X && body.AngularVelocity.Y == v.Y && body.AngularVelocity.Z == v.Z) return;
+            body.AngularVelocity = v;
+            physics!.Poke();
         }
     }
 
@@ -68,6 +77,7 @@ public sealed class Rigidbody : Component
             {
                 body!.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
                 body.SetActivationState(true);
+                physics!.Poke();
             }
         }
     }
@@ -78,7 +88,7 @@ public sealed class Rigidbody : Component
         set
         {
             _useGravity = value;
-            if (live) { body!.AffectedByGravity = value; if (value) body.SetActivationState(true); }
+            if (live) { body!.AffectedByGravity = value; if (value) body.SetActivationState(true); physics!.Poke(); }
         }
     }
 
@@ -111,7 +121,7 @@ public sealed class Rigidbody : Component
     public RigidbodyConstraints constraints
     {
         get => _constraints;
-        set { _constraints = value; if (live) body!.AllowedMotion = AllowedMotion(value); }
+        set { _constraints = value; if (live) { body!.AllowedMotion = AllowedMotion(value); physics!.Poke(); } }
     }
 
     internal bool rotationFrozen => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
@@ -155,12 +165,13 @@ public sealed class Rigidbody : Component
 
     public void WakeUp()
     {
-        if (live) body!.SetActivationState(true);
+        if (live) { body!.SetActivationState(true); physics!.Poke(); }
     }
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!live || _isKinematic) return;
+        physics!.Poke();
         JVector f = force.ToJ();
         switch (mode)
         {
@@ -174,6 +185,7 @@ public sealed class Rigidbody : Component
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
         if (!live || _isKinematic) return;
+        physics!.Poke();
         JVector f = force.ToJ(), p = position.ToJ();
         switch (mode)
         {
@@ -189,6 +201,7 @@ public sealed class Rigidbody : Component
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!live || _isKinematic) return;
+        physics!.Poke();
         JVector t = torque.ToJ();
         switch (mode)
         {

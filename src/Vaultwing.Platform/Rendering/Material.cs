@@ -12,7 +12,10 @@ public sealed class Material
     public bool transparent;
     public Vector2 textureOffset;
     public Vector2 textureScale = Vector2.One;
-    /// <summary>Optional stripe pattern on the surface, scrolled by <see cref="textureOffset"/> (0 = none).</summary>
+    /// <summary>
+    /// Optional stripes across the u axis, this many per unit of u (0 = none), scrolled by
+    /// <see cref="textureOffset"/>.x. A mesh without uv gets u along its longest side.
+    /// </summary>
     public float stripeFrequency;
     public Color stripeColor = Color.clear;
 

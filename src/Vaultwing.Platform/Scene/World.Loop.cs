@@ -35,6 +35,7 @@ public sealed partial class World
 
         routines.Tick();
         AudioSource.AdvanceAll(this, _deltaTime);
+        UpdateAnimators(_deltaTime);
 
         for (int i = 0, n = lateUpdaters.Count; i < n && i < lateUpdaters.Count; i++)
         {

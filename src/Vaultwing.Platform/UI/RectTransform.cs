@@ -17,8 +17,11 @@ public sealed class RectTransform : Transform
     public Vector2 anchoredPosition;
     public Vector2 sizeDelta = new(100f, 100f);
 
-    /// <summary>An extra uniform scale for press and pop feedback, so it never fights code or animation that sets localScale.</summary>
+    /// <summary>An extra uniform scale for show/hide motion, so it never fights code or animation that sets localScale.</summary>
     public float feedbackScale = 1f;
+
+    /// <summary>The press spring of a selectable on this element (kept apart from feedbackScale so both can run).</summary>
+    public float pressScale = 1f;
 
     /// <summary>An extra offset in canvas units for slide animations, kept apart from anchoredPosition.</summary>
     public Vector2 feedbackOffset;
@@ -70,7 +73,8 @@ public sealed class RectTransform : Transform
         Vector3 s = localScale;
         Vector3 xAxis = Vector3.Transform(Vector3.UnitX, localRotation);
         float angle = MathF.Atan2(xAxis.Y, xAxis.X);
-        Matrix3x2 m = Matrix3x2.CreateScale(s.X * feedbackScale, s.Y * feedbackScale);
+        float k = feedbackScale * pressScale;
+        Matrix3x2 m = Matrix3x2.CreateScale(s.X * k, s.Y * k);
         if (MathF.Abs(angle) > 1e-6f) m *= Matrix3x2.CreateRotation(angle);
         m.M31 += t.X;
         m.M32 += t.Y;
@@ -209,13 +213,13 @@ public sealed class RectTransform : Transform
         return this;
     }
 
-    /// <summary>Anchors and pivots at one point of the parent (fractions), with a size and an offset.</summary>
-    public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivotAt = null)
+    /// <summary>Anchors at one point of the parent (fractions), moved by position, with a size; the pivot is the anchor unless given.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
     {
         anchorMin = anchorMax = anchor;
         pivot = pivotAt ?? anchor;
         sizeDelta = size;
-        anchoredPosition = offset;
+        anchoredPosition = position;
         return this;
     }
 }

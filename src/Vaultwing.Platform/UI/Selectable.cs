@@ -54,7 +54,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         pressingPointers.Clear();
         hoverCount = 0;
         scaleVelocity = 0;
-        if (transform is RectTransform rt) rt.feedbackScale = 1f;
+        if (transform is RectTransform rt) rt.pressScale = 1f;
     }
 
     public virtual void OnPointerDown(PointerEventData e)
@@ -90,11 +90,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         float dt = MathF.Min(world.deltaTime, 0.05f);
         // A lightly damped spring: presses sink, releases overshoot a little.
         const float stiffness = 520f, damping = 20f;
-        float x = rt.feedbackScale;
+        float x = rt.pressScale;
         scaleVelocity += ((target - x) * stiffness - scaleVelocity * damping) * dt;
         x += scaleVelocity * dt;
         if (MathF.Abs(target - x) < 0.0005f && MathF.Abs(scaleVelocity) < 0.01f) { x = target; scaleVelocity = 0; }
-        rt.feedbackScale = x;
+        rt.pressScale = x;
     }
 
     /// <summary>Pushes the scale spring outwards (a pop), e.g. on a click.</summary>

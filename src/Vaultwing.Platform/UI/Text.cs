@@ -90,16 +90,18 @@ public sealed class Text : Graphic
         layout.Build(spans, maxW, rectSize.X, rectSize.Y, alignment, lineSpacing, m);
     }
 
+    readonly TextLayout prefLayout = new();
+    readonly List<TextSpan> prefSpans = new();
+    (string text, float size, FontStyle style, float spacing, bool rich, HorizontalWrapMode wrap, float width, int measurer) prefKey;
+    float prefWidth = -1, prefHeight = -1;
+
     /// <summary>Width of the text on one line per paragraph.</summary>
     public float preferredWidth
     {
         get
         {
-            var tmp = new TextLayout();
-            RichText.Parse(_text, fontSize, color, fontStyle == FontStyle.Bold, supportRichText, spans);
-            tmp.Build(spans, float.PositiveInfinity, 0, 0, TextAnchor.UpperLeft, lineSpacing, TextMeasure.Current);
-            cacheValid = false;
-            return tmp.width;
+            Preferred(float.NaN);
+            return prefWidth;
         }
     }
 
@@ -108,10 +110,31 @@ public sealed class Text : Graphic
 
     public float PreferredHeightFor(float width)
     {
-        var tmp = new TextLayout();
-        RichText.Parse(_text, fontSize, color, fontStyle == FontStyle.Bold, supportRichText, spans);
-        tmp.Build(spans, horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 1f) : float.PositiveInfinity, width, 0, TextAnchor.UpperLeft, lineSpacing, TextMeasure.Current);
-        cacheValid = false;
-        return tmp.height;
+        Preferred(width);
+        return prefHeight;
+    }
+
+    // Layout groups ask every frame; the answers are kept until the text or its style changes.
+    void Preferred(float width)
+    {
+        var key = (_text, fontSize, fontStyle, lineSpacing, supportRichText, horizontalOverflow, float.IsNaN(width) ? prefKey.width : width, TextMeasure.version);
+        bool sameText = key.Item1 == prefKey.text && key.Item2 == prefKey.size && key.Item3 == prefKey.style && key.Item4 == prefKey.spacing
+            && key.Item5 == prefKey.rich && key.Item6 == prefKey.wrap && key.Item8 == prefKey.measurer;
+        if (sameText && prefWidth >= 0 && (float.IsNaN(width) || (width == prefKey.width && prefHeight >= 0))) return;
+        ITextMeasurer m = TextMeasure.Current;
+        RichText.Parse(_text, fontSize, color, fontStyle == FontStyle.Bold, supportRichText, prefSpans);
+        if (!sameText || prefWidth < 0)
+        {
+            prefLayout.Build(prefSpans, float.PositiveInfinity, 0, 0, TextAnchor.UpperLeft, lineSpacing, m);
+            prefWidth = prefLayout.width;
+            prefHeight = -1;
+        }
+        if (!float.IsNaN(width))
+        {
+            float maxW = horizontalOverflow == HorizontalWrapMode.Wrap ? MathF.Max(width, 1f) : float.PositiveInfinity;
+            prefLayout.Build(prefSpans, maxW, width, 0, TextAnchor.UpperLeft, lineSpacing, m);
+            prefHeight = prefLayout.height;
+        }
+        prefKey = (key.Item1, key.Item2, key.Item3, key.Item4, key.Item5, key.Item6, float.IsNaN(width) ? prefKey.width : width, key.Item8);
     }
 }

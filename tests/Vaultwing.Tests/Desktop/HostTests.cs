@@ -74,3 +74,16 @@ public sealed class HostTests : IDisposable
         Assert.False(f.world.isPaused);
     }
 }
+
+public class FrameStatsTests
+{
+    [Fact]
+    public void SummarisesTheKeptFrames()
+    {
+        var s = new FrameStats(capacity: 100);
+        for (int i = 0; i < FrameStats.WarmUpFrames; i++) s.BeginFrame(5000);   // start-up is left out
+        Assert.Equal("no frames", s.Summary());
+        for (int i = 1; i <= 150; i++) s.BeginFrame(i <= 50 ? 1000 : i - 50);   // the first 50 fall out of the buffer
+        Assert.Equal("frame median 51.00 ms, 95th percentile 95.00 ms, worst 100.00 ms", s.Summary());
+    }
+}

@@ -265,10 +265,13 @@ public class PhysicsTests
         Assert.Equal(z, o.transform.position.Z, 4);
     }
 
-    [Fact]
-    public void A_fast_continuous_sphere_does_not_tunnel_through_a_mesh_wall()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_fast_continuous_sphere_does_not_tunnel_through_a_mesh_wall(int ccdIterations)
     {
         using var f = new EngineFixture();
+        f.world.physics.ccdIterations = ccdIterations;
         Wall("wall", 5f);
         var o = new SceneObject("ball");
         o.AddComponent<SphereCollider>().radius = 0.35f;

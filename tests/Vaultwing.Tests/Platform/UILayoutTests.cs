@@ -43,7 +43,7 @@ public class UILayoutTests
         Canvas c = Ui.Canvas("c", 0, 0f);
 
         // A 200x100 box pinned 20 units in from the top-right corner, pivot at its own top-right.
-        RectTransform box = Ui.Rect("box", c.transform).Place(new Vector2(1, 1), new Vector2(200, 100), new Vector2(-20, -20));
+        RectTransform box = Ui.Rect("box", c.transform).Place(new Vector2(1, 1), new Vector2(-20, -20), new Vector2(200, 100));
         Assert.Equal(new Rect(-200, -100, 200, 100), box.rect);
         Assert.Equal(new Vector2(520, 940), box.canvasPosition);
         Rect sr = box.screenRect;
@@ -73,7 +73,7 @@ public class UILayoutTests
     {
         using var f = new EngineFixture();
         Canvas c = Ui.Canvas("c", 0, 0f);
-        RectTransform parent = Ui.Rect("p", c.transform).Place(new Vector2(0, 0), new Vector2(300, 300), new Vector2(100, 100));
+        RectTransform parent = Ui.Rect("p", c.transform).Place(new Vector2(0, 0), new Vector2(100, 100), new Vector2(300, 300));
         RectTransform icon = Ui.Rect("icon", parent);
         icon.screenPosition = new Vector2(500, 700);
         Vector2 back = icon.screenPosition;
@@ -86,7 +86,7 @@ public class UILayoutTests
     {
         using var f = new EngineFixture();
         Canvas c = Ui.Canvas("c", 0, 0f);
-        RectTransform row = Ui.Rect("row", c.transform).Place(new Vector2(0.5f, 0.5f), new Vector2(10, 100));
+        RectTransform row = Ui.Rect("row", c.transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 100));
         var g = row.Add<HorizontalLayoutGroup>();
         g.padding = new RectOffset(10, 10, 5, 5);
         g.spacing = 20;
@@ -113,5 +113,29 @@ public class UILayoutTests
         b.anchoredPosition = new Vector2(-5, -5);
         f.Frames(1);
         Assert.Equal(new Vector2(-5, -5), b.anchoredPosition);
+    }
+
+    [Fact]
+    public void Size_fitter_on_a_text_follows_text_changes()
+    {
+        using var f = new EngineFixture();
+        Canvas c = Ui.Canvas("c", 0, 0f);
+        Text t = Ui.Text(c.rectTransform, "price", "99", 40);
+        t.rectTransform.sizeDelta = new Vector2(10, 50);
+        var fit = t.sceneObject.AddComponent<ContentSizeFitter>();
+        fit.horizontalFit = FitMode.PreferredSize;
+        fit.verticalFit = FitMode.PreferredSize;
+        f.Frames(1);
+        float narrow = t.rectTransform.rect.width;
+        Assert.Equal(t.GetLayout().width, narrow, 2);
+
+        t.text = "12,345,678";
+        f.Frames(1);
+        Assert.True(t.rectTransform.rect.width > narrow * 3);
+        Assert.Equal(t.GetLayout().width, t.rectTransform.rect.width, 2);
+
+        t.text = "a\nb\nc";
+        f.Frames(1);
+        Assert.Equal(3 * 40 * TextMeasure.Current.lineHeight, t.rectTransform.rect.height, 2);
     }
 }

@@ -32,7 +32,7 @@ public class UIPointerTests
         public Button Button(string name, Transform parent, Vector2 centre, Vector2 size)
         {
             Image img = Ui.Image((RectTransform)parent, name, Color.white);
-            img.rectTransform.Place(new Vector2(0.5f, 0.5f), size, centre);
+            img.rectTransform.Place(new Vector2(0.5f, 0.5f), centre, size);
             return img.sceneObject.AddComponent<Button>();
         }
         public static Vector2 Screen(Vector2 canvas) => new(canvas.X + 540, 960 - canvas.Y);
@@ -169,7 +169,7 @@ public class UIPointerTests
     {
         using var s = new Scene();
         RectTransform view = Ui.Image((RectTransform)s.canvas.transform, "view", Color.clear).rectTransform;
-        view.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 300));
+        view.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 300));
         view.sceneObject.AddComponent<RectMask>();
         var snap = view.sceneObject.AddComponent<ScrollSnap>();
         snap.content = Ui.Rect("content", view);

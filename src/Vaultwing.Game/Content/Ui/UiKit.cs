@@ -117,7 +117,7 @@ public static class UiKit
         if (closeButton)
         {
             close = IconButton(root.rectTransform, Icons.Close, ButtonKind.Danger, 104, "Close");
-            close.rect.Place(new Vector2(1, 1), new Vector2(104, 104), new Vector2(14, 14), new Vector2(0.75f, 0.75f));
+            close.rect.Place(new Vector2(1, 1), new Vector2(14, 14), new Vector2(104, 104), new Vector2(0.75f, 0.75f));
         }
         return new PanelParts { root = root, body = body, header = header, title = titleText, close = close };
     }
@@ -186,9 +186,9 @@ public static class UiKit
             float left = iconImg is not null ? iconSize + 40 : 24;
             text.rectTransform.Stretch(left, 0, 24, 0);
             if (iconImg is not null)
-                iconImg.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(iconSize, iconSize), new Vector2(28, 0), new Vector2(0, 0.5f));
+                iconImg.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(28, 0), new Vector2(iconSize, iconSize), new Vector2(0, 0.5f));
         }
-        else if (iconImg is not null) iconImg.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(iconSize, iconSize));
+        else if (iconImg is not null) iconImg.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
         return new ButtonParts { button = b, rect = lip.rectTransform, lip = lip, face = face, label = text, icon = iconImg };
     }
 
@@ -224,7 +224,7 @@ public static class UiKit
         Image ic = Ui.Image(pill.rectTransform, "Icon", Color.white);
         ic.sprite = icon;
         ic.raycastTarget = false;
-        ic.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(Theme.pillHeight + 16, Theme.pillHeight + 16), new Vector2(-14, 0), new Vector2(0, 0.5f));
+        ic.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(-14, 0), new Vector2(Theme.pillHeight + 16, Theme.pillHeight + 16), new Vector2(0, 0.5f));
         Text t = Label(pill.rectTransform, "0", TextStyle.Label, name: "Amount");
         t.alignment = TextAnchor.MiddleRight;
         t.rectTransform.Stretch(Theme.pillHeight + 8, 0, 28, 0);
@@ -288,7 +288,7 @@ public static class UiKit
         if (label is not null)
         {
             text = Label(track.rectTransform, label, TextStyle.Label, align: TextAnchor.MiddleRight, name: "Label");
-            text.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(520, 80), new Vector2(-30, 0), new Vector2(1, 0.5f));
+            text.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(-30, 0), new Vector2(520, 80), new Vector2(1, 0.5f));
         }
         return new ToggleParts { toggle = toggle, track = track, knob = knob, label = text };
     }

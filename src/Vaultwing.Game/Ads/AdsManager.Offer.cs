@@ -1,0 +1,37 @@
+using Vaultwing.Game.Services;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Ads;
+
+// The rewarded-advert offer: the one sequence by which every feature grants something for an advert.
+public sealed partial class AdsManager
+{
+    /// <summary>
+    /// Offers a rewarded advert: sends the tapped event (when named), requests an advert, shows the
+    /// please-wait panel for <paramref name="_waitDuration"/> seconds and then tries to show one.
+    /// Watched to the end: <paramref name="_reward"/> runs on the main loop, then the watched event
+    /// (when named). No advert could be shown: <paramref name="_failed"/> runs, or by default the
+    /// fade popup with the no-advert picture. Closed early: nothing runs.
+    /// </summary>
+    public void OfferRewardedAd(Action _reward, Action? _failed, string? _tappedName, string? _watchedName, float _waitDuration = 5f)
+    {
+        if (_tappedName is not null) AnalyticsManager.instance?.AdTappedOn(_tappedName);
+        RequestRewardBasedVideo();
+        Action failed = _failed ?? ShowNoAdsPopup;
+        void Watched()
+        {
+            _reward();
+            if (_watchedName is not null) AnalyticsManager.instance?.AdWatchedFor(_watchedName);
+        }
+        void TryShow() => ShowRewardedAd(Watched, failed);
+        if (GameManager.instance is GameManager gm) gm.TogglePleaseWaitUI(true, _waitDuration, TryShow);
+        else TryShow();
+    }
+
+    /// <summary>The offer with one analytics name for both events ("revive", "pinata", "CHALLENGE_CHANGE", …).</summary>
+    public void OfferRewardedAd(string _adName, Action _reward, Action? _failed = null) =>
+        OfferRewardedAd(_reward, _failed, _adName, _adName);
+
+    /// <summary>The fade popup with no text over the no-advert picture.</summary>
+    public void ShowNoAdsPopup() => HookShowFadePopup("", noAdsFadeSprite);
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Ads;
+
+/// <summary>The notice before an interstitial: the card pops in and its bar fills over the notice's duration.</summary>
+public sealed class InterstitialNotice : Behaviour
+{
+    public RectTransform? card;
+    public Image? bar;
+    public Image? dots;
+    public float duration = 1.5f;
+    float t;
+
+    protected override void OnEnable()
+    {
+        t = 0;
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        t += Time.deltaTime;
+        Apply();
+    }
+
+    void Apply()
+    {
+        float pop = Math.Clamp(t / 0.25f, 0, 1);
+        if (card is not null) card.feedbackScale = 0.85f + 0.15f * (1 - (1 - pop) * (1 - pop));
+        if (bar is not null) bar.fillAmount = duration <= 0 ? 1 : Math.Clamp(t / duration, 0, 1);
+        if (dots is not null) dots.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * 4f);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Audio;
+
+// The settings panel: two toggles, the version line, and its open and close motion.
+public sealed partial class AudioManager
+{
+    public SceneObject? audioSettingsUI;
+    public PanelMotion? audioSettingAnim;
+    /// <summary>State names of the panel's animation: open, close.</summary>
+    public string[] audioSettingsAnimName = { "Open", "Close" };
+    public Toggle? soundToggle;
+    public Toggle? musicToggle;
+    public Text? versionText;
+
+    /// <summary>Opens the panel over the current page (true) or closes it and puts that page back (false).</summary>
+    public void ToggleAudioUI(bool _state)
+    {
+        GameManager? gm = GameManager.instance;
+        if (_state)
+        {
+            lastSceneName = gm?.currentScene ?? "";
+            if (gm is not null) gm.currentScene = "SETTINGS";
+            audioSettingsUI?.SetActive(true);
+            PlayPanelAnim(0);
+            return;
+        }
+        SaveData();
+        StartRoutine(CloseAudioUICorou());
+    }
+
+    IEnumerator CloseAudioUICorou()
+    {
+        if (GameManager.instance is GameManager gm) gm.currentScene = lastSceneName;
+        PlayPanelAnim(1);
+        yield return new WaitForSeconds(0.5f);
+        audioSettingsUI?.SetActive(false);
+    }
+
+    void PlayPanelAnim(int _index)
+    {
+        if (_index < audioSettingsAnimName.Length) audioSettingAnim?.Play(audioSettingsAnimName[_index]);
+    }
+}

@@ -1,0 +1,97 @@
+using Vaultwing.Game.Audio;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Content;
+
+public static partial class GameScene
+{
+    static partial void BuildAudio(SceneContext s)
+    {
+        var obj = new SceneObject("AudioManager");
+        AudioManager am = s.audioManager = obj.AddComponent<AudioManager>();
+        am.bgmPlayer = Player(obj, "BGM", loop: true);
+        am.sfxPlayer = Player(obj, "SFX", loop: false);
+        am.loopSFXPlayer = Player(obj, "LoopSFX", loop: true);
+        am.secondLoopSFXPlayer = Player(obj, "SecondLoopSFX", loop: true);
+
+        AudioClips c = AudioClips.Shared;
+        am.noBGM = null;
+        am.gameBGM = c["gameBGM"];
+        am.buttonSFX = c.buttonSFX;
+        am.bikeLandSFX = c.bikeLandSFX;
+        am.bikeJumpSFX = c.bikeJumpSFX;
+        am.bikeFallSFX = c.bikeFallSFX;
+        am.streakSFX = c.streakSFX;
+        am.playButtonSFX = c["playButtonSFX"];
+        am.buttonCloseSFX = c["buttonCloseSFX"];
+        am.revivePopupSFX = c["revivePopupSFX"];
+        am.pinataPopupSFX = c["pinataPopupSFX"];
+        am.topScoreSFX = c["topScoreSFX"];
+        am.pinataCollectSFX = c["pinataCollectSFX"];
+        am.coinCollectSFX = c["coinCollectSFX"];
+        am.bikeMoveSFX = c["bikeMoveSFX"];
+        am.challengePopupSFX = c["challengePopupSFX"];
+        am.upgradeStartSFX = c["upgradeStartSFX"];
+        am.prizeSpinSFX = c["prizeSpinSFX"];
+        am.prizeRevealSFX = c["prizeRevealSFX"];
+        am.scrollSFX = c["scrollSFX"];
+        am.claimSpecialSFX = c["claimSpecialSFX"];
+        am.coinFlySFX = c["coinFlySFX"];
+        am.upgradeCompleteSFX = c["upgradeCompleteSFX"];
+        am.gemUnlockSFX = c["gemUnlockSFX"];
+        am.dailyDoubleSFX = c["dailyDoubleSFX"];
+        am.mapMissionTickSFX = c["mapMissionTickSFX"];
+        am.mapMissionCompleteSFX = c["mapMissionCompleteSFX"];
+        am.cctvSmashSFX = c["cctvSmashSFX"];
+        am.allMapMissionCompleteSFX = c["allMapMissionCompleteSFX"];
+        am.newMapMissionSFX = c["newMapMissionSFX"];
+        am.poolSplashSFX = c["poolSplashSFX"];
+        am.poolSteamSFX = c["poolSteamSFX"];
+        am.drainCoverSFX = c["drainCoverSFX"];
+
+        SettingsPanel.Parts panel = SettingsPanel.Build(am.audioSettingsAnimName);
+        s.settingsCanvas = panel.canvas;
+        s.settingsCloseButton = panel.closeButton;
+        am.audioSettingsUI = panel.panel;
+        am.audioSettingAnim = panel.motion;
+        am.soundToggle = panel.soundToggle;
+        am.musicToggle = panel.musicToggle;
+        am.versionText = panel.versionText;
+    }
+
+    static partial void WireAudio(SceneContext s)
+    {
+        AudioManager am = s.audioManager;
+        am.audioListener = s.mainCamera.GetComponent<AudioListener>();
+
+        // The toggles act first, so turning sound on is answered by an audible click.
+        am.soundToggle!.onValueChanged.AddListener(_ => { am.ToggleSound(); am.PlayRandomButtonSFX(); });
+        am.musicToggle!.onValueChanged.AddListener(_ => { am.ToggleMusic(); am.PlayRandomButtonSFX(); });
+        s.settingsCloseButton.onClick.AddListener(() => { am.PlayButtonCloseSFX(); am.ToggleAudioUI(false); });
+        if (s.mainMenu?.settingsButton is Button open)
+            open.onClick.AddListener(() => { am.PlayRandomButtonSFX(); am.ToggleAudioUI(true); });
+
+        // One tune and one ambience for every map, keyed by map index.
+        AudioClips c = AudioClips.Shared;
+        int maps = MapCountForAudio(s);
+        am.mapBGM = new AudioClip[maps];
+        am.mapAmbience = new AudioClip[maps];
+        for (int i = 0; i < maps; i++)
+        {
+            am.mapBGM[i] = c.MapTune(i);
+            am.mapAmbience[i] = c.MapAmbience(i);
+        }
+    }
+
+    /// <summary>Every map in the catalogue gets its clips (the maps are built before any area wires).</summary>
+    static int MapCountForAudio(SceneContext s) =>
+        s.mapManager is { } mm && mm.allMap.Count > 0 ? mm.allMap.Count : AudioClips.AmbienceByMap.Length;
+
+    static AudioSource Player(SceneObject parent, string name, bool loop)
+    {
+        var o = new SceneObject(name, parent.transform);
+        var src = o.AddComponent<AudioSource>();
+        src.loop = loop;
+        return src;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Vaultwing.Game.Audio;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Content;
+
+/// <summary>
+/// The settings panel: a dim over the current page and a kit card with the "SETTINGS" header, two
+/// big switch rows (sound effects, music), the version line and a close button. It pops in and fades out.
+/// </summary>
+static class SettingsPanel
+{
+    public const int CanvasOrder = 40;
+
+    static readonly Vector2 Mid = new(0.5f, 0.5f);
+
+    public sealed class Parts
+    {
+        public Canvas canvas = null!;
+        public SceneObject panel = null!;
+        public PanelMotion motion = null!;
+        public Toggle soundToggle = null!;
+        public Toggle musicToggle = null!;
+        public Text versionText = null!;
+        public Button closeButton = null!;
+    }
+
+    public static Parts Build(string[] animNames)
+    {
+        var p = new Parts();
+        Canvas canvas = p.canvas = UiKit.Canvas("SettingsCanvas", CanvasOrder);
+
+        Image dim = UiKit.DimLayer(canvas.rectTransform, "AudioSettingsUI");
+        var group = dim.rectTransform.Add<CanvasGroup>();
+        p.panel = dim.sceneObject;
+
+        PanelParts card = UiKit.Panel(dim.rectTransform, new Vector2(880, 790), "SETTINGS", closeButton: true);
+        card.rect.Place(Mid, new Vector2(0, 40), new Vector2(880, 790));
+        p.closeButton = card.close!.button;
+        RectTransform body = card.body;
+
+        p.soundToggle = SwitchRow(body, "SoundRow", new Vector2(0, 190), "SOUND", "All game sounds", Icons.SpeakerOn, Icons.SpeakerOff);
+        p.musicToggle = SwitchRow(body, "MusicRow", new Vector2(0, -30), "MUSIC", "Background music", Icons.Music, Icons.Music);
+
+        Image rule = Ui.Image(body, "Rule", Color.white.WithAlpha(0.08f), 2);
+        rule.raycastTarget = false;
+        rule.rectTransform.Place(Mid, new Vector2(0, -190), new Vector2(680, 4));
+        p.versionText = UiKit.Label(body, "", TextStyle.Body, Theme.textMuted, name: "VersionText");
+        p.versionText.raycastTarget = false;
+        p.versionText.rectTransform.Place(Mid, new Vector2(0, -250), new Vector2(700, 70));
+
+        PanelMotion motion = p.motion = dim.sceneObject.AddComponent<PanelMotion>();
+        motion.group = group;
+        motion.target = card.rect;
+        motion.Add(new PanelMotion.State(animNames[0],
+        [
+            new(0f, 0f, 0.78f, new Vector2(0, -40)),
+            new(0.3f, 1f, 1f, Vector2.Zero),
+        ]));
+        motion.Add(new PanelMotion.State(animNames[1],
+        [
+            new(0f, 1f, 1f, Vector2.Zero),
+            new(0.3f, 0f, 0.88f, new Vector2(0, -50)),
+        ]));
+        dim.sceneObject.SetActive(false);
+        return p;
+    }
+
+    /// <summary>A full-width row that flips when tapped anywhere: icon badge, label and caption, and a sliding switch.</summary>
+    static Toggle SwitchRow(RectTransform parent, string name, Vector2 at, string label, string caption, Sprite iconOn, Sprite iconOff)
+    {
+        Image row = UiKit.Card(parent, new Vector2(780, 196), name: name);
+        row.raycastTarget = true;
+        row.gradientBottom = Theme.Shade(Theme.navyLight, -0.12f);
+        row.outlineWidth = 3;
+        row.outlineColor = Theme.navyLine.WithAlpha(0.7f);
+        row.rectTransform.Place(Mid, at, new Vector2(780, 196));
+        RectTransform r = row.rectTransform;
+
+        Image badge = Ui.Image(r, "Badge", Theme.yellow);
+        badge.shape = ShapeKind.Ellipse;
+        badge.outlineWidth = 4;
+        badge.outlineColor = new Color(0, 0, 0, 0.15f);
+        badge.raycastTarget = false;
+        badge.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(32, 0), new Vector2(132, 132), new Vector2(0, 0.5f));
+        Image on = UiKit.Icon(badge.rectTransform, iconOn, 76, Theme.textDark, "IconOn");
+        Image off = UiKit.Icon(badge.rectTransform, iconOff, 76, Theme.textDark, "IconOff");
+
+        Text title = UiKit.Label(r, label, TextStyle.Heading, align: TextAnchor.MiddleLeft, name: "Label");
+        title.raycastTarget = false;
+        title.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(190, 26), new Vector2(330, 80), new Vector2(0, 0.5f));
+        Text sub = UiKit.Label(r, caption, TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "Caption");
+        sub.raycastTarget = false;
+        sub.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(192, -34), new Vector2(330, 50), new Vector2(0, 0.5f));
+
+        Image track = Ui.Image(r, "Track", Theme.green, Theme.radiusPill);
+        track.raycastTarget = false;
+        track.outlineWidth = 4;
+        track.outlineColor = new Color(0, 0, 0, 0.18f);
+        track.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(208, 100), new Vector2(1, 0.5f));
+        Text state = UiKit.Label(track.rectTransform, "ON", TextStyle.Caption, name: "State");
+        state.fontStyle = FontStyle.Bold;
+        state.raycastTarget = false;
+        state.rectTransform.Place(Mid, Vector2.Zero, new Vector2(90, 60));
+        Image knob = Ui.Image(track.rectTransform, "Knob", Color.white);
+        knob.shape = ShapeKind.Ellipse;
+        knob.raycastTarget = false;
+        knob.shadowColor = Theme.shadow;
+        knob.shadowOffset = new Vector2(0, -4);
+        knob.shadowSoftness = 10;
+        knob.rectTransform.Place(Mid, Vector2.Zero, new Vector2(84, 84));
+
+        var toggle = r.Add<Toggle>();
+        toggle.targetGraphic = row;
+        toggle.pressedScale = 0.97f;
+        toggle.SetIsOnWithoutNotify(true);
+        var view = r.Add<ToggleSwitchView>();
+        view.toggle = toggle;
+        view.knob = knob.rectTransform;
+        view.track = track;
+        view.trackOnColor = Theme.green;
+        view.trackOffColor = Theme.navyLine;
+        view.badge = badge;
+        view.badgeOnColor = Theme.yellow;
+        view.badgeOffColor = Theme.textMuted;
+        view.iconOn = on;
+        view.iconOff = off;
+        view.stateText = state;
+        return toggle;
+    }
+}
