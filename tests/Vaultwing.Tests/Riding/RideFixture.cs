@@ -16,6 +16,8 @@ public sealed class RideFixture : IDisposable
     {
         store ??= new InMemoryKeyValueStore();
         if (!store.HasKey(TutorialManager.SaveKey)) store.SetString(TutorialManager.SaveKey, AllTutorialDone());
+        // A returning player: tutorial done and runs played, so no guided-run rule applies.
+        if (!store.HasKey(GameManager.PlayerKey)) store.SetString(GameManager.PlayerKey, "0|0|map_0|0|0|5|0|0|");
         game = GameWorld.Create(new GameWorldOptions { Store = store });
         game.RunFor(8);
     }
