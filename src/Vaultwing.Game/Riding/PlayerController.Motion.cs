@@ -9,9 +9,6 @@ public sealed partial class PlayerController
     public const string AirTag = "Air";
     public const string PlayerTag = "Player";
 
-    /// <summary>A ray straight through an edge shared by two ramp triangles can miss both; one nudged retry finds the surface.</summary>
-    const float MissRetryOffset = 1e-3f;
-
     /// <summary>One physics step of the ride: ground test, ground or air step, then the drive.</summary>
     internal void PhysicsStep(float dt)
     {
@@ -29,8 +26,8 @@ public sealed partial class PlayerController
 
         Vector3 origin = bikeAttachPoint.position;
         Vector3 down = -bikeAttachPoint.up;
-        bool hit = Physics.Raycast(origin, down, out groundHit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers)
-            || Physics.Raycast(origin + new Vector3(0f, 0f, MissRetryOffset), down, out groundHit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers);
+        // The physics layer already retries a ray that slipped between two triangles.
+        bool hit = Physics.Raycast(origin, down, out groundHit, float.PositiveInfinity, RideLayers.GroundRayMask);
 
         if (hit)
         {

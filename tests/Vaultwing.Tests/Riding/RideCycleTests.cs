@@ -93,6 +93,7 @@ public class RideCycleTests
         f.Pc.currentHeightIndex = index;
         f.Pc.speed = f.Pc.loggedSpeed = Math.Min(f.Pc.LaunchSpeedAt(index), f.Pc.SpeedCap());
         f.Pc.SetApexMomentumLosingAndGainingSpeed(f.Pc.speed);
+        double crossedAt = f.game.Elapsed;
         Assert.True(f.RunUntil(() => f.Pc.jumpCount == 1, 5));
         float peak = 0f;
         double takeOff = f.game.Elapsed;
@@ -315,6 +316,23 @@ public class RideCycleTests
         Assert.Equal("GroundCollider", pc.groundHit.collider!.name);
         Assert.Equal((false, 0.7f, jumps), (pc.onGround, pc.airTime, pc.jumpCount));
         Assert.Equal(pc.speed, pc.bikeAttachPointRb!.velocity.Length(), 3);
+    }
+
+    [Theory]
+    [InlineData(RideLayers.Props)]
+    [InlineData(RideLayers.PropsAfter)]
+    public void The_ground_ray_looks_through_loose_props(int layer)
+    {
+        using var f = new RideFixture();
+        f.Start();
+        PlayerController pc = f.Pc;
+        pc.bikeAttachPoint!.position = new Vector3(0.5f, 0.6f, 0f);
+        pc.bikeAttachPoint.rotation = Quaternion.Identity;
+        var crate = new SceneObject("LooseCrate") { layer = layer };
+        crate.transform.position = new Vector3(0.5f, 0.12f, 0f);
+        crate.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.2f, 0.4f);
+        pc.PhysicsStep(0.02f);
+        Assert.Equal("HalfPipe", pc.groundHit.collider!.name);
     }
 
     [Fact]
