@@ -10,6 +10,7 @@ public static partial class BenchRegistry
     {
         Program.Register("physics", PhysicsBench.Run);
         Program.Register("animator", PhysicsBench.RunAnimators);
+        Program.Register("ragdoll", PhysicsBench.RunRagdoll);
     }
 }
 
@@ -74,6 +75,93 @@ public static class PhysicsBench
         Console.WriteLine();
 
         return 0;
+    }
+
+    /// <summary>
+    /// Step cost of an eleven-body capsule ragdoll (speculative sweeps) tumbling into the half-pipe (the
+    /// crash), timed over its first three seconds, repeated; the lowest bone shows whether one sank
+    /// through the ramp. Options: [drops].
+    /// </summary>
+    public static int RunRagdoll(string[] args)
+    {
+        int drops = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 40;
+        Log.toConsole = false;
+        var samples = new List<double>();
+        long bytes = 0;
+        double tickToUs = 1_000_000.0 / Stopwatch.Frequency;
+        float lowest = float.MaxValue;
+        int jointsLeft = 0;
+        for (int d = 0; d < drops; d++)
+        {
+            using var world = new World(new ManualClock(new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc)), new InMemoryKeyValueStore());
+            List<Rigidbody> bones = null!;
+            List<CharacterJoint> joints = null!;
+            world.Build(() =>
+            {
+                var ramp = new SceneObject("ramp");
+                ramp.AddComponent<MeshCollider>().sharedMesh = HalfPipe();
+                (bones, joints) = Ragdoll(new Vector3(-4.5f + d % 9, 6f, (d % 5) - 2f));
+            });
+            bones[0].angularVelocity = new Vector3(0, 0, 3f + d % 4);
+            bones[0].velocity = new Vector3(d % 2 == 0 ? 4 : -4, 0, 0);
+            for (int i = 0; i < 20; i++) world.Tick(World.FixedDeltaTime);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 150; i++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                world.Tick(World.FixedDeltaTime);
+                samples.Add((Stopwatch.GetTimestamp() - t0) * tickToUs);
+            }
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            foreach (Rigidbody b in bones) lowest = MathF.Min(lowest, b.transform.position.Y);
+            foreach (CharacterJoint j in joints) if (j.isConnected) jointsLeft++;
+        }
+        samples.Sort();
+        Console.WriteLine($"ragdoll: {drops} drops of 11 bodies, {samples.Count} steps");
+        Console.WriteLine($"  median {samples[samples.Count / 2]:F2} us/step, p99 {samples[(int)(samples.Count * 0.99)]:F2} us/step");
+        Console.WriteLine($"  allocated {(double)bytes / samples.Count:F2} bytes/step; lowest bone y {lowest:F2}; joints connected {jointsLeft}/{drops * 10}");
+        return 0;
+    }
+
+    static (List<Rigidbody>, List<CharacterJoint>) Ragdoll(Vector3 at)
+    {
+        var bones = new List<Rigidbody>();
+        var joints = new List<CharacterJoint>();
+        var root = new SceneObject("rider");
+        root.transform.position = at;
+        Rigidbody Bone(string name, Rigidbody? parent, Vector3 local, float length, float radius, int dir, Vector3 pivot, float swing)
+        {
+            var o = new SceneObject(name, parent?.transform ?? root.transform);
+            o.transform.position = at + local;
+            CapsuleCollider c = o.AddComponent<CapsuleCollider>();
+            c.radius = radius;
+            c.height = length;
+            c.direction = dir;
+            Rigidbody rb = o.AddComponent<Rigidbody>();
+            rb.mass = length * 4f;
+            rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+            bones.Add(rb);
+            if (parent is not null)
+            {
+                CharacterJoint j = o.AddComponent<CharacterJoint>();
+                j.connectedBody = parent;
+                j.anchor = pivot;
+                j.swingLimit = swing;
+                joints.Add(j);
+            }
+            return rb;
+        }
+        Rigidbody hips = Bone("hips", null, new Vector3(0, 0, 0), 0.5f, 0.18f, 0, Vector3.Zero, 0);
+        Rigidbody spine = Bone("spine", hips, new Vector3(0, 0.45f, 0), 0.6f, 0.17f, 1, new Vector3(0, -0.3f, 0), 30);
+        Bone("head", spine, new Vector3(0, 0.95f, 0), 0.35f, 0.15f, 1, new Vector3(0, -0.18f, 0), 40);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Rigidbody upper = Bone("upperArm", spine, new Vector3(side * 0.45f, 0.65f, 0), 0.4f, 0.07f, 0, new Vector3(-side * 0.2f, 0, 0), 80);
+            Bone("forearm", upper, new Vector3(side * 0.85f, 0.65f, 0), 0.4f, 0.06f, 0, new Vector3(-side * 0.2f, 0, 0), 60);
+            Rigidbody thigh = Bone("thigh", hips, new Vector3(side * 0.15f, -0.35f, 0), 0.5f, 0.09f, 1, new Vector3(0, 0.25f, 0), 60);
+            Bone("shin", thigh, new Vector3(side * 0.15f, -0.85f, 0), 0.5f, 0.08f, 1, new Vector3(0, 0.25f, 0), 60);
+        }
+        return (bones, joints);
     }
 
     /// <summary>Frame cost of two rigs (bike and rider size: 16 parts, base loop plus two blended layers). Options: [frames].</summary>

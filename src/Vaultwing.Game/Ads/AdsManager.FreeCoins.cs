@@ -52,7 +52,7 @@ public sealed partial class AdsManager
         accumulatedFreeCoin = currentFreeCoin;
         SetNewFreeCoinAmount();
         if (_more) moreFreeCoinUIAnim?.Play(moreFreeCoinUIAnimName[0]);
-        else moreFreeCoinUIAnim?.Play(PanelAnimator.Open);
+        else moreFreeCoinUIAnim?.Play(MoreCoinsOpen);
     }
 
     public void ToggleMoreCoinsUI(bool _state)
@@ -61,7 +61,7 @@ public sealed partial class AdsManager
         {
             moreFreeCoinUI?.SetActive(true);
             SetText(moreFreeCoinCurrentCoinAmountText, Plus(currentFreeCoin));
-            moreFreeCoinUIAnim?.Play(PanelAnimator.Open);
+            moreFreeCoinUIAnim?.Play(MoreCoinsOpen);
             return;
         }
         accumulatedFreeCoin = 0;
@@ -76,6 +76,9 @@ public sealed partial class AdsManager
         moreFreeCoinUI?.SetActive(false);
         GameManager.instance?.ToggleBlocker(false);
     }
+
+    /// <summary>The panel's entrance (the other two states are named by moreFreeCoinUIAnimName).</summary>
+    public const string MoreCoinsOpen = "MoreCoinsOpen";
 
     public void AddAccumulatedFreeCoins(int _amount) => accumulatedFreeCoin = _amount;
 

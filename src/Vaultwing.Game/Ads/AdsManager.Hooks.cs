@@ -12,9 +12,9 @@ public sealed partial class AdsManager
     /// <summary>_spun = PrizeManager.instance.spun. Until then: 0 spins (the first range).</summary>
     partial void HookReadPrizeSpun(ref int _spun);
 
-    /// <summary>GeneralPopupManager.instance.ShowFadePopup(_content, _bg). Until then: a log line only.</summary>
+    /// <summary>GeneralPopupManager.instance.ShowFadePopup(_content, _bg).</summary>
     partial void HookShowFadePopup(string _content, Sprite? _bg);
 
-    /// <summary>GameManager.SpawnRewardUi: one coin from the more-coins panel, _onArrive on arrival. Until then: _onArrive at once.</summary>
+    /// <summary>GameManager.SpawnRewardUi: one coin from the more-coins panel, _onArrive on arrival.</summary>
     partial void HookSpawnFreeCoin(Action _onArrive);
 }

@@ -35,8 +35,10 @@ public sealed partial class AdsManager : Behaviour
     public Text? resultFreeCoinAmountText;
     public Text? spinPrizeFreeCoinAmountText;
     public SceneObject? moreFreeCoinUI;
-    public PanelAnimator? moreFreeCoinUIAnim;
-    public string[] moreFreeCoinUIAnimName = { "Replay", "Close" };
+    public PanelMotion? moreFreeCoinUIAnim;
+    public string[] moreFreeCoinUIAnimName = { "MoreCoinsReplay", "MoreCoinsClose" };
+    /// <summary>Where the free coin flies from (the panel's coin); the panel itself when unset.</summary>
+    public Transform? moreFreeCoinSpawnPoint;
     public Text? moreCoinDescriptionText;
     public Text? moreFreeCoinCurrentCoinAmountText;
     public Text? moreFreeCoinNewCoinAmountText;

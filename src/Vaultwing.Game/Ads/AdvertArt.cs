@@ -1,25 +1,28 @@
 using System.Numerics;
+using Vaultwing.Game.Content;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Ads;
 
 /// <summary>
 /// The artwork of our simulated adverts and their screens, drawn as vector sprites: three made-up
-/// adverts (Vaultwing itself, a match-three garden and a boat racer), a coin, a cross and a play mark.
+/// adverts (Vaultwing itself, a match-three garden and a boat racer) and the no-advert picture.
 /// </summary>
 public static class AdvertArt
 {
     /// <summary>What one made-up advert says and how it looks.</summary>
-    public sealed record Creative(string title, string tagline, string action, Color skyTop, Color skyBottom, Color actionFace, Color actionInk, Func<Sprite> art);
+    /// <summary>What one made-up advert says and how it looks; ground (when set) fills the screen below the artwork.</summary>
+    public sealed record Creative(string title, string tagline, string action, Color skyTop, Color skyBottom, Color actionFace, Color actionInk,
+        Func<Sprite> art, Color? ground = null);
 
     public static readonly Creative[] Creatives =
     {
         new("VAULTWING", "Spin it. Flip it. Stick the landing.", "PLAY NOW",
-            Color.FromHex("#49B8FF"), Color.FromHex("#FFD37A"), Color.FromHex("#FF5A5F"), Color.white, Halfpipe),
+            Color.FromHex("#49B8FF"), Color.FromHex("#FFD37A"), Color.FromHex("#FF5A5F"), Color.white, Halfpipe, Color.FromHex("#3C8F5A")),
         new("GEM GARDEN", "Match three. Make the garden bloom!", "INSTALL",
             Color.FromHex("#6E3CE0"), Color.FromHex("#F05AA8"), Color.FromHex("#FFD23F"), Color.FromHex("#3A1A73"), GemBoard),
         new("TURBO TIDES", "Race the waves. Rule the bay.", "GET IT FREE",
-            Color.FromHex("#0A6FD6"), Color.FromHex("#22D1C6"), Color.FromHex("#FF8A1F"), Color.white, Speedboat),
+            Color.FromHex("#0A6FD6"), Color.FromHex("#5FD3F0"), Color.FromHex("#FF8A1F"), Color.white, Speedboat, Color.FromHex("#0B5FB8")),
     };
 
     public static Creative For(int creative) => Creatives[Math.Abs(creative) % Creatives.Length];
@@ -30,8 +33,8 @@ public static class AdvertArt
     static Sprite Halfpipe()
     {
         var s = new Sprite("ad-vaultwing", 1000, 1000);
-        s.Circle(770, 800, 120, Color.FromHex("#FFF3B0")).Untinted();
-        s.Circle(770, 800, 160, new Color(1, 0.95f, 0.7f, 0.25f)).Untinted();
+        s.Circle(830, 690, 150, new Color(1, 0.95f, 0.7f, 0.25f)).Untinted();
+        s.Circle(830, 690, 110, Color.FromHex("#FFF3B0")).Untinted();
         // Hills.
         s.Ellipse(-200, 180, 800, 420, Color.FromHex("#7FD67A")).Untinted();
         s.Ellipse(400, 160, 900, 380, Color.FromHex("#5CC46A")).Untinted();
@@ -65,12 +68,12 @@ public static class AdvertArt
     static Sprite GemBoard()
     {
         var s = new Sprite("ad-gems", 1000, 1000);
-        s.Rect(110, 110, 780, 780, new Color(1, 1, 1, 0.18f), 60).Untinted();
+        s.Rect(110, 50, 780, 780, new Color(1, 1, 1, 0.18f), 60).Untinted();
         Color[] gems = { Color.FromHex("#FF4D6D"), Color.FromHex("#FFD23F"), Color.FromHex("#3EC1FF"), Color.FromHex("#4ADE80"), Color.FromHex("#C084FC") };
         for (int r = 0; r < 4; r++)
             for (int c = 0; c < 4; c++)
             {
-                float x = 200 + c * 200, y = 200 + r * 200;
+                float x = 200 + c * 200, y = 140 + r * 200;
                 s.Rect(x - 86, y - 86, 172, 172, new Color(1, 1, 1, 0.22f), 30).Untinted();
                 Color g = gems[(r * 3 + c * 2) % gems.Length];
                 switch ((r + c) % 3)
@@ -81,8 +84,8 @@ public static class AdvertArt
                 }
                 s.Circle(x - 20, y + 22, 14, new Color(1, 1, 1, 0.8f)).Untinted();
             }
-        s.Star(860, 880, 60, Color.FromHex("#FFF3B0"), 4, 0.3f).Untinted();
-        s.Star(140, 130, 40, Color.FromHex("#FFF3B0"), 4, 0.3f).Untinted();
+        s.Star(870, 800, 60, Color.FromHex("#FFF3B0"), 4, 0.3f).Untinted();
+        s.Star(130, 70, 40, Color.FromHex("#FFF3B0"), 4, 0.3f).Untinted();
         return s;
     }
 
@@ -90,8 +93,8 @@ public static class AdvertArt
     static Sprite Speedboat()
     {
         var s = new Sprite("ad-boat", 1000, 1000);
-        s.Circle(180, 820, 100, Color.FromHex("#FFF1A8")).Untinted();
-        for (int band = 0; band < 3; band++)
+        s.Circle(150, 700, 90, Color.FromHex("#FFF1A8")).Untinted();
+        for (int band = 2; band >= 0; band--)
         {
             var wave = new List<Vector2>();
             for (int i = 0; i <= 20; i++)
@@ -101,7 +104,7 @@ public static class AdvertArt
             }
             wave.Add(V(1000, 0));
             wave.Add(V(0, 0));
-            Color sea = Color.Lerp(Color.FromHex("#0B5FB8"), Color.FromHex("#1FB5D6"), band / 2f);
+            Color sea = Color.Lerp(Color.FromHex("#0B5FB8"), Color.FromHex("#3FC8E4"), band / 2f);
             s.Polygon(sea, wave.ToArray()).Untinted();
             s.Line(10, new Color(1, 1, 1, 0.8f), wave.Take(21).ToArray()).Untinted();
         }
@@ -115,43 +118,26 @@ public static class AdvertArt
         return s;
     }
 
-    /// <summary>The game's coin: a gold disc with a raised rim and a star.</summary>
-    public static Sprite Coin()
+    /// <summary>A soft many-pointed burst (behind a reward icon).</summary>
+    public static Sprite Burst()
     {
-        var s = new Sprite("coin", 100, 100);
-        s.Circle(50, 46, 46, Color.FromHex("#D98E04")).Untinted();
-        s.Circle(50, 52, 46, Color.FromHex("#FFC629")).Untinted();
-        s.Ring(50, 52, 34, 5, Color.FromHex("#E9A100")).Untinted();
-        s.Star(50, 52, 22, Color.FromHex("#FFF2B3"), 5, 0.5f).Untinted();
+        var s = new Sprite("burst", 100, 100);
+        s.Star(50, 50, 50, Color.white, 16, 0.3f);
         return s;
     }
 
-    public static Sprite Cross()
+    /// <summary>
+    /// The fade popup's picture when no advert can be shown: a screen with a play mark under a
+    /// "no" sign. It carries the message alone, since the popup shows it without text.
+    /// </summary>
+    public static Sprite NoAdvert()
     {
-        var s = new Sprite("cross", 100, 100);
-        s.Line(18, Color.white, V(12, 12), V(88, 88));
-        s.Line(18, Color.white, V(12, 88), V(88, 12));
-        return s;
-    }
-
-    /// <summary>A play triangle (the video mark on advert buttons).</summary>
-    public static Sprite Play()
-    {
-        var s = new Sprite("play", 100, 100);
-        s.Rect(0, 10, 100, 80, Color.white, 20);
-        s.Polygon(Color.FromHex("#2FCB6F"), V(38, 30), V(38, 70), V(72, 50)).Untinted();
-        return s;
-    }
-
-    /// <summary>A small gift box (the reward strip of a rewarded advert).</summary>
-    public static Sprite Gift()
-    {
-        var s = new Sprite("gift", 100, 100);
-        s.Rect(12, 6, 76, 58, Color.FromHex("#FF5A5F"), 8).Untinted();
-        s.Rect(6, 56, 88, 22, Color.FromHex("#FF7A7E"), 6).Untinted();
-        s.Rect(44, 6, 12, 72, Color.FromHex("#FFD23F")).Untinted();
-        s.Ellipse(22, 74, 30, 20, Color.FromHex("#FFD23F"), -20).Untinted();
-        s.Ellipse(48, 74, 30, 20, Color.FromHex("#FFD23F"), 20).Untinted();
+        var s = new Sprite("no-advert", 420, 300);
+        s.Rect(0, 0, 420, 300, Theme.navy, 46).Outline(6, Theme.navyLine).Untinted();
+        s.Rect(90, 70, 240, 160, Theme.navyLight, 24).Outline(6, Theme.tealLight).Untinted();
+        s.Polygon(Theme.tealLight, V(180, 110), V(180, 190), V(246, 150)).Untinted();
+        s.Circle(300, 88, 58, Theme.red).Outline(6, Color.white).Untinted();
+        s.Line(16, Color.white, V(268, 56), V(332, 120)).Untinted();
         return s;
     }
 }

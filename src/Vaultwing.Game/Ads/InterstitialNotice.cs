@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Ads;
@@ -7,9 +6,9 @@ namespace Vaultwing.Game.Ads;
 public sealed class InterstitialNotice : Behaviour
 {
     public RectTransform? card;
-    public Image? bar;
-    public Image? dots;
-    public float duration = 1.5f;
+    public ProgressBar? bar;
+    /// <summary>Reads the notice's duration as it is when shown.</summary>
+    public AdsManager? ads;
     float t;
 
     protected override void OnEnable()
@@ -28,7 +27,7 @@ public sealed class InterstitialNotice : Behaviour
     {
         float pop = Math.Clamp(t / 0.25f, 0, 1);
         if (card is not null) card.feedbackScale = 0.85f + 0.15f * (1 - (1 - pop) * (1 - pop));
-        if (bar is not null) bar.fillAmount = duration <= 0 ? 1 : Math.Clamp(t / duration, 0, 1);
-        if (dots is not null) dots.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * 4f);
+        float duration = ads?.showUIDuration ?? 0;
+        bar?.SetValue(duration <= 0 ? 1 : Math.Clamp(t / duration, 0, 1), true);
     }
 }

@@ -18,6 +18,7 @@ public sealed class SimulatedAdScreen : Behaviour
     public SceneObject? root;
     public Image? sky;
     public Image? art;
+    public Image? ground;
     public Text? title;
     public Text? tagline;
     public Button? action;
@@ -96,6 +97,11 @@ public sealed class SimulatedAdScreen : Behaviour
             sky.gradientBottom = c.skyBottom;
         }
         if (art is not null) art.sprite = c.art();
+        if (ground is not null)
+        {
+            ground.sceneObject.SetActive(c.ground is not null);
+            ground.color = c.ground ?? Color.clear;
+        }
         if (title is not null) title.text = c.title;
         if (tagline is not null) tagline.text = c.tagline;
         if (actionText is not null)

@@ -7,7 +7,7 @@ namespace Vaultwing.Game.Audio;
 public sealed partial class AudioManager
 {
     public SceneObject? audioSettingsUI;
-    public PanelMotion? audioSettingAnim;
+    public Animator? audioSettingAnim;
     /// <summary>State names of the panel's animation: open, close.</summary>
     public string[] audioSettingsAnimName = { "Open", "Close" };
     public Toggle? soundToggle;
@@ -20,15 +20,22 @@ public sealed partial class AudioManager
         GameManager? gm = GameManager.instance;
         if (_state)
         {
-            lastSceneName = gm?.currentScene ?? "";
+            // Reopening while the close motion plays must not let that motion hide the panel later,
+            // and a second open must not remember "SETTINGS" as the page to go back to.
+            StopRoutine(closeAudioUICorou);
+            closeAudioUICorou = null;
+            string current = gm?.currentScene ?? "";
+            if (current != "SETTINGS") lastSceneName = current;
             if (gm is not null) gm.currentScene = "SETTINGS";
             audioSettingsUI?.SetActive(true);
             PlayPanelAnim(0);
             return;
         }
         SaveData();
-        StartRoutine(CloseAudioUICorou());
+        closeAudioUICorou = StartRoutine(CloseAudioUICorou());
     }
+
+    RoutineHandle? closeAudioUICorou;
 
     IEnumerator CloseAudioUICorou()
     {
@@ -40,6 +47,6 @@ public sealed partial class AudioManager
 
     void PlayPanelAnim(int _index)
     {
-        if (_index < audioSettingsAnimName.Length) audioSettingAnim?.Play(audioSettingsAnimName[_index]);
+        if (_index < audioSettingsAnimName.Length) audioSettingAnim?.Play(audioSettingsAnimName[_index], 0, 0f);
     }
 }

@@ -43,37 +43,49 @@ public static partial class GameScene
     }
 
     static readonly Vector2 Mid = new(0.5f, 0.5f);
+    const float ArtSize = 1100f, ArtLift = 60f;
 
     static void BuildAdScreens(SceneContext s, AdsManager ads)
     {
         Ui.EnsureEventSystem(s.world);
+        ads.noAdsFadeSprite = AdvertArt.NoAdvert();
         BuildInterstitialNotice(ads);
         BuildMoreCoinsPanel(ads);
         if (s.simulatedAds is SimulatedAdsSdk sim) s.advertScreen = BuildAdvertScreen(sim);
     }
 
+    static Text Label(RectTransform parent, string text, TextStyle style, Color color, Vector2 anchor, Vector2 pos, Vector2 size, string name = "Label")
+    {
+        Text t = UiKit.Label(parent, text, style, color, name: name);
+        t.rectTransform.Place(anchor, pos, size, Mid);
+        return t;
+    }
+
     // The notice shown for showUIDuration before an interstitial.
     static void BuildInterstitialNotice(AdsManager ads)
     {
-        Canvas canvas = Ui.Canvas("InterstitialNotice", 950);
-        Transform root = canvas.transform;
-        AdsUi.Fill(root, "Dim", new Color(0.04f, 0.06f, 0.1f, 0.72f));
-        Image card = AdsUi.Box(root, "Card", Color.white, Mid, Vector2.Zero, new Vector2(800, 560), 48);
-        card.shadowColor = new Color(0, 0, 0, 0.3f);
-        Image icon = AdsUi.Box(card.transform, "Icon", AdsUi.Go, Mid, new Vector2(0, 160), new Vector2(150, 150));
-        icon.shape = ShapeKind.Ellipse;
-        AdsUi.Icon(icon.transform, "Play", AdvertArt.Play(), Mid, Vector2.Zero, 90).color = Color.white;
-        AdsUi.Label(card.transform, "Title", "Advert break", 64, AdsUi.Ink, Mid, new Vector2(0, 20), new Vector2(700, 90));
-        AdsUi.Label(card.transform, "Body", "A short advert is coming up.\nThanks for keeping Vaultwing free!", 38, AdsUi.Muted,
-            Mid, new Vector2(0, -85), new Vector2(700, 120), FontStyle.Normal);
-        AdsUi.Box(card.transform, "Track", Color.FromHex("#E6E9F0"), Mid, new Vector2(0, -200), new Vector2(560, 24), 12);
-        Image bar = AdsUi.Box(card.transform, "Bar", AdsUi.Go, Mid, new Vector2(0, -200), new Vector2(560, 24), 12);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
+        Canvas canvas = UiKit.Canvas("InterstitialNotice", 950);
+        RectTransform root = canvas.rectTransform;
+        UiKit.DimLayer(root);
+        PanelParts panel = UiKit.Panel(root, new Vector2(820, 620));
+        RectTransform card = panel.rect;
+        Image disc = Ui.Image(card, "IconDisc", Theme.teal);
+        disc.shape = ShapeKind.Ellipse;
+        disc.gradientBottom = Theme.tealDark;
+        disc.outlineWidth = Theme.outline;
+        disc.outlineColor = Theme.tealLight;
+        disc.rectTransform.Place(Mid, new Vector2(0, 170), new Vector2(170, 170), Mid);
+        UiKit.Icon(disc.rectTransform, Icons.Video, 96).rectTransform.Place(Mid, new Vector2(4, 0), new Vector2(96, 96), Mid);
+        Label(card, "Advert break", TextStyle.Title, Theme.text, Mid, new Vector2(0, 20), new Vector2(740, 100), "Title");
+        Text body = Label(card, "A short advert is coming up.\nThanks for keeping Vaultwing free!", TextStyle.Body, Theme.textMuted,
+            Mid, new Vector2(0, -90), new Vector2(720, 120), "Body");
+        body.lineSpacing = 1.15f;
+        BarParts bar = UiKit.ProgressBar(card, new Vector2(560, 40), Theme.yellow, animated: false, name: "Countdown");
+        bar.rect.Place(Mid, new Vector2(0, -215), new Vector2(560, 40), Mid);
         InterstitialNotice notice = canvas.sceneObject.AddComponent<InterstitialNotice>();
-        notice.card = card.rectTransform;
-        notice.bar = bar;
-        notice.duration = ads.showUIDuration;
+        notice.card = card;
+        notice.bar = bar.bar;
+        notice.ads = ads;
         ads.interstitialAdsUI = canvas.sceneObject;
         canvas.sceneObject.SetActive(false);
     }
@@ -81,104 +93,148 @@ public static partial class GameScene
     // The more-coins panel: what the last advert paid, and another advert for the next amount.
     static void BuildMoreCoinsPanel(AdsManager ads)
     {
-        Canvas canvas = Ui.Canvas("MoreCoinsPanel", 600);
-        Transform root = canvas.transform;
-        AdsUi.Fill(root, "Dim", new Color(0.04f, 0.06f, 0.1f, 0.6f));
-        Image card = AdsUi.Box(root, "Card", Color.white, Mid, Vector2.Zero, new Vector2(860, 980), 56);
-        card.shadowColor = new Color(0, 0, 0, 0.3f);
+        Canvas canvas = UiKit.Canvas("MoreCoinsPanel", 600);
+        RectTransform root = canvas.rectTransform;
+        UiKit.DimLayer(root);
+        PanelParts panel = UiKit.Panel(root, new Vector2(880, 1040), "FREE COINS", closeButton: true);
+        RectTransform card = panel.rect;
+
+        Label(card, "You got", TextStyle.Label, Theme.textMuted, Mid, new Vector2(0, 300), new Vector2(600, 60));
+        Image glow = UiKit.Icon(card, AdvertArt.Burst(), 250, Theme.yellow.WithAlpha(0.5f), "Glow");
+        glow.rectTransform.Place(Mid, new Vector2(-130, 180), new Vector2(250, 250), Mid);
+        Image coin = UiKit.Icon(card, Icons.Coin, 150, name: "Coin");
+        coin.rectTransform.Place(Mid, new Vector2(-130, 180), new Vector2(150, 150), Mid);
+        ads.moreFreeCoinSpawnPoint = coin.transform;
+        Text amount = Label(card, "+0", TextStyle.Hero, Theme.coin, Mid, new Vector2(100, 180), new Vector2(320, 150), "Amount");
+        amount.alignment = TextAnchor.MiddleLeft;
+        ads.moreFreeCoinCurrentCoinAmountText = amount;
+
+        Image row = UiKit.Card(card, new Vector2(760, 200));
+        row.rectTransform.Place(Mid, new Vector2(0, -20), new Vector2(760, 200), Mid);
+        Text description = Label(row.rectTransform, "", TextStyle.Body, Theme.text, Mid, Vector2.Zero, new Vector2(700, 180), "Description");
+        description.lineSpacing = 1.15f;
+        ads.moreCoinDescriptionText = description;
+
+        ButtonParts watch = UiKit.Button(card, "WATCH", ButtonKind.Success, new Vector2(660, 160), Icons.Video, "Watch");
+        watch.rect.Place(Mid, new Vector2(0, -250), new Vector2(660, 160), Mid);
+        if (watch.label is not null) watch.label.rectTransform.Stretch(136, 0, 250, 0);
+        Image pill = Ui.Image(watch.face.rectTransform, "Reward", Theme.greenDark.WithAlpha(0.55f), Theme.radiusPill);
+        pill.raycastTarget = false;
+        pill.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(220, 96), new Vector2(1, 0.5f));
+        UiKit.Icon(pill.rectTransform, Icons.Coin, 70).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(70, 70), new Vector2(0, 0.5f));
+        Text newAmount = Label(pill.rectTransform, "+0", TextStyle.Button, Theme.text, new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(130, 90), "Amount");
+        newAmount.rectTransform.pivot = new Vector2(1, 0.5f);
+        newAmount.alignment = TextAnchor.MiddleRight;
+        newAmount.resizeTextForBestFit = true;
+        newAmount.resizeTextMinSize = 24;
+        newAmount.resizeTextMaxSize = Theme.Size(TextStyle.Button);
+        ads.moreFreeCoinNewCoinAmountText = newAmount;
+
+        ButtonParts noThanks = UiKit.Button(card, "No thanks", ButtonKind.Neutral, new Vector2(420, Theme.smallButtonHeight), null, "NoThanks");
+        noThanks.rect.Place(Mid, new Vector2(0, -420), new Vector2(420, Theme.smallButtonHeight), Mid);
+
+        watch.button.onClick.AddListener(() => ads.WatchAdGetFreeCoin(true));
+        panel.close?.button.onClick.AddListener(() => ads.ToggleMoreCoinsUI(false));
+        noThanks.button.onClick.AddListener(() => ads.ToggleMoreCoinsUI(false));
+
         card.sceneObject.AddComponent<CanvasGroup>();
-        Transform c = card.transform;
-
-        Image ribbon = AdsUi.Box(c, "Ribbon", AdsUi.Gold, Mid, new Vector2(0, 470), new Vector2(620, 124), 62);
-        ribbon.shadowColor = new Color(0, 0, 0, 0.2f);
-        AdsUi.Label(ribbon.transform, "Title", "FREE COINS", 62, AdsUi.Ink, Mid, Vector2.Zero, new Vector2(600, 110));
-        Button close = AdsUi.CloseButton(c, "Close", new Vector2(1, 1), new Vector2(-40, -40), 96, AdsUi.Ink, Color.white);
-
-        AdsUi.Label(c, "YouGot", "You got", 42, AdsUi.Muted, Mid, new Vector2(0, 320), new Vector2(600, 60), FontStyle.Normal);
-        AdsUi.Icon(c, "Coin", AdvertArt.Coin(), Mid, new Vector2(-130, 200), 150);
-        ads.moreFreeCoinCurrentCoinAmountText = AdsUi.Label(c, "Amount", "+0", 104, Color.FromHex("#E29A00"), Mid, new Vector2(90, 200),
-            new Vector2(320, 150), FontStyle.Bold, TextAnchor.MiddleLeft);
-        ads.moreCoinDescriptionText = AdsUi.Label(c, "Description", "", 44, AdsUi.Ink, Mid, new Vector2(0, 10), new Vector2(720, 170), FontStyle.Normal);
-
-        Button watch = AdsUi.Button(c, "Watch", "", AdsUi.Go, Color.white, Mid, new Vector2(0, -210), new Vector2(640, 160));
-        Transform w = watch.transform;
-        AdsUi.Icon(w, "Video", AdvertArt.Play(), Mid, new Vector2(-220, 0), 86);
-        AdsUi.Label(w, "Label", "WATCH", 54, Color.white, Mid, new Vector2(-40, 0), new Vector2(230, 110));
-        AdsUi.Icon(w, "Coin", AdvertArt.Coin(), Mid, new Vector2(110, 0), 70);
-        ads.moreFreeCoinNewCoinAmountText = AdsUi.Label(w, "Amount", "+0", 54, Color.white, Mid, new Vector2(215, 0), new Vector2(150, 110),
-            FontStyle.Bold, TextAnchor.MiddleLeft);
-
-        Button noThanks = AdsUi.Node("NoThanks", c, Mid, new Vector2(0, -375), new Vector2(400, 90)).Add<Button>();
-        noThanks.sceneObject.AddComponent<Image>().color = Color.clear;
-        AdsUi.Label(noThanks.transform, "Label", "No thanks", 42, AdsUi.Muted, Mid, Vector2.Zero, new Vector2(400, 90), FontStyle.Normal);
-
-        watch.onClick.AddListener(() => ads.WatchAdGetFreeCoin(true));
-        close.onClick.AddListener(() => ads.ToggleMoreCoinsUI(false));
-        noThanks.onClick.AddListener(() => ads.ToggleMoreCoinsUI(false));
+        PanelMotion motion = card.sceneObject.AddComponent<PanelMotion>();
+        motion.Add(new PanelMotion.State(AdsManager.MoreCoinsOpen, [new(0f, 0f, 0.7f, Vector2.Zero), new(0.3f, 1f, 1f, Vector2.Zero)]));
+        motion.Add(new PanelMotion.State(ads.moreFreeCoinUIAnimName[0],
+            [new(0f, 1f, 1f, Vector2.Zero), new(0.14f, 1f, 1.1f, Vector2.Zero), new(0.34f, 1f, 1f, Vector2.Zero)]));
+        motion.Add(new PanelMotion.State(ads.moreFreeCoinUIAnimName[1], [new(0f, 1f, 1f, Vector2.Zero), new(0.4f, 0f, 0.75f, Vector2.Zero)]));
+        ads.moreFreeCoinUIAnim = motion;
         ads.moreFreeCoinUI = canvas.sceneObject;
-        ads.moreFreeCoinUIAnim = card.sceneObject.AddComponent<PanelAnimator>();
-        ads.moreFreeCoinUIAnimName = new[] { PanelAnimator.Replay, PanelAnimator.Close };
         canvas.sceneObject.SetActive(false);
     }
 
-    // Our full-screen advert, drawn over everything while the simulated SDK shows one.
+    // Our full-screen advert, drawn over everything while the simulated SDK shows one. The
+    // creative has its own colours (it is somebody's advert); the chrome around it is the game's.
     static SimulatedAdScreen BuildAdvertScreen(SimulatedAdsSdk sim)
     {
-        Canvas canvas = Ui.Canvas("AdvertScreen", 1000);
-        Transform root = canvas.transform;
+        Canvas canvas = UiKit.Canvas("AdvertScreen", 1000);
+        RectTransform root = canvas.rectTransform;
         SimulatedAdScreen screen = new SceneObject("AdvertScreenDriver").AddComponent<SimulatedAdScreen>();
         screen.sdk = sim;
         screen.root = canvas.sceneObject;
         var top = new Vector2(0.5f, 1);
         var bottom = new Vector2(0.5f, 0);
         var topRight = new Vector2(1, 1);
+        var chrome = new Color(0.02f, 0.03f, 0.08f, 0.5f);
 
-        screen.sky = AdsUi.Fill(root, "Sky", Color.white);
-        screen.art = AdsUi.Node("Art", root, Mid, new Vector2(0, 60), new Vector2(1000, 1000)).Add<Image>();
+        screen.sky = Ui.Image(root, "Sky", Color.white);
+        screen.sky.rectTransform.Stretch();
+        // The ground continues the artwork's bottom edge down to the foot of the screen.
+        screen.ground = Ui.Image(root, "Ground", Color.white);
+        screen.ground.raycastTarget = false;
+        screen.ground.rectTransform.anchorMin = Vector2.Zero;
+        screen.ground.rectTransform.anchorMax = new Vector2(1, 0.5f);
+        screen.ground.rectTransform.pivot = new Vector2(0.5f, 0);
+        screen.ground.rectTransform.sizeDelta = new Vector2(0, -(ArtSize * 0.5f - ArtLift) + 30); // under the bobbing artwork's ground band
+        screen.art = Ui.Image(root, "Art", Color.white);
         screen.art.raycastTarget = false;
-        screen.title = AdsUi.Label(root, "Title", "", 128, Color.white, top, new Vector2(0, -330), new Vector2(1040, 170));
-        screen.title.shadowColor = new Color(0, 0, 0, 0.3f);
-        screen.title.shadowOffset = new Vector2(0, -8);
-        screen.tagline = AdsUi.Label(root, "Tagline", "", 50, Color.white, top, new Vector2(0, -455), new Vector2(960, 100), FontStyle.Normal);
-        screen.tagline.shadowColor = new Color(0, 0, 0, 0.25f);
+        screen.art.rectTransform.Place(Mid, new Vector2(0, ArtLift), new Vector2(ArtSize, ArtSize), Mid);
+        screen.title = Label(root, "", TextStyle.Hero, Color.white, top, new Vector2(0, -330), new Vector2(1040, 170), "Title");
+        screen.title.fontSize = 128;
+        screen.tagline = Label(root, "", TextStyle.Label, Color.white, top, new Vector2(0, -455), new Vector2(960, 100), "Tagline");
+        screen.tagline.fontStyle = FontStyle.Normal;
+        screen.tagline.shadowColor = Theme.textShadow;
 
-        screen.action = AdsUi.Button(root, "Action", "", Color.white, Color.white, bottom, new Vector2(0, 330), new Vector2(660, 156));
-        screen.actionFace = screen.action.GetComponent<Image>();
-        screen.actionText = AdsUi.Label(screen.action.transform, "Label", "", 62, Color.white, Mid, Vector2.Zero, new Vector2(640, 140));
+        Image action = Ui.Image(root, "Action", Color.white, 78);
+        action.rectTransform.Place(bottom, new Vector2(0, 330), new Vector2(660, 156), Mid);
+        action.shadowColor = Theme.shadow;
+        action.shadowOffset = new Vector2(0, -10);
+        action.shadowSoftness = 20;
+        action.outlineWidth = 6;
+        action.outlineColor = new Color(1, 1, 1, 0.85f);
+        screen.action = action.sceneObject.AddComponent<Button>();
+        screen.actionFace = action;
+        screen.actionText = Label(action.rectTransform, "", TextStyle.Button, Color.white, Mid, Vector2.Zero, new Vector2(640, 140), "Label");
+        screen.actionText.fontSize = 62;
 
-        Image badge = AdsUi.Box(root, "Badge", AdsUi.Shade, new Vector2(0, 1), new Vector2(120, -96), new Vector2(170, 66), 33);
-        screen.badge = AdsUi.Label(badge.transform, "Text", "Ad", 36, Color.white, Mid, Vector2.Zero, new Vector2(170, 66));
+        Image badge = Ui.Image(root, "Badge", chrome, Theme.radiusPill);
+        badge.rectTransform.Place(new Vector2(0, 1), new Vector2(120, -104), new Vector2(170, 66), Mid);
+        screen.badge = Label(badge.rectTransform, "Ad", TextStyle.Label, Color.white, Mid, Vector2.Zero, new Vector2(170, 66), "Text");
+        screen.badge.fontSize = 36;
 
         var ringPos = new Vector2(-104, -104);
-        Image disc = AdsUi.Box(root, "RingDisc", AdsUi.Shade, topRight, ringPos, new Vector2(118, 118));
+        Image disc = Ui.Image(root, "RingDisc", chrome);
         disc.shape = ShapeKind.Ellipse;
-        screen.ringTrack = AdsUi.Box(root, "RingTrack", new Color(1, 1, 1, 0.3f), topRight, ringPos, new Vector2(104, 104));
+        disc.rectTransform.Place(topRight, ringPos, new Vector2(122, 122), Mid);
+        screen.ringTrack = Ui.Image(root, "RingTrack", new Color(1, 1, 1, 0.3f));
         screen.ringTrack.shape = ShapeKind.Ring;
         screen.ringTrack.ringThickness = 10;
-        screen.ring = AdsUi.Box(root, "Ring", Color.white, topRight, ringPos, new Vector2(104, 104));
+        screen.ringTrack.rectTransform.Place(topRight, ringPos, new Vector2(104, 104), Mid);
+        screen.ring = Ui.Image(root, "Ring", Theme.yellow);
         screen.ring.shape = ShapeKind.Ring;
         screen.ring.ringThickness = 10;
         screen.ring.type = ImageType.Filled;
         screen.ring.fillMethod = FillMethod.Radial360;
         screen.ring.fillOrigin = 0;
-        screen.ringText = AdsUi.Label(root, "Seconds", "", 46, Color.white, topRight, ringPos, new Vector2(104, 104));
-        screen.closeButton = AdsUi.CloseButton(root, "Close", topRight, ringPos, 104, Color.clear, Color.white);
+        screen.ring.rectTransform.Place(topRight, ringPos, new Vector2(104, 104), Mid);
+        screen.ringText = Label(root, "", TextStyle.Label, Color.white, topRight, ringPos, new Vector2(104, 104), "Seconds");
+        Image close = Ui.Image(root, "Close", Color.clear);
+        close.shape = ShapeKind.Ellipse;
+        close.rectTransform.Place(topRight, ringPos, new Vector2(122, 122), Mid);
+        UiKit.Icon(close.rectTransform, Icons.Close, 56).rectTransform.Place(Mid, Vector2.Zero, new Vector2(56, 56), Mid);
+        screen.closeButton = close.sceneObject.AddComponent<Button>();
 
-        Image strip = AdsUi.Box(root, "RewardStrip", AdsUi.Shade, bottom, new Vector2(0, 140), new Vector2(560, 104), 52);
-        AdsUi.Icon(strip.transform, "Gift", AdvertArt.Gift(), Mid, new Vector2(-200, 4), 70);
-        screen.rewardText = AdsUi.Label(strip.transform, "Text", "", 46, Color.white, Mid, new Vector2(40, 0), new Vector2(420, 100));
+        Image strip = Ui.Image(root, "RewardStrip", chrome, Theme.radiusPill);
+        strip.rectTransform.Place(bottom, new Vector2(0, 140), new Vector2(580, 108), Mid);
+        UiKit.Icon(strip.rectTransform, Icons.Gift, 76).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(26, 2), new Vector2(76, 76), new Vector2(0, 0.5f));
+        screen.rewardText = Label(strip.rectTransform, "", TextStyle.Label, Color.white, Mid, new Vector2(40, 0), new Vector2(440, 100), "Text");
         screen.rewardStrip = strip.sceneObject;
 
-        RectTransform confirm = AdsUi.Stretch("Confirm", root);
-        AdsUi.Fill(confirm, "Dim", new Color(0, 0, 0, 0.55f));
-        Image card = AdsUi.Box(confirm, "Card", Color.white, Mid, Vector2.Zero, new Vector2(820, 580), 48);
-        AdsUi.Label(card.transform, "Title", "Close the advert?", 60, AdsUi.Ink, Mid, new Vector2(0, 180), new Vector2(760, 90));
-        AdsUi.Label(card.transform, "Body", "You will lose your reward if you close it now.", 40, AdsUi.Muted, Mid, new Vector2(0, 70),
-            new Vector2(700, 120), FontStyle.Normal);
-        screen.confirmResume = AdsUi.Button(card.transform, "Resume", "KEEP WATCHING", AdsUi.Go, Color.white, Mid, new Vector2(0, -90), new Vector2(560, 130), 48);
-        screen.confirmClose = AdsUi.Node("CloseAnyway", card.transform, Mid, new Vector2(0, -215), new Vector2(400, 80)).Add<Button>();
-        screen.confirmClose.sceneObject.AddComponent<Image>().color = Color.clear;
-        AdsUi.Label(screen.confirmClose.transform, "Label", "Close anyway", 40, AdsUi.Muted, Mid, Vector2.Zero, new Vector2(400, 80), FontStyle.Normal);
+        RectTransform confirm = Ui.Rect("Confirm", root).Stretch();
+        UiKit.DimLayer(confirm);
+        PanelParts card = UiKit.Panel(confirm, new Vector2(840, 620), "Close the advert?");
+        Label(card.body, "You will lose your reward if you close it now.", TextStyle.Body, Theme.textMuted, Mid, new Vector2(0, 110), new Vector2(720, 120), "Body");
+        ButtonParts resume = UiKit.Button(card.body, "KEEP WATCHING", ButtonKind.Success, new Vector2(600, Theme.buttonHeight), Icons.Play, "Resume");
+        resume.rect.Place(Mid, new Vector2(0, -40), new Vector2(600, Theme.buttonHeight), Mid);
+        ButtonParts closeAnyway = UiKit.Button(card.body, "Close anyway", ButtonKind.Neutral, new Vector2(420, Theme.smallButtonHeight), null, "CloseAnyway");
+        closeAnyway.rect.Place(Mid, new Vector2(0, -190), new Vector2(420, Theme.smallButtonHeight), Mid);
+        screen.confirmResume = resume.button;
+        screen.confirmClose = closeAnyway.button;
         screen.confirm = confirm.sceneObject;
         return screen;
     }

@@ -69,19 +69,9 @@ public static partial class GameScene
         pm.okButton.onClick.AddListener(pm.OnOKButton);
         pm.noButton.onClick.AddListener(pm.OnNoButton);
 
-        var motion = pm.uiAnim = dim.sceneObject.AddComponent<PanelMotion>();
-        motion.group = group;
-        motion.target = card.rectTransform;
-        motion.Add(new PanelMotion.State(pm.uiAnimName[0],
-        [
-            new(0f, 0f, 0.78f, new(0, -30)),
-            new(0.28f, 1f, 1f, Vector2.Zero),
-        ]));
-        motion.Add(new PanelMotion.State(pm.uiAnimName[1],
-        [
-            new(0f, 1f, 1f, Vector2.Zero),
-            new(0.3f, 0f, 0.86f, new(0, -40)),
-        ]));
+        pm.uiAnim = PanelAnimations.Build(dim.sceneObject, "", "Card",
+            (pm.uiAnimName[0], [new(0f, 0f, 0.78f, new(0, -30)), new(0.18f, 1f, 1.04f, Vector2.Zero), new(0.28f, 1f, 1f, Vector2.Zero)], false),
+            (pm.uiAnimName[1], [new(0f, 1f, 1f, Vector2.Zero), new(0.3f, 0f, 0.86f, new(0, -40))], false));
         dim.sceneObject.SetActive(false);
 
         // The fading message: a picture and a line of text that rise, hold and fade by themselves.
@@ -96,16 +86,18 @@ public static partial class GameScene
         CenterPlace(fadeText.rectTransform, Vector2.Zero, new(740, 200));
         fadeText.fontStyle = FontStyle.Bold;
         fadeText.outlineColor = Ink;
-        fadeText.outlineWidth = 5;
-        var fadeMotion = pm.fadeTextAnim = fade.sceneObject.AddComponent<PanelMotion>();
-        fadeMotion.group = fadeGroup;
-        fadeMotion.Add(new PanelMotion.State(pm.fadeTextAnimName[0],
-        [
-            new(0f, 0f, 0.8f, new(0, -20)),
-            new(0.22f, 1f, 1f, Vector2.Zero),
-            new(1.5f, 1f, 1f, new(0, 20)),
-            new(1.9f, 0f, 1f, new(0, 50)),
-        ], deactivateAtEnd: true));
+        fadeText.outlineWidth = 6;
+        fadeText.shadowColor = new Color(0, 0, 0, 0.55f);
+        fadeText.shadowOffset = new(0, -6);
+        pm.fadeTextAnim = PanelAnimations.Build(fade.sceneObject, "", "",
+            (pm.fadeTextAnimName[0],
+            [
+                new(0f, 0f, 0.8f, new(0, -20)),
+                new(0.16f, 1f, 1.05f, Vector2.Zero),
+                new(0.24f, 1f, 1f, Vector2.Zero),
+                new(1.5f, 1f, 1f, new(0, 20)),
+                new(1.9f, 0f, 1f, new(0, 50)),
+            ], true));
         fade.sceneObject.SetActive(false);
     }
 
@@ -168,23 +160,22 @@ public static partial class GameScene
         ui.rightImgText = BannerText(rt, "RightImageText", 28, new(400, -64), new(180, 40), TextAnchor.MiddleCenter, bold: true);
         ui.rightImgText.color = Mint;
 
-        var motion = ui.uiAnim = rt.sceneObject.AddComponent<PanelMotion>();
-        motion.group = group;
         var hidden = new Vector2(0, 420);
-        motion.Add(new PanelMotion.State(ui.uiAnimName[0], [new(0f, 0f, 1f, hidden)]));
-        motion.Add(BannerShow(ui.uiAnimName[1], hidden, Vector2.Zero));
-        motion.Add(BannerShow(ui.uiAnimName[3], hidden, new(0, -80)));
+        ui.uiAnim = PanelAnimations.Build(rt.sceneObject, "", "",
+            (ui.uiAnimName[0], [new(0f, 0f, 1f, hidden)], false),
+            (ui.uiAnimName[1], BannerShow(hidden, Vector2.Zero), false),
+            (ui.uiAnimName[3], BannerShow(hidden, new(0, -80)), false));
         return rt.sceneObject;
     }
 
     // Slides in from above the screen, holds, and is gone again before the next banner's turn.
-    static PanelMotion.State BannerShow(string name, Vector2 hidden, Vector2 rest) => new(name,
+    static PanelAnimations.Key[] BannerShow(Vector2 hidden, Vector2 rest) =>
     [
         new(0f, 0f, 1f, hidden),
         new(0.32f, 1f, 1f, rest),
         new(2.1f, 1f, 1f, rest),
         new(2.4f, 0f, 1f, hidden),
-    ]);
+    ];
 
     static Text BannerText(RectTransform parent, string name, float size, Vector2 pos, Vector2 box, TextAnchor align, bool bold = false)
     {

@@ -15,7 +15,7 @@ public sealed class GeneralPopupManager : Behaviour
     public static GeneralPopupManager? instance;
 
     public SceneObject? uiPanel;
-    public PanelMotion? uiAnim;
+    public Animator? uiAnim;
     public string[] uiAnimName = ["PopupShow", "PopupHide"];
     public Text? uiMessageText;
     public Text? okButtonText;
@@ -34,7 +34,7 @@ public sealed class GeneralPopupManager : Behaviour
     public SceneObject? fadePopupObj;
     public Image? fadeBG;
     public Text? fadeText;
-    public PanelMotion? fadeTextAnim;
+    public Animator? fadeTextAnim;
     public string[] fadeTextAnimName = ["FadePopup"];
 
     RoutineHandle? hideRoutine;
@@ -67,7 +67,7 @@ public sealed class GeneralPopupManager : Behaviour
 
         if (uiMessageText is not null) uiMessageText.text = _message ?? "";
         uiPanel?.SetActive(true);
-        uiAnim?.Play(uiAnimName[0]);
+        uiAnim?.Play(uiAnimName[0], -1, 0f);
 
         StartRoutine(RefreshButtonLayoutCorou());
     }
@@ -110,7 +110,7 @@ public sealed class GeneralPopupManager : Behaviour
         noButtonEvent -= HidePopup;
         okEventDoOnce = null;
         noEventDoOnce = null;
-        uiAnim?.Play(uiAnimName[1]);
+        uiAnim?.Play(uiAnimName[1], -1, 0f);
         yield return new WaitForSeconds(0.5);
         uiPanel?.SetActive(false);
         hideRoutine = null;
@@ -132,7 +132,7 @@ public sealed class GeneralPopupManager : Behaviour
             }
         }
         fadePopupObj?.SetActive(true);
-        fadeTextAnim?.Play(fadeTextAnimName[0]);
+        fadeTextAnim?.Play(fadeTextAnimName[0], -1, 0f);
     }
 
     public bool IsShowing => uiPanel is not null && uiPanel.activeSelf;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Vaultwing.Game.Audio;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -142,6 +143,5 @@ public sealed class InGameNotiManager : Behaviour
         }
     }
 
-    // The banner chime joins here once the audio manager is in the scene.
-    static void PlayPopupSound() { }
+    static void PlayPopupSound() => AudioManager.instance?.PlayChallengePopupSFX();
 }

@@ -14,14 +14,14 @@ public sealed class InGameNotiUI : Behaviour
     public Text? descriptionOnlyText;
     public Text? descriptionMidText;
     public Text? rightImgText;
-    public PanelMotion? uiAnim;
+    public Animator? uiAnim;
     /// <summary>0 asleep, 1 show, 3 show on a notched screen.</summary>
     public string[] uiAnimName = ["BannerSleep", "BannerShow", "", "BannerShowNotched"];
 
     public void Sleep()
     {
         primed = false;
-        uiAnim?.Play(uiAnimName[0]);
+        uiAnim?.Play(uiAnimName[0], -1, 0f);
     }
 
     public void Toggle(bool _state)
@@ -29,7 +29,7 @@ public sealed class InGameNotiUI : Behaviour
         if (_state)
         {
             bool notched = GameManager.instance?.notched ?? false;
-            uiAnim?.Play(uiAnimName[notched ? 3 : 1]);
+            uiAnim?.Play(uiAnimName[notched ? 3 : 1], -1, 0f);
         }
         else
         {

@@ -1,3 +1,4 @@
+using Vaultwing.Game.Riding;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Tutorial;
@@ -6,7 +7,9 @@ namespace Vaultwing.Game.Tutorial;
 // canvas, the rider and the developer switches.
 public sealed partial class TutorialManager
 {
-    bool RemoveTutorial() => false;
+    // The developer panel's "remove tutorial" switch answers here once the panel is in the scene;
+    // until then every step runs.
+    static bool RemoveTutorial() => false;
 
     static int GamePlayedSoFar() => GameManager.instance?.gamePlayed ?? 0;
 
@@ -27,7 +30,12 @@ public sealed partial class TutorialManager
         if (tutorialTrickButtonLayout is not null) tutorialTrickButtonLayout.enabled = _state;
     }
 
-    void HoldRiderForStep() { }
-
-    void OnStepShown(TutorialData _step) { }
+    // A high-risk step keeps the rider frozen until its lesson lets go.
+    static void HoldRiderForStep()
+    {
+        PlayerController? rider = GameManager.instance?.playerController ?? PlayerController.instance;
+        if (rider is null || rider.paused) return;
+        rider.paused = true;
+        rider.ToggleMovement(false, false);
+    }
 }

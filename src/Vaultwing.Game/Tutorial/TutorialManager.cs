@@ -66,12 +66,14 @@ public sealed partial class TutorialManager : Behaviour
     {
         if (RemoveTutorial()) return;
         SetTutorialCanvas(true);
-        currentTutorial = GetTutorialData(_id);
-        if (currentTutorial is null || currentTutorial.done > 0)
+        TutorialData? step = GetTutorialData(_id);
+        if (step is null || step.done > 0)
         {
+            // The step being shown, if any, stays the current one.
             Log.Info("Tutorial " + _id + " not found / is done.");
             return;
         }
+        currentTutorial = step;
 
         tutOnGoing = true;
         safeToPress = false;
@@ -84,7 +86,6 @@ public sealed partial class TutorialManager : Behaviour
         SetTutorialButtonPressable(true);
         tutorialButton?.sceneObject.SetActive(true);
         currentTutorial.SetHints(true);
-        OnStepShown(currentTutorial);
     }
 
     public void OnTutorialButton()
@@ -197,7 +198,8 @@ public sealed partial class TutorialManager : Behaviour
 
     protected override void Update()
     {
-        if (currentTutorial is not null && currentTutorial.highRisk) HoldRiderForStep();
+        // A step counts as shown until its lesson ends it (tutOnGoing false) or it is finished.
+        if (tutOnGoing && currentTutorial is not null && currentTutorial.highRisk) HoldRiderForStep();
 
         if (!safeToPress)
         {

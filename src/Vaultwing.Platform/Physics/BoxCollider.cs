@@ -39,6 +39,12 @@ public sealed class BoxCollider : Collider
         return true;
     }
 
+    internal override float Thickness(in ShapeFrame frame)
+    {
+        Vector3 s = ScaledSize(frame);
+        return MathF.Min(s.X, MathF.Min(s.Y, s.Z));
+    }
+
     protected override Bounds ComputeBounds()
     {
         Transform t = transform;

@@ -69,6 +69,12 @@ public sealed class CapsuleCollider : Collider
         return true;
     }
 
+    internal override float Thickness(in ShapeFrame frame)
+    {
+        Scaled(frame, out float r, out _);
+        return 2f * r;
+    }
+
     protected override Bounds ComputeBounds()
     {
         Transform t = transform;

@@ -100,6 +100,9 @@ public abstract class Collider : Component
 
     protected abstract Bounds ComputeBounds();
 
+    /// <summary>Smallest dimension of the shape in the frame (how far it may move in a step before it can pass through a wall).</summary>
+    internal virtual float Thickness(in ShapeFrame frame) => float.PositiveInfinity;
+
     /// <summary>True when a shape at this offset and rotation needs no wrapping transform.</summary>
     internal static bool AtOrigin(Vector3 offset, Quaternion rotation) =>
         offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 1f - 1e-7f;

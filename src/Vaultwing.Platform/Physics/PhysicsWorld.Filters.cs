@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             Collider ca = a.owner, cb = b.owner;
             if (!physics.LayersCollide(ca.sceneObject.layer, cb.sceneObject.layer)) return false;
-            return !physics.JointBlocks(ca, cb);
+            return !JointBlocks(ca, cb);
         }
     }
 
@@ -31,7 +31,4 @@ public sealed partial class PhysicsWorld
             return physics.edgeFilter.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
         }
     }
-
-    /// <summary>Bodies linked by a joint do not collide unless the joint allows it.</summary>
-    internal bool JointBlocks(Collider a, Collider b) => false;
 }

@@ -20,7 +20,7 @@ public sealed partial class PhysicsWorld
             foreach (Rigidbody rb in activeBodies) rb.depth = Depth(rb.transform);
             depthOrderDirty = true;
         }
-        if (dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || shapesDirty.Count > 0) ProcessDirty();
+        if (dirtyBodies.Count > 0 || dirtyColliders.Count > 0 || shapesDirty.Count > 0 || dirtyJoints.Count > 0) ProcessDirty();
         if (depthOrderDirty) SortByDepth();
         if (Transform.stampCounter != seenStamp)
         {
@@ -56,6 +56,8 @@ public sealed partial class PhysicsWorld
             if (rb.live) RebuildBody(rb);
         }
         shapesDirty.Clear();
+
+        if (dirtyJoints.Count > 0) ProcessJoints();
     }
 
     void Activate(Rigidbody rb)
@@ -73,6 +75,7 @@ public sealed partial class PhysicsWorld
         depthOrderDirty = true;
         MarkSubtreeDirty(rb.transform);
         MarkShapesDirty(rb);
+        MarkJointsOf(rb);
     }
 
     /// <summary>The body leaves the simulation but stays registered, so joints on it survive re-activation.</summary>
@@ -80,6 +83,8 @@ public sealed partial class PhysicsWorld
     {
         if (!rb.live) return;
         rb.CaptureState();
+        foreach (Joint j in joints)
+            if (j.builtA == rb || j.builtB == rb) { Release(j); MarkDirty(j); }
         foreach (Collider c in rb.colliders)
         {
             c.boundBody = null;
@@ -173,10 +178,12 @@ public sealed partial class PhysicsWorld
         float volume = 0f;
         Vector3 weighted = Vector3.Zero;
         Collider? surface = null;
+        rb.thickness = float.PositiveInfinity;
         foreach (Collider c in rb.colliders)
         {
             if (c.isTrigger) continue;
             surface ??= c;
+            rb.thickness = MathF.Min(rb.thickness, c.Thickness(FrameIn(c, bt)));
             if (c.MassPoint(FrameIn(c, bt), out Vector3 center, out float v) && v > 0f)
             {
                 volume += v;
@@ -323,6 +330,23 @@ public sealed partial class PhysicsWorld
                 j--;
             }
             activeBodies[j + 1] = x;
+        }
+    }
+
+    /// <summary>Speculative bodies are swept only in steps where they move far enough to pass through something.</summary>
+    void AdaptSweeps(float dt)
+    {
+        foreach (Rigidbody rb in activeBodies)
+        {
+            if (rb.collisionDetectionMode != CollisionDetectionMode.ContinuousSpeculative || rb.isKinematic) continue;
+            RigidBody b = rb.body!;
+            bool fast = false;
+            if (b.IsActive && float.IsFinite(rb.thickness))
+            {
+                float reach = b.Velocity.Length() * dt;
+                fast = reach > 0.4f * rb.thickness;
+            }
+            if (b.EnableCcd != fast) b.EnableCcd = fast;
         }
     }
 

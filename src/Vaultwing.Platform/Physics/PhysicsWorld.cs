@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld : IDisposable
         Sync(false);
         SyncLayers();
         BeginMoves(dt);
+        AdaptSweeps(dt);
         // With every body asleep and nothing changed a Jitter2 step only costs time (a fixed scan of
         // its pair table): skip it.
         if (poked || pendingMoves.Count > 0 || AnyAwake()) jitter.Step(dt, false);
@@ -167,6 +168,7 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         Deactivate(rb);
+        MarkJointsOf(rb);
         if (rb.body is not null)
         {
             jitter.Remove(rb.body);

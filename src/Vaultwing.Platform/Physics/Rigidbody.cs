@@ -26,10 +26,14 @@ public sealed class Rigidbody : Component
     internal RigidBody? body;
     internal bool live, detached, dirty, shapesDirty;
     internal readonly List<Collider> colliders = new();
+    internal readonly List<Rigidbody> noCollide = new();
     internal Vector3 com;
     internal long syncedStamp;
     internal Vector3 syncedScale;
     internal int depth;
+    internal float thickness = float.PositiveInfinity;
+
+    bool AlwaysSwept => _collisionDetectionMode is CollisionDetectionMode.Continuous or CollisionDetectionMode.ContinuousDynamic;
     internal bool movePending, movePositionSet, moveRotationSet;
     internal Vector3 moveTargetPosition, savedVelocity, savedAngularVelocity;
     internal Quaternion moveTargetRotation;
@@ -135,7 +139,7 @@ public sealed class Rigidbody : Component
     public CollisionDetectionMode collisionDetectionMode
     {
         get => _collisionDetectionMode;
-        set { _collisionDetectionMode = value; if (live) body!.EnableCcd = value != CollisionDetectionMode.Discrete; }
+        set { _collisionDetectionMode = value; if (live) body!.EnableCcd = AlwaysSwept; }
     }
 
     /// <summary>World position of the body (its transform's position).</summary>
@@ -264,13 +268,13 @@ public sealed class Rigidbody : Component
         b.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = _useGravity;
         b.AllowedMotion = AllowedMotion(_constraints);
-        b.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
+        b.EnableCcd = AlwaysSwept;
         b.Damping = (Damping(_drag), Damping(_angularDrag));
         b.Velocity = _velocity.ToJ();
         b.AngularVelocity = _angularVelocity.ToJ();
     }
 
-    /// <summary>Keeps the last velocities when the body leaves the world, so settings survive re-activation.</summary>
+    /// <summary>A body that leaves the world (its object made inactive) comes back at rest.</summary>
     internal void CaptureState()
     {
         if (!live) return;

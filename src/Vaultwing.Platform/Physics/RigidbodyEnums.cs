@@ -16,12 +16,14 @@ public enum RigidbodyConstraints
     FreezeAll = 126,
 }
 
-/// <summary>How contacts are found for a moving body; every continuous mode sweeps fast bodies.</summary>
+/// <summary>How contacts are found for a moving body.</summary>
 public enum CollisionDetectionMode
 {
     Discrete = 0,
+    /// <summary>Swept every step (the rider's carrier).</summary>
     Continuous = 1,
     ContinuousDynamic = 2,
+    /// <summary>Swept only in steps where the body moves more than about half its thickness (ragdoll bones: cheap at rest, safe when flung).</summary>
     ContinuousSpeculative = 3,
 }
 

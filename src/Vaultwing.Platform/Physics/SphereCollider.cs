@@ -39,6 +39,8 @@ public sealed class SphereCollider : Collider
         return true;
     }
 
+    internal override float Thickness(in ShapeFrame frame) => 2f * ScaledRadius(frame);
+
     protected override Bounds ComputeBounds()
     {
         Transform t = transform;

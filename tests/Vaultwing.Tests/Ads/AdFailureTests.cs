@@ -28,16 +28,15 @@ public class AdFailureTests
         int paid = 0;
         for (int offer = 0; offer < 3; offer++)
         {
-            w.ClearLog();
             w.ads.OfferRewardedAd("CHALLENGE_CHANGE", () => paid++);
-            w.game.RunFor(5.2 + w.settings.rewardedLength + 1);
+            int popups = w.RunCountingNoAdsPopups(5.2 + w.settings.rewardedLength + 2);
 
             Assert.Equal(0, paid);
             Assert.False(w.gm.GetPleaseWait());
             Assert.False(w.gm.blocker!.activeSelf);
             Assert.Null(w.sdk.showing);
             // A failure tells the player with the fade popup; an advert closed early says nothing.
-            Assert.Equal(mode == "CloseEarly" ? 0 : 1, w.Count("No advert could be shown"));
+            Assert.Equal(mode == "CloseEarly" ? 0 : 1, popups);
         }
         Assert.DoesNotContain("AD_WATCHED_FOR_CHALLENGE_CHANGE", w.EventNames(RecordingEventAnalyticsService.Service));
 

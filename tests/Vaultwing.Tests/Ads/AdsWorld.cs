@@ -42,6 +42,25 @@ sealed class AdsWorld : IDisposable
         lock (lines) lines.Clear();
     }
 
+    /// <summary>The fade popup is up with the no-advert picture.</summary>
+    public bool NoAdsPopupShown =>
+        GeneralPopupManager.instance is { } p && p.fadePopupObj?.activeSelf == true && p.fadeBG?.sprite == ads.noAdsFadeSprite && ads.noAdsFadeSprite is not null;
+
+    /// <summary>Runs for the given time and counts how many times the no-advert popup came up.</summary>
+    public int RunCountingNoAdsPopups(double seconds)
+    {
+        int shown = 0;
+        bool was = NoAdsPopupShown;
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            game.RunFrames(1);
+            bool now = NoAdsPopupShown;
+            if (now && !was) shown++;
+            was = now;
+        }
+        return shown;
+    }
+
     public string[] EventNames(string service) => analytics.Of(service).Select(r => r.name).ToArray();
 
     /// <summary>Runs frames until the condition holds (at most the given game time); returns whether it did.</summary>

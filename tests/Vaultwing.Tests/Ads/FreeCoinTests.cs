@@ -62,6 +62,7 @@ public class FreeCoinTests
 
         w.ads.WatchAdGetFreeCoin(false);
         Assert.True(w.RunUntil(() => w.gm.coin != coins, 5.2 + w.settings.rewardedLength + 1));
+        Assert.Equal(AdsManager.MoreCoinsOpen, w.ads.moreFreeCoinUIAnim!.currentState);
         Assert.Equal(coins + offered, w.gm.coin);
         Assert.Equal(offered, w.ads.accumulatedFreeCoin);
         Assert.True(w.ads.moreFreeCoinUI!.activeSelf);
@@ -77,7 +78,7 @@ public class FreeCoinTests
         w.ads.WatchAdGetFreeCoin(true);
         Assert.True(w.RunUntil(() => w.gm.coin != coins, 5.2 + w.settings.rewardedLength + 1));
         Assert.Equal(coins + offered, w.gm.coin);
-        Assert.Equal(PanelAnimator.Replay, w.ads.moreFreeCoinUIAnim!.current);
+        Assert.Equal(w.ads.moreFreeCoinUIAnimName[0], w.ads.moreFreeCoinUIAnim!.currentState);
 
         // Closing: the blocker covers the closing motion, then both go.
         w.ads.ToggleMoreCoinsUI(false);

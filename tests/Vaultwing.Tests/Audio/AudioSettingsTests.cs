@@ -111,13 +111,31 @@ public class AudioSettingsTests
         Assert.Equal("SETTINGS", gm.currentScene);
         Assert.Equal("BIKEPAGE", Am.lastSceneName);
         Assert.True(Am.audioSettingsUI!.activeSelf);
+        CanvasGroup group = Am.audioSettingsUI.GetComponent<CanvasGroup>()!;
+        game.RunFor(0.1);
+        Assert.InRange(group.alpha, 0.2f, 0.8f); // fading in
+        game.RunFor(0.3);
+        Assert.Equal(1f, group.alpha);
 
         Am.ToggleAudioUI(false);
         Assert.Equal("BIKEPAGE", gm.currentScene);
-        game.RunFor(0.4);
+        game.RunFor(0.15);
+        Assert.InRange(group.alpha, 0.2f, 0.8f); // fading out
+        game.RunFor(0.25);
         Assert.True(Am.audioSettingsUI.activeSelf); // the closing motion is still playing
         game.RunFor(0.15);
         Assert.False(Am.audioSettingsUI.activeSelf);
+
+        // Reopened while closing, and opened twice: it stays up and still returns to the page it covered.
+        Am.ToggleAudioUI(true);
+        Am.ToggleAudioUI(false);
+        game.RunFor(0.2);
+        Am.ToggleAudioUI(true);
+        Am.ToggleAudioUI(true);
+        game.RunFor(1);
+        Assert.True(Am.audioSettingsUI.activeSelf);
+        Am.ToggleAudioUI(false);
+        Assert.Equal("BIKEPAGE", gm.currentScene);
     }
 
     [Fact]

@@ -24,7 +24,9 @@ public class BannerTests
         return Nm.queuedNoti[^1];
     }
 
-    static bool Showing(InGameNotiUI b) => b.uiAnim!.currentState == b.uiAnimName[1];
+    static bool Showing(InGameNotiUI b) => b.uiAnim!.GetCurrentAnimatorStateInfo(0).IsName(b.uiAnimName[1]);
+
+    static bool Playing(InGameNotiUI b) => b.uiAnim!.GetCurrentAnimatorStateInfo(0).normalizedTime < 1f;
 
     /// <summary>Runs frame by frame and notes when each banner's show animation starts.</summary>
     static double[] ShowTimes(GameWorld game, IReadOnlyList<InGameNotiUI> banners, double seconds)
@@ -38,7 +40,7 @@ public class BannerTests
             game.RunFrames(1);
             for (int i = 0; i < banners.Count; i++)
             {
-                bool now = Showing(banners[i]) && banners[i].uiAnim!.isPlaying;
+                bool now = Showing(banners[i]) && Playing(banners[i]);
                 if (now && !was[i] && double.IsNaN(times[i])) times[i] = game.Elapsed - start;
                 was[i] = now;
             }
@@ -52,7 +54,7 @@ public class BannerTests
         using GameWorld game = Boot();
         Assert.Equal(2, Nm.notiListPool.Count);
         Assert.All(Nm.notiListPool, b => Assert.False(b.primed));
-        Assert.All(Nm.notiListPool, b => Assert.Equal(b.uiAnimName[0], b.uiAnim!.currentState));
+        Assert.All(Nm.notiListPool, b => Assert.True(b.uiAnim!.GetCurrentAnimatorStateInfo(0).IsName(b.uiAnimName[0])));
     }
 
     [Fact]
@@ -104,6 +106,17 @@ public class BannerTests
         game.RunFor(20);
         Assert.Empty(Nm.queuedNoti);
         Assert.Equal(4, Nm.notiListPool.Count);
+    }
+
+    [Fact]
+    public void On_a_notched_screen_banners_play_their_lowered_show()
+    {
+        using GameWorld game = GameWorld.Create(new GameWorldOptions { ScreenWidth = 1080, ScreenHeight = 2340 });
+        game.RunFor(8);
+        Assert.True(GameManager.instance!.notched);
+        InGameNotiUI a = Add("A", instant: true);
+        game.RunFrames(1);
+        Assert.True(a.uiAnim!.GetCurrentAnimatorStateInfo(0).IsName(a.uiAnimName[3]));
     }
 
     public static TheoryData<bool, bool, bool, string, string, string, string> Layouts => new()

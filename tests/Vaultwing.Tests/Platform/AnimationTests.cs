@@ -254,6 +254,25 @@ public class AnimatorTests
         Assert.Equal(1.1f, r.body.localPosition.Y, 3);
     }
 
+    sealed class OrderProbe : Behaviour
+    {
+        public Transform target = null!;
+        public float seenInLateUpdate = float.NaN;
+        protected override void Update() => target.localPosition = new Vector3(0, 99, 0);
+        protected override void LateUpdate() => seenInLateUpdate = target.localPosition.Y;
+    }
+
+    [Fact]
+    public void Animators_sample_after_update_and_before_late_update()
+    {
+        var r = new Rig();
+        using EngineFixture _ = r.f;
+        OrderProbe probe = r.root.AddComponent<OrderProbe>();
+        probe.target = r.body;
+        r.Run(0.25f);
+        Assert.Equal(1.1f, probe.seenInLateUpdate, 3);
+    }
+
     sealed class Panel : Behaviour
     {
         public float alpha = 1f;

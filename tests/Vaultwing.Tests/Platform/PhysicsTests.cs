@@ -266,23 +266,26 @@ public class PhysicsTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(4)]
-    public void A_fast_continuous_sphere_does_not_tunnel_through_a_mesh_wall(int ccdIterations)
+    [InlineData(CollisionDetectionMode.Continuous, 1)]
+    [InlineData(CollisionDetectionMode.Continuous, 4)]
+    [InlineData(CollisionDetectionMode.ContinuousSpeculative, 4)]
+    public void A_fast_continuous_sphere_does_not_tunnel_through_a_mesh_wall(CollisionDetectionMode mode, int ccdIterations)
     {
         using var f = new EngineFixture();
         f.world.physics.ccdIterations = ccdIterations;
         Wall("wall", 5f);
         var o = new SceneObject("ball");
+        // At 120 u/s a step is 2.4 units: from x = 3.4 the next discrete pose would be wholly behind the wall.
+        o.transform.position = new Vector3(1f, 0, 0);
         o.AddComponent<SphereCollider>().radius = 0.35f;
         var rb = o.AddComponent<Rigidbody>();
         rb.useGravity = false;
-        rb.collisionDetectionMode = CollisionDetectionMode.Continuous;
+        rb.collisionDetectionMode = mode;
         rb.constraints = RigidbodyConstraints.FreezeRotation;
         f.Frames(1);
         for (int i = 0; i < 30; i++)
         {
-            rb.velocity = new Vector3(60, 0, 0);
+            rb.velocity = new Vector3(120, 0, 0);
             f.Frames(1);
             Assert.True(o.transform.position.X < 5f, $"tunnelled to {o.transform.position.X} at frame {i}");
         }

@@ -93,6 +93,35 @@ public class TutorialFlowTests
     }
 
     [Fact]
+    public void A_high_risk_step_keeps_the_rider_frozen_until_it_ends()
+    {
+        using GameWorld game = Boot();
+        var rider = GameManager.instance!.playerController!;
+        rider.paused = false;
+        Tm.DoTutorial(1, null);
+        game.RunFrames(1);
+        Assert.True(rider.paused);
+        rider.paused = false;     // something lets go while the step is still up
+        game.RunFrames(1);
+        Assert.True(rider.paused);
+
+        // The trick lesson ends it through its own button: the overlay goes, tutOnGoing falls.
+        Tm.SetTutOnGoing(false);
+        Tm.ManualToggleTutorialUI(false);
+        rider.paused = false;
+        game.RunFrames(2);
+        Assert.False(rider.paused);
+
+        Tm.FinishTutorial();
+        Tm.DoTutorial(1, null); // already done: it must not become the current step again
+        Assert.Null(Tm.currentTutorial);
+
+        Tm.DoTutorial(0, null);  // not high-risk
+        game.RunFrames(2);
+        Assert.False(rider.paused);
+    }
+
+    [Fact]
     public void Presses_are_unsafe_for_one_second_after_a_step_appears()
     {
         using GameWorld game = Boot();

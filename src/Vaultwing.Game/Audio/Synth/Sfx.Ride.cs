@@ -19,7 +19,7 @@ internal static partial class Sfx
         }
         // Second, lighter contact of the other wheel.
         Voice.Add(b, 0.05 + 0.015 * variant, new Tone { freq = body * 3, freqEnd = body * 1.2, glide = 0.03, amp = 0.3, attack = 0.001, decay = 0.05, duration = 0.12, release = 0.03 });
-        return Dsp.Edges(Dsp.Normalize(b, 0.85f), 0.0005, 0.03);
+        return Dsp.Edges(Dsp.Normalize(b, 0.7f), 0.0005, 0.03);
     }
 
     /// <summary>Take-off: the tyres leave the lip and air rushes past.</summary>
@@ -52,7 +52,7 @@ internal static partial class Sfx
             duration = 0.75 + 0.1 * variant, amp = 0.35, attack = 0.02, release = 0.2, filter = FilterMode.Band, cutoff = 2200, cutoffEnd = 900, q = 1.8,
             seed = rng.NextUInt(), shape = t => (1 - t) * (0.7 + 0.3 * Math.Sin(t * 70)),
         });
-        return Dsp.Edges(Dsp.Normalize(b, 0.85f), 0.0005, 0.05);
+        return Dsp.Edges(Dsp.Normalize(b, 0.75f), 0.0005, 0.05);
     }
 
     /// <summary>Rising arpeggios: each streak level adds a note and climbs a step.</summary>
@@ -94,7 +94,7 @@ internal static partial class Sfx
             }
         for (int k = 0; k < 50; k++)
             Voice.Add(b, k * len / 50, new Noise { duration = 0.004, amp = 0.05, decay = 0.0015, filter = FilterMode.Band, cutoff = 5200, q = 6, seed = 602 + (uint)k }, wrap: true);
-        return Dsp.Normalize(b, 0.45f);
+        return Dsp.Normalize(b, 0.3f);
     }
 
     static void Clang(float[] b, double at, double f, double amp, uint seed)
@@ -127,7 +127,7 @@ internal static partial class Sfx
         });
         for (int i = 0; i < 6; i++)
             Voice.Add(b, 0.05 + rng.Unit() * 0.3, new Noise { duration = 0.01, amp = 0.25, decay = 0.004, filter = FilterMode.Band, cutoff = rng.Range(1500f, 5000f), q = 3, seed = rng.NextUInt() });
-        return Dsp.Edges(Dsp.Normalize(b, 0.8f), 0.0005, 0.05);
+        return Dsp.Edges(Dsp.Normalize(b, 0.7f), 0.0005, 0.05);
     }
 
     public static float[] PoolSplash()
@@ -166,6 +166,6 @@ internal static partial class Sfx
         Clang(b, 0.13, 345, 0.2, 1002);
         Thud(b, 0.13, 90, 0.25, 0.05);
         Clang(b, 0.21, 338, 0.1, 1003);
-        return Dsp.Edges(Dsp.Normalize(b, 0.8f), 0.0005, 0.05);
+        return Dsp.Edges(Dsp.Normalize(b, 0.7f), 0.0005, 0.05);
     }
 }

@@ -274,7 +274,7 @@ internal static partial class Sfx
         for (int i = 0; i < top.Length; i++) Bell(b, 0.4 + i * 0.08, Hz(top[i]), 0.18, 0.5);
         Voice.Add(b, 0.4, new Noise { duration = 0.6, amp = 0.12, decay = 0.4, release = 0.3, filter = FilterMode.High, cutoff = 5000, seed = 151 });
         Sparkle(b, 0.5, 1.2, 0.1, 152, 16);
-        return Dsp.Edges(Dsp.Normalize(b, 0.8f));
+        return Dsp.Edges(Dsp.Normalize(b, 0.7f));
     }
 
     public static float[] UpgradeStart()
