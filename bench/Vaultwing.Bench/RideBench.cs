@@ -26,7 +26,7 @@ public static class RideBench
         Log.toConsole = false;
         var store = new InMemoryKeyValueStore();
         var tutorial = new System.Text.StringBuilder();
-        for (int i = 0; i <= 20; i++) tutorial.Append(i).Append(",1|");
+        for (int i = 0; i <= 30; i++) tutorial.Append(i).Append(",1|");
         store.SetString("tutorial", tutorial.ToString());
         store.SetString("player", "0|0|map_0|0|0|5|0|0|");
         using GameWorld game = GameWorld.Create(new GameWorldOptions { Store = store });
