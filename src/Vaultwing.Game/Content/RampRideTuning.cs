@@ -43,7 +43,7 @@ public static class RampRideTuning
 
     public static readonly Vector3 CamOffset = new(0f, 2.6f, -12f);
     public static readonly Vector3 PreGameOffset = new(0f, 2.6f, -12f);
-    public static readonly Vector3 MainMenuOffSet = new(-1.2f, 2.4f, -10f);
+    public static readonly Vector3 MainMenuOffSet = new(0.3f, 2.3f, -11.5f);
     public static readonly Vector3 GameOverOffset = new(1.5f, 4.5f, -17f);
     public const float LowestCameraHeight = 2f;
     public const float OffsetYMultiplier = 5f;

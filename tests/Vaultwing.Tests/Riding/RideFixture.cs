@@ -25,7 +25,7 @@ public sealed class RideFixture : IDisposable
     public static string AllTutorialDone()
     {
         var sb = new System.Text.StringBuilder();
-        for (int i = 0; i <= 20; i++) sb.Append(i).Append(",1|");
+        for (int i = 0; i <= 30; i++) sb.Append(i).Append(",1|");
         return sb.ToString();
     }
 

@@ -235,8 +235,8 @@ public class WorldObjectsTests : IDisposable
         for (int i = 0; i < 120; i++)
         {
             f.world.Tick(World.FixedDeltaTime);
-            seen.Add(r.material.textureOffset.X);
-            Assert.Equal(0.7f, r.material.textureOffset.Y);
+            seen.Add(r.material!.textureOffset.X);
+            Assert.Equal(0.7f, r.material!.textureOffset.Y);
         }
         int wrap = Enumerable.Range(1, seen.Count - 1).First(i => seen[i] < seen[i - 1]);
         Assert.True(seen[wrap] < 0.005f);
