@@ -26,11 +26,12 @@ static class MainMenu
 
     static void TopBar(SceneContext s, MainMenuShell m)
     {
-        m.topBar = Ui.Rect("TopBar", m.root).Band(1, 220);
-        Image shade = Ui.Image(m.topBar, "Shade", CoreArt.Ink.WithAlpha(0.5f));
+        // The shade stays at the screen's top edge when the slim layout moves the bar down.
+        Image shade = Ui.Image(m.root, "TopShade", CoreArt.Ink.WithAlpha(0.5f));
         shade.gradientBottom = CoreArt.Ink.WithAlpha(0f);
         shade.raycastTarget = false;
-        shade.rectTransform.Stretch();
+        shade.rectTransform.Band(1, 260);
+        m.topBar = Ui.Rect("TopBar", m.root).Band(1, 220);
 
         Image settingsBg = Ui.Image(m.topBar, "SettingsButton", CoreArt.Panel.WithAlpha(0.78f));
         settingsBg.shape = ShapeKind.Ellipse;

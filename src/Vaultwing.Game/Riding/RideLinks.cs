@@ -1,4 +1,6 @@
+using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Services;
 using Vaultwing.Game.Tutorial;
 
 namespace Vaultwing.Game.Riding;
@@ -60,17 +62,18 @@ internal static class RideLinks
     }
 
     // ----- audio (AudioManager) -----
-    public static void PlayRandomBikeLandSFX() { }
-    public static void PlayBikeMoveSFX() { }
-    public static void PlayRandomBikeJumpSFX() { }
-    public static void StopSecondLoopSFXPlayer() { }
-    public static void PauseSecondLoopSFXPlayer() { }
-    public static void UnPauseSecondLoopSFXPlayer() { }
-    public static void PlayCoinCollectSFX() { }
-    public static void PlayCCTVSmashSFX() { }
-    public static void PlayDrainCoverSFX() { }
-    public static void PlayPoolSteamSFX() { }
-    public static void PlayPoolSplashSFX() { }
+    static AudioManager? Am => AudioManager.instance;
+    public static void PlayRandomBikeLandSFX() => Am?.PlayRandomBikeLandSFX();
+    public static void PlayBikeMoveSFX() => Am?.PlayBikeMoveSFX();
+    public static void PlayRandomBikeJumpSFX() => Am?.PlayRandomBikeJumpSFX();
+    public static void StopSecondLoopSFXPlayer() => Am?.StopSecondLoopSFXPlayer();
+    public static void PauseSecondLoopSFXPlayer() => Am?.PauseSecondLoopSFXPlayer();
+    public static void UnPauseSecondLoopSFXPlayer() => Am?.UnPauseSecondLoopSFXPlayer();
+    public static void PlayCoinCollectSFX() => Am?.PlayCoinCollectSFX();
+    public static void PlayCCTVSmashSFX() => Am?.PlayCCTVSmashSFX();
+    public static void PlayDrainCoverSFX() => Am?.PlayDrainCoverSFX();
+    public static void PlayPoolSteamSFX() => Am?.PlayPoolSteamSFX();
+    public static void PlayPoolSplashSFX() => Am?.PlayPoolSplashSFX();
 
     // ----- tutorial (TutorialManager) -----
     static TutorialManager? Tm => TutorialManager.instance;
@@ -86,5 +89,5 @@ internal static class RideLinks
     public static void FlipTutorialTrickButtonsLayout() => Tm?.FlipTutorialTrickButtonsLayout();
 
     // ----- analytics (AnalyticsManager) -----
-    public static void JumpTwoTutorialCompleted() { }
+    public static void JumpTwoTutorialCompleted() => AnalyticsManager.instance?.JumpTwoTutorialCompleted();
 }
