@@ -100,6 +100,9 @@ public abstract class Collider : Component
         return null;
     }
 
+    /// <summary>Cheap enough to build while switched off, so that switching on costs nothing.</summary>
+    internal virtual bool prebuildsWhileOff => true;
+
     /// <summary>Adds the Jitter2 shapes of this collider, placed by <paramref name="frame"/> in the body's space.</summary>
     internal abstract void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into);
 

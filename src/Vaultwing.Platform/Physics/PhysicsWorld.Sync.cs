@@ -123,6 +123,12 @@ public sealed partial class PhysicsWorld
         if (!part)
         {
             PurgePairs(c);
+            // A primitive made switched off (a pooled pickup) gets its parked body now, so its first use allocates nothing.
+            if (c.staticBody is null && c.prebuildsWhileOff && !c.detached && !c.destroyed && c.FindRigidbody() is null)
+            {
+                BuildStatic(c);
+                Park(c);
+            }
             return;
         }
         if (want is not null)

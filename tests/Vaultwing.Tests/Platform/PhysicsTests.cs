@@ -284,6 +284,18 @@ public class PhysicsTests
         Assert.Equal(3.5f, back.distance, 3);
         Assert.Equal(0, bytes);
 
+        // One made switched off (a pool filled ahead) allocates nothing on its first use either.
+        BoxCollider spare = Box("spare", new Vector3(0, 0, 10), Vector3.One);
+        spare.isTrigger = true;
+        spare.sceneObject.SetActive(false);
+        f.Frames(1);
+        long first = GC.GetAllocatedBytesForCurrentThread();
+        spare.sceneObject.SetActive(true);
+        f.Frames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - first);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 10), -Vector3.UnitY, out back, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(spare, back.collider);
+
         // A coin resized while off is rebuilt at its new size.
         coin.sceneObject.SetActive(false);
         f.Frames(1);
