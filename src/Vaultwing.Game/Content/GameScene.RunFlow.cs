@@ -11,7 +11,7 @@ public static partial class GameScene
         GameManager gm = s.gameManager;
         RectTransform layer = s.canvasSlots[2].rectTransform;
 
-        InGameHud.Parts hud = s.hud = InGameHud.Build(layer);
+        InGameHud.Parts hud = s.hud = InGameHud.Build(layer, s.totalScoreObj);
         gm.currentSpeedObj = hud.speedCard;
         gm.currentSpeedText = hud.speedText;
         gm.currentSpeedProgressbar = hud.speedBar;

@@ -6,7 +6,7 @@ namespace Vaultwing.Game.Content;
 
 /// <summary>
 /// The read-outs of a run on the in-game layer: the speed card with its bar (top left), the run's
-/// score with the map's best under it (top centre), the special challenge line, the pause button
+/// score with the map's best under it (top centre, under the trick scorer's total), the special challenge line, the pause button
 /// (kept hidden: a run pauses when the game goes to the background) and the skip-intro button.
 /// </summary>
 public static class InGameHud
@@ -17,9 +17,8 @@ public static class InGameHud
         public SceneObject speedCard = null!;
         public Text speedText = null!;
         public ProgressBar speedBar = null!;
+        /// <summary>The score read-out toggled by the in-game top bar (the trick scorer's, with the best under it).</summary>
         public SceneObject scoreBlock = null!;
-        /// <summary>The run's total score; the trick scorer writes it (its totalTrickScoreText).</summary>
-        public Text totalScoreText = null!;
         /// <summary>The map's best score (MapManager's inGameHighScoreText).</summary>
         public Text bestScoreText = null!;
         public SceneObject specialLine = null!;
@@ -28,11 +27,12 @@ public static class InGameHud
         public Button instantStartButton = null!;
     }
 
-    public static Parts Build(RectTransform layer)
+    /// <param name="scoreObj">The trick scorer's total score read-out, when the scene has one.</param>
+    public static Parts Build(RectTransform layer, SceneObject? scoreObj)
     {
         var p = new Parts { root = Ui.Rect("InGameHud", layer).Stretch() };
         SpeedCard(p);
-        ScoreBlock(p);
+        BestScore(p, scoreObj);
         SpecialLine(p);
 
         ButtonParts pause = UiKit.IconButton(p.root, Icons.Pause, ButtonKind.Neutral, 120, "PauseButton");
@@ -71,31 +71,23 @@ public static class InGameHud
         p.speedBar.SetValue(GameManager.MinSpeedBarFill, true);
     }
 
-    static void ScoreBlock(Parts p)
+    /// <summary>The map's best under the run's score read-out (the trick scorer's pill), shown and hidden with it.</summary>
+    static void BestScore(Parts p, SceneObject? scoreObj)
     {
-        RectTransform block = Ui.Rect("TotalScore", p.root).At(Top, new Vector2(0, -56), new Vector2(520, 250), Top);
-        p.scoreBlock = block.sceneObject;
-        Text caption = UiKit.Label(block, "SCORE", TextStyle.Caption, Color.white.WithAlpha(0.85f), name: "ScoreCaption");
-        caption.fontStyle = FontStyle.Bold;
-        caption.shadowColor = Theme.textShadow;
-        caption.rectTransform.At(Top, Vector2.Zero, new Vector2(300, 40), Top);
-        p.totalScoreText = UiKit.Label(block, "0", TextStyle.Hero, Color.white, name: "TotalTrickScore");
-        p.totalScoreText.rectTransform.At(Top, new Vector2(0, -34), new Vector2(520, 130), Top);
-        p.totalScoreText.horizontalOverflow = HorizontalWrapMode.Overflow;
-        p.totalScoreText.outlineColor = Theme.navyDark.WithAlpha(0.55f);
-        p.totalScoreText.outlineWidth = 6;
-
-        Image bestPill = Ui.Image(block, "BestPill", Theme.navyDark.WithAlpha(0.62f), Theme.radiusPill);
+        RectTransform parent = scoreObj?.transform as RectTransform ?? p.root;
+        Image bestPill = Ui.Image(parent, "BestPill", Theme.navyDark.WithAlpha(0.62f), Theme.radiusPill);
         bestPill.raycastTarget = false;
-        bestPill.rectTransform.At(Top, new Vector2(0, -172), new Vector2(330, 66), Top);
-        Picture(bestPill.rectTransform, "Trophy", Icons.Trophy, Left, new Vector2(42, 0), new Vector2(50, 50));
+        if (scoreObj is not null) bestPill.rectTransform.At(Bottom, new Vector2(0, -12), new Vector2(320, 62), Top);
+        else bestPill.rectTransform.At(Top, new Vector2(0, -150), new Vector2(320, 62), Top);
+        Picture(bestPill.rectTransform, "Trophy", Icons.Trophy, Left, new Vector2(40, 0), new Vector2(48, 48));
         Text best = UiKit.Label(bestPill.rectTransform, "BEST", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "BestCaption");
         best.fontStyle = FontStyle.Bold;
-        best.rectTransform.At(Left, new Vector2(78, 0), new Vector2(90, 50), Left);
+        best.rectTransform.At(Left, new Vector2(74, 0), new Vector2(90, 50), Left);
         p.bestScoreText = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "InGameHighScore");
         p.bestScoreText.fontStyle = FontStyle.Bold;
-        p.bestScoreText.rectTransform.At(Left, new Vector2(164, 0), new Vector2(150, 50), Left);
+        p.bestScoreText.rectTransform.At(Left, new Vector2(160, 0), new Vector2(150, 50), Left);
         p.bestScoreText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        p.scoreBlock = scoreObj ?? bestPill.sceneObject;
     }
 
     static void SpecialLine(Parts p)
@@ -105,7 +97,7 @@ public static class InGameHud
         pill.outlineWidth = 4;
         pill.outlineColor = Color.white.WithAlpha(0.7f);
         pill.raycastTarget = false;
-        pill.rectTransform.At(Top, new Vector2(0, -330), new Vector2(560, 80), Top);
+        pill.rectTransform.At(Top, new Vector2(0, -350), new Vector2(560, 80), Top);
         p.specialLine = pill.sceneObject;
         p.specialText = UiKit.Label(pill.rectTransform, "", TextStyle.Label, Color.white, name: "SpecialMapChallengeText");
         p.specialText.rectTransform.Stretch(24, 0, 24, 0);

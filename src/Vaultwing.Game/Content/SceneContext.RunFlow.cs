@@ -2,7 +2,7 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    /// <summary>The run's read-outs on the in-game layer (the trick scorer writes hud.totalScoreText).</summary>
+    /// <summary>The run's read-outs on the in-game layer.</summary>
     public InGameHud.Parts hud = null!;
     public PreGame.Parts preGame = null!;
     public ResultScreen.Parts result = null!;

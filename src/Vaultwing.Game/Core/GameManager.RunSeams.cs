@@ -1,53 +1,47 @@
-using System.Collections;
-using Vaultwing.Game.Maps;
-using Vaultwing.Game.Riding;
-using Vaultwing.Platform;
+using Vaultwing.Game.Tricks;
 
 namespace Vaultwing.Game;
 
-// The run flow's hooks that already have something to call. The trick score still lives on the
-// ride's stand-in scorer (RideTrickSeam) until TrickManager takes it over, and the drop-in runs
-// here until PlayerController.ActualStartGame exists; both switch to the real calls then.
+// The run flow's hooks into the trick scorer and the rider's life cycle, now that both exist.
 public sealed partial class GameManager
 {
-    /// <summary>Seconds from the drop-in to the air ramps and the first coins.</summary>
-    public const float DropInAirRampDelay = 1.15f;
+    static TrickManager? Tricks => TrickManager.instance;
+
+    partial void HookOverridePointMultiplier(float _value) => Tricks?.OverridePointMultiplier(_value);
+    partial void HookToggleStreakProgressBar(bool _state, bool _instant) => Tricks?.ToggleStreakProgressBar(_state, _instant);
+    partial void HookToggleTrickScoreUI(bool _state, bool _defaultState) => Tricks?.ToggleTrickScoreUI(_state, _defaultState);
+    partial void HookFlushTotalTrickScore(bool _updateUI) => Tricks?.FlushTotalTrickScore(_updateUI);
+    partial void HookFlushTrickScore() => Tricks?.FlushTrickScore();
+    partial void HookToggleTrickButtons(bool _state, bool _instant) => Tricks?.ToggleTrickButtons(_state, _instant);
+    partial void HookStealthToggleSpecificTrickButton(int _trickIndex, bool _state, float _delay) =>
+        Tricks?.StealthToggleSpecificTrickButton(_trickIndex, _state, _delay);
+
+    static TrickButton? TrickButtonOf(int _trickIndex) => Tricks?.GetTrickWithIndex(_trickIndex).assignedButtonObj;
+
+    partial void HookSetTrickButtonBlocked(int _trickIndex, bool _blocked)
+    {
+        if (TrickButtonOf(_trickIndex) is { } b) b.blocked = _blocked;
+    }
+
+    partial void HookReleaseTrickButton(int _trickIndex) => TrickButtonOf(_trickIndex)?.OnRelease();
+
+    partial void HookReadTrickUnlocked(int _trickIndex, ref bool _unlocked)
+    {
+        if (Tricks is { } tm && _trickIndex >= 0 && _trickIndex < tm.trickData.Count) _unlocked = tm.GetTrickWithIndex(_trickIndex).unlocked > 0;
+    }
 
     partial void HookReadTotalTrickScore(ref float _score)
     {
-        if (playerController is { } pc) _score = RideLinks.TotalTrickScore(pc);
+        if (Tricks is { } tm) _score = tm.totalTrickScore;
+        else if (playerController is { } pc) _score = pc.trickSeam.totalTrickScore;
     }
 
-    partial void HookFlushTotalTrickScore(bool _updateUI)
+    partial void HookReadFlipCount(ref int _flips)
     {
-        if (playerController is { } pc) pc.trickSeam.totalTrickScore = 0f;
+        if (Tricks is { } tm) _flips = tm.GetFlipCount();
     }
 
-    partial void HookFlushTrickScore()
-    {
-        if (playerController is { } pc) RideLinks.FlushTrickScore(pc);
-    }
-
-    partial void HookActualStartGame()
-    {
-        ToggleInstantStartButton(false);
-        if (TutorialDone(3)) AddGamePlayed();
-        if (playerController is { } pc) StartRoutine(DropInCorou(pc));
-    }
-
-    IEnumerator DropInCorou(PlayerController _pc)
-    {
-        _pc.attachedCharacter?.TriggerCharacterAnim("null", 0f, false);
-        _pc.attachedBike?.TriggerBikeAnim("null", 0f, false);
-        _pc.attachedBike?.PlayBikeAnim(2);
-        _pc.attachedCharacter?.PlayCharacterAnim(2);
-        yield return new WaitForSeconds(DropInAirRampDelay);
-        // A run already over (left or crashed) keeps its coins off.
-        if (!gameStart || _pc.crashed) yield break;
-        if (MapManager.instance is { currentMap: { } map } mm)
-        {
-            mm.ToggleMapAirRamp(map.index, true);
-            mm.spawnCoin = true;
-        }
-    }
+    partial void HookDoStartupTrick() => playerController?.DoStartupTrick();
+    partial void HookActualStartGame() => playerController?.ActualStartGame();
+    partial void HookRevivePlayer() => playerController?.RevivePlayer();
 }
