@@ -15,10 +15,10 @@ internal static class RideLinks
     // ----- run flow (GameManager) -----
     /// <summary>A run is in progress; a rider without the game around it follows the developer start hook.</summary>
     public static bool GameStarted(PlayerController pc) => GameManager.instance is { } gm ? gm.gameStart : pc.rideTestRun;
-    public static bool GetPreGameButtonActive() => false;
-    public static void ToggleEndPreGameUI(bool _state) { }
-    public static void UpdateCurrentSpeedText(float _speed) { }
-    public static void UpdateCurrentSpeedProgressBar(float _speed, float _maxSpeed) { }
+    public static bool GetPreGameButtonActive() => GameManager.instance?.GetPreGameButtonActive() ?? false;
+    public static void ToggleEndPreGameUI(bool _state) => GameManager.instance?.ToggleEndPreGameUI(_state);
+    public static void UpdateCurrentSpeedText(float _speed) => GameManager.instance?.UpdateCurrentSpeedText(_speed);
+    public static void UpdateCurrentSpeedProgressBar(float _speed, float _maxSpeed) => GameManager.instance?.UpdateCurrentSpeedProgressBar(_speed, _maxSpeed);
     public static int GamePlayed() => GameManager.instance?.gamePlayed ?? 0;
 
     // ----- trick scorer (TrickManager, through RideTrickSeam) -----

@@ -96,6 +96,7 @@ public class CrashPauseReviveTests
         Assert.True(height >= 1);
 
         f.Tm.ToggleTrickButtons(false, true); // as the run end does
+        f.Gm.gameStart = true; // as the reviving routine does before it revives
         f.Pc.RevivePlayer();
         Assert.False(f.Pc.crash || f.Pc.crashed);
         Assert.Equal(height, f.Pc.currentHeightIndex);
