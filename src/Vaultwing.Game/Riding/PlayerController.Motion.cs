@@ -89,9 +89,10 @@ public sealed partial class PlayerController
         LandingTutorialHooks();
         tireBlaze = true;
 
+        // Level −1 burns nothing: a bike with a single fire level has no red one.
         bool fire = false;
-        if (tireLevel == maxTireLevel - 1) { redFireCount++; fire = true; }
-        else if (tireLevel == maxTireLevel) { blueFireCount++; fire = true; }
+        if (tireLevel >= 0 && tireLevel == maxTireLevel - 1) { redFireCount++; fire = true; }
+        else if (tireLevel >= 0 && tireLevel == maxTireLevel) { blueFireCount++; fire = true; }
         if (fire) ReportEveryChallengeOfType(Maps.MapManager.MAPCHALLENGETYPE.DO_FIRETRAIL);
 
         RideLinks.PlayRandomBikeLandSFX();

@@ -88,9 +88,24 @@ public class MapManagerTests : IDisposable
     [Theory]
     [InlineData(1e-7f, "0.0000001")]
     [InlineData(123456.5f, "123456.5")]
+    [InlineData(1234567.9f, "1234567.9")]
     [InlineData(float.NaN, "0")]
     public void Floats_are_written_without_exponent_or_grouping(float v, string text) =>
         Assert.Equal(text, MapManager.FormatFloat(v));
+
+    /// <summary>A record damaged to a huge height once crashed the next save; it now saves in plain digits and reads back.</summary>
+    [Fact]
+    public void A_huge_saved_number_saves_back_in_plain_digits()
+    {
+        f.store.SetString(MapManager.SaveKey, "m1,1,5,2,1e30,3.4E38|");
+        mm.LoadData();
+        mm.SaveData();
+        string saved = f.store.GetString(MapManager.SaveKey);
+        Assert.DoesNotContain("E", saved.Replace("m1", "").Replace("m2", ""), StringComparison.OrdinalIgnoreCase);
+        mm.allMap[0].highestVert = mm.allMap[0].playTime = 0f;
+        mm.LoadData();
+        Assert.Equal((1e30f, 3.4e38f), (mm.allMap[0].highestVert, mm.allMap[0].playTime));
+    }
 
     [Fact]
     public void Lookups_fall_back_to_the_first_map_and_positions_out_of_range_give_none()
@@ -121,6 +136,23 @@ public class MapManagerTests : IDisposable
         Assert.True(mm.allMap[1].airRamp[0].activeSelf);
         mm.SetAsCurrentMapWithId("nope");
         Assert.Same(mm.allMap[0], mm.currentMap);
+    }
+
+    [Fact]
+    public void Best_score_is_grouped_and_progress_counts_done_challenges()
+    {
+        mm.inGameHighScoreText = new SceneObject("Best", null, rect: true).AddComponent<Text>();
+        mm.mainMenuCurrentMapProgressText = new SceneObject("Progress", null, rect: true).AddComponent<Text>();
+        mm.allMap[0].highScore = 15230;
+        mm.allMap[0].mapChallenge =
+        [
+            new MapManager.MapChallenge { done = 1 },
+            new MapManager.MapChallenge(),
+            new MapManager.MapChallenge { done = 1 },
+        ];
+        mm.SetAsCurrentMapWithId("m1");
+        mm.UpdateCurrentMapHighScoreText();
+        Assert.Equal(("15,230", "2/3"), (mm.inGameHighScoreText.text, mm.mainMenuCurrentMapProgressText.text));
     }
 
     [Fact]

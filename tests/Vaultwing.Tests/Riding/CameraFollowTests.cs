@@ -162,6 +162,13 @@ public class CameraFollowTests : IDisposable
             f.Frames(2);
             Assert.Contains(lines, l => l.EndsWith("CameraMovement is missing playerTransform", StringComparison.Ordinal));
             Assert.Equal(Vector3.Zero, rig.transform.position);
+
+            // A player given later is followed from then on.
+            var player = new SceneObject("Player");
+            player.transform.position = new Vector3(0f, 1f, 10f);
+            rig.playerTransform = player.transform;
+            f.Frames(1);
+            Assert.Equal(new Vector3(0f, 6f, 5f), rig.transform.position);
         }
         finally { Log.RemoveSink(lines.Add); }
     }

@@ -218,10 +218,11 @@ public class RideCycleTests
 
     /// <summary>Landing blocks count red fire at the level below the top and blue fire at the top; others count nothing.</summary>
     [Theory]
-    [InlineData(2, 0, 0)]
-    [InlineData(3, 1, 0)]
-    [InlineData(4, 0, 1)]
-    public void Fire_counts_by_tyre_level(int level, int red, int blue)
+    [InlineData(4, 2, 0, 0)]
+    [InlineData(4, 3, 1, 0)]
+    [InlineData(4, 4, 0, 1)]
+    [InlineData(0, -1, 0, 0)] // a single fire level: −1 is no red fire
+    public void Fire_counts_by_tyre_level(int maxLevel, int level, int red, int blue)
     {
         using var f = new RideFixture();
         f.Mm.currentMap!.mapChallenge =
@@ -232,6 +233,7 @@ public class RideCycleTests
         f.Start();
         PlayerController pc = f.Pc;
         Assert.Equal(4, pc.maxTireLevel);
+        pc.maxTireLevel = maxLevel;
         pc.bikeAttachPoint!.position = new Vector3(0.5f, 0.35f, 0f);
         pc.bikeAttachPoint.rotation = System.Numerics.Quaternion.Identity;
         pc.directionChangingCounter = 1f;
@@ -246,7 +248,7 @@ public class RideCycleTests
         Assert.Equal(2 * (red + blue), f.Mm.challengeReports.Count(r => r.type == MapManager.MAPCHALLENGETYPE.DO_FIRETRAIL));
         // The level's fire burns on one wheel only.
         int burning = pc.attachedBike!.wheelParticleB.Count(g => g.isPlaying) + pc.attachedBike.wheelParticleF.Count(g => g.isPlaying);
-        Assert.Equal(1, burning);
+        Assert.Equal(level >= 0 ? 1 : 0, burning);
     }
 
     [Fact]

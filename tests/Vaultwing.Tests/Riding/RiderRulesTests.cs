@@ -67,6 +67,12 @@ public class RiderRulesTests : IDisposable
         pc.SetApexMomentumLosingAndGainingSpeed(3.7f);
         Assert.Equal(6.25f, pc.apexMomentumLosingSpeed);
         Assert.Equal(8.69f, pc.apexMomentumGainingSpeed);
+
+        // A gaining table starting two speeds lower: 3.3 is below the losing table's rows but in the
+        // gaining table's range, with a negative shared row; the nearest row is the first, not the last.
+        pc.apexMomentumGainingSpeedMultiplier = [new(3, 9f, 0.1f), new(4, 8f, 0.1f), new(5, 1f, 0.1f)];
+        pc.SetApexMomentumLosingAndGainingSpeed(3.3f);
+        Assert.Equal(9f - 0.1f * 3, pc.apexMomentumGainingSpeed, 5);
     }
 
     /// <summary>(index before, score, launch speed) → (index after, tyre level after) from a level of 1.</summary>
@@ -116,14 +122,17 @@ public class RiderRulesTests : IDisposable
         Assert.Equal(4, pc.currentHeightIndex);
     }
 
+    /// <summary>With a single fire level (max 0) there is no red fire: level −1 burns nothing.</summary>
     [Theory]
-    [InlineData(-1, false)]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(4, true)]
-    public void Tyres_blaze_at_red_and_blue_only(int level, bool blazing)
+    [InlineData(4, -1, false)]
+    [InlineData(4, 2, false)]
+    [InlineData(4, 3, true)]
+    [InlineData(4, 4, true)]
+    [InlineData(0, -1, false)]
+    [InlineData(0, 0, true)]
+    public void Tyres_blaze_at_red_and_blue_only(int maxLevel, int level, bool blazing)
     {
-        pc.maxTireLevel = 4;
+        pc.maxTireLevel = maxLevel;
         pc.tireLevel = level;
         Assert.Equal(blazing, pc.IsTireBlazing());
     }
@@ -139,6 +148,8 @@ public class RiderRulesTests : IDisposable
         pc.pointToCoinDivider = 50f;
         pc.trickSeam.totalTrickScore = 13 * 50f - 0.01f;
         Assert.Equal(12, pc.GetPointToCoin());
+        pc.pointToCoinDivider = 0f; // a missing divider pays nothing, not int.MaxValue coins
+        Assert.Equal(0, pc.GetPointToCoin());
 
         pc.AddCoinCollected(2);
         pc.AddCoinCollected(1);
