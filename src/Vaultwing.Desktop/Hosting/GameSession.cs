@@ -1,4 +1,5 @@
 using Vaultwing.Game;
+using Vaultwing.Game.Services;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Desktop.Hosting;
@@ -27,9 +28,12 @@ public sealed class GameSession : IGameSession
             ScreenHeight = setup.ScreenHeight,
             Seed = (int)(setup.Clock.UtcNow.Ticks & 0x7FFFFFFF),
         });
+        // The splash runs first, so the game scene that builds the services sees these providers:
+        // analytics and reminders recorded in the data folder, adverts from the simulated network.
+        GameServices.Configure(game.World, new GameServicesOptions { dataFolder = setup.DataFolder, ads = new SimulatedAdsSettings() });
         // Developer screenshots of the bike and rider models (see ModelShowcase).
         Vaultwing.Game.Content.Models.ModelShowcase.Attach(game.World, Environment.GetEnvironmentVariable("VAULTWING_SHOWCASE"));
-        return new(game);
+        return new GameSession(game);
     }
 
     public void Tick(double seconds) => game.Step(seconds);

@@ -126,23 +126,40 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
     }
 
+    // The last values sent, so a run of meshes with the same look sends nothing.
+    Vector4 lastTint = new(float.NaN), lastEmission = new(float.NaN), lastStripe = new(float.NaN), lastStripeColor = new(float.NaN);
+    float lastUnlit = float.NaN;
+
     public void SetMaterial(Vaultwing.Platform.Material? m)
     {
         if (!valid) return;
         if (m is null)
         {
-            Raylib.SetShaderValue(shader, tint, Vector4.One, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, emission, Vector4.Zero, ShaderUniformDataType.Vec4);
-            Raylib.SetShaderValue(shader, unlit, 0f, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, stripe, Vector4.Zero, ShaderUniformDataType.Vec4);
+            Send(tint, Vector4.One, ref lastTint);
+            Send(emission, Vector4.Zero, ref lastEmission);
+            Send(unlit, 0f, ref lastUnlit);
+            Send(stripe, Vector4.Zero, ref lastStripe);
             return;
         }
-        Raylib.SetShaderValue(shader, tint, V(m.color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, emission, V(m.emission), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, unlit, m.unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        var s = new Vector4(m.stripeFrequency, m.textureOffset.X, m.textureOffset.Y, m.textureScale.X);
-        Raylib.SetShaderValue(shader, stripe, s, ShaderUniformDataType.Vec4);
-        if (m.stripeFrequency > 0f) Raylib.SetShaderValue(shader, stripeColor, V(m.stripeColor), ShaderUniformDataType.Vec4);
+        Send(tint, V(m.color), ref lastTint);
+        Send(emission, V(m.emission), ref lastEmission);
+        Send(unlit, m.unlit ? 1f : 0f, ref lastUnlit);
+        Send(stripe, new Vector4(m.stripeFrequency, m.textureOffset.X, m.textureOffset.Y, m.textureScale.X), ref lastStripe);
+        if (m.stripeFrequency > 0f) Send(stripeColor, V(m.stripeColor), ref lastStripeColor);
+    }
+
+    void Send(int loc, Vector4 value, ref Vector4 last)
+    {
+        if (value == last) return;
+        last = value;
+        Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec4);
+    }
+
+    void Send(int loc, float value, ref float last)
+    {
+        if (value == last) return;
+        last = value;
+        Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Float);
     }
 
     internal static Vector4 V(Vaultwing.Platform.Color c) => new(c.r, c.g, c.b, c.a);

@@ -40,6 +40,14 @@ public static class RenderDemo
             Part("Crate" + i, Box(new Vector3(1.2f, 1.2f + (i % 3) * 0.6f, 1.2f), Color.white), new Vector3(x, 0.6f + (i % 3) * 0.3f, 9f),
                 Color.FromHex(i % 2 == 0 ? "#F2994A" : "#56CCF2"));
         }
+        // A grove of low-poly bushes: a load of a few thousand triangles like a map's scenery.
+        Mesh bush = Ball(10, 7, Color.FromHex("#4CAF50"));
+        for (int i = 0; i < 48; i++)
+        {
+            var at = new Vector3(-11f + (i % 12) * 2f + (i / 12 % 2), 0.9f, 12f + (i / 12) * 2.5f);
+            SceneObject b = Part("Bush" + i, bush, at, Color.Lerp(Color.white, Color.FromHex("#CDE8A0"), (i % 5) / 4f));
+            b.transform.localScale = new Vector3(1.2f + (i % 3) * 0.3f);
+        }
         SceneObject spinner = Part("Spinner", Box(new Vector3(1f, 1f, 1f), Color.white), new Vector3(0f, 4.5f, 2f), Color.FromHex("#F2C94C"));
         spinner.GetComponent<MeshRenderer>()!.material!.emission = new Color(0.25f, 0.18f, 0f);
 
@@ -146,6 +154,31 @@ public static class RenderDemo
             }
         }
         return Mesh.FlatShaded("HalfPipe", pos, idx, cols);
+    }
+
+    static Mesh Ball(int around, int rings, Color color)
+    {
+        var pos = new List<Vector3>();
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * r / rings;
+            for (int a = 0; a < around; a++)
+            {
+                float th = MathF.Tau * a / around + (r % 2) * MathF.PI / around;
+                pos.Add(new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th)));
+            }
+        }
+        var idx = new List<int>();
+        for (int r = 0; r < rings; r++)
+            for (int a = 0; a < around; a++)
+            {
+                int i0 = r * around + a, i1 = r * around + (a + 1) % around;
+                int j0 = (r + 1) * around + a, j1 = (r + 1) * around + (a + 1) % around;
+                idx.AddRange(new[] { i0, j0, i1, i1, j0, j1 });
+            }
+        var cols = new Color[idx.Count / 3];
+        for (int t = 0; t < cols.Length; t++) cols[t] = Color.Lerp(color, Color.FromHex("#2E7D32"), (t * 7 % 5) / 8f);
+        return Mesh.FlatShaded("Bush", pos, idx, cols);
     }
 
     static Mesh Strip(float length, float width)

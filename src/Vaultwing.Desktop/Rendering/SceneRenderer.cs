@@ -8,24 +8,27 @@ namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world's 3D scene: every enabled camera in rising depth order, to the screen or into its
-/// render texture; opaque meshes, then transparent ones far to near, then particles and trails.
+/// render texture; opaque meshes near to far (so hidden pixels are rejected before shading), then
+/// transparent ones far to near, then particles and trails.
 /// Needs a Raylib window. Allocates nothing per frame once every mesh has been seen.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
-    struct Transparent
+    struct Queued
     {
         public float distance;
         public MeshRenderer renderer;
     }
 
-    static readonly Comparison<Transparent> farFirst = static (a, b) => b.distance.CompareTo(a.distance);
+    static readonly Comparison<Queued> farFirst = static (a, b) => b.distance.CompareTo(a.distance);
+    static readonly Comparison<Queued> nearFirst = static (a, b) => a.distance.CompareTo(b.distance);
 
     readonly SceneCollector scene = new();
     readonly MeshCache meshes = new();
     readonly LitShader shader = new();
     readonly EffectDrawer effects = new();
-    readonly List<Transparent> transparent = new();
+    readonly List<Queued> opaque = new();
+    readonly List<Queued> transparent = new();
     Frustum frustum;
 
     public RenderTargets Targets { get; } = new();
@@ -93,18 +96,16 @@ public sealed class SceneRenderer : IDisposable
         int mask = cam.cullingMask;
         Vector3 camPos = pos;
         transparent.Clear();
+        opaque.Clear();
         for (int i = 0; i < scene.renderers.Count; i++)
         {
             MeshRenderer r = scene.renderers[i];
             if (!InMask(mask, r.RenderLayer)) continue;
-            if (r.material is { transparent: true })
-            {
-                float d = Vector3.DistanceSquared(r.transform.position, camPos);
-                transparent.Add(new Transparent { distance = d, renderer = r });
-                continue;
-            }
-            DrawMesh(r);
+            float d = Vector3.DistanceSquared(r.transform.position, camPos);
+            (r.material is { transparent: true } ? transparent : opaque).Add(new Queued { distance = d, renderer = r });
         }
+        opaque.Sort(nearFirst);
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i].renderer);
         if (transparent.Count > 0)
         {
             transparent.Sort(farFirst);

@@ -7,7 +7,7 @@ namespace Vaultwing.Game.Audio;
 public sealed partial class AudioManager
 {
     public SceneObject? audioSettingsUI;
-    public PanelMotion? audioSettingAnim;
+    public Animator? audioSettingAnim;
     /// <summary>State names of the panel's animation: open, close.</summary>
     public string[] audioSettingsAnimName = { "Open", "Close" };
     public Toggle? soundToggle;
@@ -47,6 +47,6 @@ public sealed partial class AudioManager
 
     void PlayPanelAnim(int _index)
     {
-        if (_index < audioSettingsAnimName.Length) audioSettingAnim?.Play(audioSettingsAnimName[_index]);
+        if (_index < audioSettingsAnimName.Length) audioSettingAnim?.Play(audioSettingsAnimName[_index], 0, 0f);
     }
 }

@@ -53,7 +53,7 @@ public static partial class GameScene
         s.settingsCanvas = panel.canvas;
         s.settingsCloseButton = panel.closeButton;
         am.audioSettingsUI = panel.panel;
-        am.audioSettingAnim = panel.motion;
+        am.audioSettingAnim = panel.animator;
         am.soundToggle = panel.soundToggle;
         am.musicToggle = panel.musicToggle;
         am.versionText = panel.versionText;

@@ -49,7 +49,7 @@ public static partial class GameScene
 
         // The main-menu pose: standing on the left deck, facing the drop.
         var menuPos = new SceneObject("MainMenuPos");
-        menuPos.transform.position = new Vector3(-6.5f, 5.5f + MapsRampRig.CarrierRadius, 0f);
+        menuPos.transform.position = new Vector3(-7.1f, 5.5f + MapsRampRig.CarrierRadius, 0f);
         pc.mainMenuPos = menuPos.transform;
     }
 

@@ -25,6 +25,7 @@ public static partial class GameScene
             BuildMaps(s);
             BuildRide(s);
             BuildTricks(s);
+            BuildRunFlow(s);
             BuildGarage(s);
             BuildRewards(s);
             BuildDevTools(s);
@@ -38,6 +39,7 @@ public static partial class GameScene
             WireMaps(s);
             WireRide(s);
             WireTricks(s);
+            WireRunFlow(s);
             WireGarage(s);
             WireRewards(s);
             WireDevTools(s);
@@ -54,6 +56,7 @@ public static partial class GameScene
     static partial void BuildMaps(SceneContext s);
     static partial void BuildRide(SceneContext s);
     static partial void BuildTricks(SceneContext s);
+    static partial void BuildRunFlow(SceneContext s);
     static partial void BuildGarage(SceneContext s);
     static partial void BuildRewards(SceneContext s);
     static partial void BuildDevTools(SceneContext s);
@@ -67,6 +70,7 @@ public static partial class GameScene
     static partial void WireMaps(SceneContext s);
     static partial void WireRide(SceneContext s);
     static partial void WireTricks(SceneContext s);
+    static partial void WireRunFlow(SceneContext s);
     static partial void WireGarage(SceneContext s);
     static partial void WireRewards(SceneContext s);
     static partial void WireDevTools(SceneContext s);

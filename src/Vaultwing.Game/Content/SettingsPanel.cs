@@ -18,7 +18,7 @@ static class SettingsPanel
     {
         public Canvas canvas = null!;
         public SceneObject panel = null!;
-        public PanelMotion motion = null!;
+        public Animator animator = null!;
         public Toggle soundToggle = null!;
         public Toggle musicToggle = null!;
         public Text versionText = null!;
@@ -49,21 +49,33 @@ static class SettingsPanel
         p.versionText.raycastTarget = false;
         p.versionText.rectTransform.Place(Mid, new Vector2(0, -250), new Vector2(700, 70));
 
-        PanelMotion motion = p.motion = dim.sceneObject.AddComponent<PanelMotion>();
-        motion.group = group;
-        motion.target = card.rect;
-        motion.Add(new PanelMotion.State(animNames[0],
-        [
-            new(0f, 0f, 0.78f, new Vector2(0, -40)),
-            new(0.3f, 1f, 1f, Vector2.Zero),
-        ]));
-        motion.Add(new PanelMotion.State(animNames[1],
-        [
-            new(0f, 1f, 1f, Vector2.Zero),
-            new(0.3f, 0f, 0.88f, new Vector2(0, -50)),
-        ]));
+        p.animator = dim.sceneObject.AddComponent<Animator>();
+        p.animator.controller = Motion(animNames, group, card.rect);
         dim.sceneObject.SetActive(false);
         return p;
+    }
+
+    /// <summary>Open: fade in and pop up with a little overshoot. Close: fade out, shrink and sink.</summary>
+    static AnimatorController Motion(string[] names, CanvasGroup group, RectTransform card)
+    {
+        void Alpha(float v) => group.alpha = v;
+        void Scale(float v) => card.localScale = new Vector3(v, v, 1f);
+        void Lift(float v) => card.feedbackOffset = new Vector2(0, v);
+
+        AnimationClip open = new AnimationClip(names[0])
+            .SetCurve("alpha", Alpha, AnimationCurve.Linear(0f, 0f, 0.2f, 1f), () => 1f)
+            .SetCurve("scale", Scale, new AnimationCurve(new Keyframe(0f, 0.78f), new Keyframe(0.2f, 1.04f), new Keyframe(0.3f, 1f)), () => 1f)
+            .SetCurve("lift", Lift, new AnimationCurve(new Keyframe(0f, -40f), new Keyframe(0.3f, 0f)), () => 0f);
+        AnimationClip close = new AnimationClip(names[1])
+            .SetCurve("alpha", Alpha, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 0f)), () => 1f)
+            .SetCurve("scale", Scale, new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(0.3f, 0.88f)), () => 1f)
+            .SetCurve("lift", Lift, new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, -50f)), () => 0f);
+
+        var controller = new AnimatorController("SettingsPanel");
+        AnimatorControllerLayer layer = controller.AddLayer("Base Layer", 1f);
+        layer.AddState(names[0], open, isDefault: true);
+        layer.AddState(names[1], close);
+        return controller;
     }
 
     /// <summary>A full-width row that flips when tapped anywhere: icon badge, label and caption, and a sliding switch.</summary>

@@ -3,7 +3,7 @@ using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
 
-// The start-up calls into the banners and the tutorial.
+// The start-up calls into the banners, the reward pools and the tutorial.
 public sealed partial class GameManager
 {
     /// <summary>An empty picture, for images that show nothing.</summary>
@@ -16,7 +16,6 @@ public sealed partial class GameManager
         PoolFlyingCoin();
         PoolFlyingGem();
     }
-
 
     partial void HookInitializeTutorial() => TutorialManager.instance?.Initialize();
 

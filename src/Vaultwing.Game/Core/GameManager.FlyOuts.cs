@@ -37,7 +37,7 @@ public sealed partial class GameManager
         if (_rewardType is 0 or 1)
         {
             bool coin = _rewardType == 0;
-            Vector2 target = coinOrGemTarget(coin);
+            Vector2 target = CounterTarget(coin);
             for (int i = 0; i < _amount; i++)
             {
                 FlyingRewards? icon = coin ? GetPooledFlyingCoin() : GetPooledFlyingGem();
@@ -48,7 +48,7 @@ public sealed partial class GameManager
         if (_AllReachedTarget is not null) StartRoutine(DelayedAction(FlyOutAllArrivedDelay, _AllReachedTarget));
     }
 
-    Vector2 coinOrGemTarget(bool _coin)
+    Vector2 CounterTarget(bool _coin)
     {
         RectTransform? dest = _coin ? coinDestination : gemDestination;
         return dest is null ? Vector2.Zero : ToPocketSpace(dest);

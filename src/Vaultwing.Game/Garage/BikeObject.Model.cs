@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vaultwing.Game.Content.Models;
 using Vaultwing.Game.Riding;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
@@ -237,23 +238,24 @@ public sealed partial class BikeObject
 }
 
 /// <summary>
-/// What the bike model reads of the trick table and the tutorial. The trick table's values come from
-/// the models' own copy (<see cref="ModelTricks"/>) until TrickManager carries them; each call then
-/// goes to TrickManager (GetTrickWithId(id).trickMotion, currentTrick.checkAxis, GetSpeedMultiplier,
-/// GetCycleThreshold, chosenTrickReward.checkAxis).
+/// What the bike model reads of the trick table and the tutorial: TrickManager's when it runs; a
+/// model shown without one (a bare preview) reads the same catalogue through <see cref="ModelTricks"/>.
 /// </summary>
 internal static class BikeTrickLinks
 {
+    static TrickManager? Tm => TrickManager.instance;
+
     public static IReadOnlyList<Vector3>? TrickMotion(string _trickId) =>
-        ModelTricks.Find(_trickId) is { } e ? [e.motion] : null;
+        Tm is { } tm ? tm.GetTrickWithId(_trickId)?.trickMotion : ModelTricks.Find(_trickId)?.motion is { } m ? [m] : null;
 
-    public static int CurrentCheckAxis(BikeObject _bike) => ModelTricks.Find(_bike.currentTrigger)?.checkAxis ?? -1;
+    public static int CurrentCheckAxis(BikeObject _bike) =>
+        Tm is { } tm ? tm.GetCurrentTrick()?.checkAxis ?? -1 : ModelTricks.Find(_bike.currentTrigger)?.checkAxis ?? -1;
 
-    public static float GetSpeedMultiplier(int _index) => ModelTricks.GetSpeedMultiplier(_index);
+    public static float GetSpeedMultiplier(int _index) => Tm is { } tm ? tm.GetSpeedMultiplier(_index) : ModelTricks.GetSpeedMultiplier(_index);
 
-    public static float GetCycleThreshold() => ModelTricks.CycleThreshold;
+    public static float GetCycleThreshold() => Tm?.GetCycleThreshold() ?? ModelTricks.CycleThreshold;
 
-    /// <summary>The prize trick's axis; none until the prize page shows tricks.</summary>
+    /// <summary>The prize trick's axis (Part of the prize reveal, which does not show tricks yet): none.</summary>
     public static int ChosenTrickRewardAxis() => -1;
 
     public static bool TutorialOnGoing() => TutorialManager.instance?.tutOnGoing ?? false;

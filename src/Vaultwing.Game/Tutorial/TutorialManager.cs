@@ -66,12 +66,14 @@ public sealed partial class TutorialManager : Behaviour
     {
         if (RemoveTutorial()) return;
         SetTutorialCanvas(true);
-        currentTutorial = GetTutorialData(_id);
-        if (currentTutorial is null || currentTutorial.done > 0)
+        TutorialData? step = GetTutorialData(_id);
+        if (step is null || step.done > 0)
         {
+            // The step being shown, if any, stays the current one.
             Log.Info("Tutorial " + _id + " not found / is done.");
             return;
         }
+        currentTutorial = step;
 
         tutOnGoing = true;
         safeToPress = false;
@@ -79,7 +81,8 @@ public sealed partial class TutorialManager : Behaviour
         currentTutorial.done = 1;
 
         currentTutorialDoneAction = _onTutButtonPressed;
-        if (currentTutorial.enableBlackBG) blackBG?.SetActive(true);
+        // The dark layer follows the step: one left up by an earlier step must not darken this one.
+        blackBG?.SetActive(currentTutorial.enableBlackBG);
         PlaceTutorialButton(currentTutorial);
         SetTutorialButtonPressable(true);
         tutorialButton?.sceneObject.SetActive(true);
@@ -112,6 +115,9 @@ public sealed partial class TutorialManager : Behaviour
 
     public void FinishTutorial()
     {
+        // The dark layer goes with the step: left up, it would catch every touch the next time the
+        // tutorial layer is switched on without a step to show.
+        if (currentTutorial is not null) blackBG?.SetActive(false);
         currentTutorial?.SetHints(false);
         currentTutorial = null;
         currentTutorialDoneAction = null;
@@ -196,7 +202,8 @@ public sealed partial class TutorialManager : Behaviour
 
     protected override void Update()
     {
-        if (currentTutorial is not null && currentTutorial.highRisk) HoldRiderForStep();
+        // A step counts as shown until its lesson ends it (tutOnGoing false) or it is finished.
+        if (tutOnGoing && currentTutorial is not null && currentTutorial.highRisk) HoldRiderForStep();
 
         if (!safeToPress)
         {

@@ -111,10 +111,17 @@ public class AudioSettingsTests
         Assert.Equal("SETTINGS", gm.currentScene);
         Assert.Equal("BIKEPAGE", Am.lastSceneName);
         Assert.True(Am.audioSettingsUI!.activeSelf);
+        CanvasGroup group = Am.audioSettingsUI.GetComponent<CanvasGroup>()!;
+        game.RunFor(0.1);
+        Assert.InRange(group.alpha, 0.2f, 0.8f); // fading in
+        game.RunFor(0.3);
+        Assert.Equal(1f, group.alpha);
 
         Am.ToggleAudioUI(false);
         Assert.Equal("BIKEPAGE", gm.currentScene);
-        game.RunFor(0.4);
+        game.RunFor(0.15);
+        Assert.InRange(group.alpha, 0.2f, 0.8f); // fading out
+        game.RunFor(0.25);
         Assert.True(Am.audioSettingsUI.activeSelf); // the closing motion is still playing
         game.RunFor(0.15);
         Assert.False(Am.audioSettingsUI.activeSelf);

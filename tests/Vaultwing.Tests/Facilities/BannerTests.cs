@@ -108,6 +108,17 @@ public class BannerTests
         Assert.Equal(4, Nm.notiListPool.Count);
     }
 
+    [Fact]
+    public void On_a_notched_screen_banners_play_their_lowered_show()
+    {
+        using GameWorld game = GameWorld.Create(new GameWorldOptions { ScreenWidth = 1080, ScreenHeight = 2340 });
+        game.RunFor(8);
+        Assert.True(GameManager.instance!.notched);
+        InGameNotiUI a = Add("A", instant: true);
+        game.RunFrames(1);
+        Assert.True(a.uiAnim!.GetCurrentAnimatorStateInfo(0).IsName(a.uiAnimName[3]));
+    }
+
     public static TheoryData<bool, bool, bool, string, string, string, string> Layouts => new()
     {
         // descriptionOnly, rightImgOnly, withPicture → header, with-header, only, mid

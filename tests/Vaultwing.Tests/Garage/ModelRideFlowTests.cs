@@ -27,7 +27,10 @@ public class ModelRideFlowTests
         // Fly, then come down on the next landing in a heap.
         Assert.True(f.RunUntil(() => !f.Pc.onGround, 8));
         Assert.True(f.RunUntil(() => f.Pc.onGround, 8));
-        ModelShowcase.CrashForTesting(f.Pc);
+        // The landing goes wrong: the rider controller's crash handling runs on the next frame.
+        f.Pc.crash = true;
+        f.game.RunFrames(1);
+        Assert.True(f.Pc.crashed);
         Assert.True(bike.physicsMode && rider.ragdollMode);
         f.game.RunFor(5);
 

@@ -23,16 +23,19 @@ public class ModelSpinAndPhysicsTests
         f.pc.onGround = false;
         BikeObject bike = f.bike;
         Quaternion start = bike.transform.localRotation;
-        // Backflip tuck: axis 0, motion (-6, 0, 0): spin -(6 + m) about x.
+        // Backflip tuck: a flip (axis 0) backwards: spin -(|x| + m) about x.
+        ModelTricks.Entry trick = ModelTricks.Find("Trick_7")!.Value;
+        Assert.Equal(0, trick.checkAxis);
+        Assert.True(trick.motion.X < 0f);
         bike.TriggerBikeAnim("Trick_7", 1f, false);
-        Assert.Equal(new Vector3(-6f, 0f, 0f), Assert.Single(bike.trickRotation));
+        Assert.Equal(trick.motion, Assert.Single(bike.trickRotation));
 
         float turned = 0f, acc = 0f;
         int cycles = 0;
         for (int frame = 0; frame < 120; frame++)
         {
             float m = ModelTricks.GetSpeedMultiplier(cycles);
-            float s = -6f - m;
+            float s = trick.motion.X - m;
             turned += s * ModelFixture.Dt * bike.rotationSpeed;
             acc += bike.rotationSpeed * ModelFixture.Dt * MathF.Abs(s);
             if (acc >= ModelTricks.CycleThreshold) { acc = 0f; cycles++; }
@@ -83,14 +86,15 @@ public class ModelSpinAndPhysicsTests
         Assert.Equal(bike.residueDuration, bike.residueCountdown);
         bike.TriggerBikeAnim("null", 0f, false);
         bike.ToggleResidueRotation(true);
-        Assert.Equal(new Vector3(0f, 4.5f, 0f), bike.residueRotation);
+        Vector3 motion = ModelTricks.Find("Trick_2")!.Value.motion;
+        Assert.Equal(motion, bike.residueRotation);
 
         Quaternion start = bike.transform.localRotation;
         float countdown = bike.residueCountdown, turned = 0f;
         while (countdown >= 0f)
         {
             countdown -= ModelFixture.Dt;
-            turned += countdown * 4.5f;
+            turned += countdown * motion.Y;
         }
         f.Frames(60);
         Assert.False(bike.lerpResidue);

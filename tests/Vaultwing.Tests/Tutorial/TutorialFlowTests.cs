@@ -105,10 +105,16 @@ public class TutorialFlowTests
         game.RunFrames(1);
         Assert.True(rider.paused);
 
-        Tm.FinishTutorial();
+        // The trick lesson ends it through its own button: the overlay goes, tutOnGoing falls.
+        Tm.SetTutOnGoing(false);
+        Tm.ManualToggleTutorialUI(false);
         rider.paused = false;
         game.RunFrames(2);
         Assert.False(rider.paused);
+
+        Tm.FinishTutorial();
+        Tm.DoTutorial(1, null); // already done: it must not become the current step again
+        Assert.Null(Tm.currentTutorial);
 
         Tm.DoTutorial(0, null);  // not high-risk
         game.RunFrames(2);

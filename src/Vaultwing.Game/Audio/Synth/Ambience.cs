@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Vaultwing.Game.Audio.Synth;
 
 /// <summary>The sound of a map's surroundings.</summary>
@@ -30,7 +28,6 @@ internal static class Ambience
     static int N => Dsp.Samples(Length);
 
     /// <summary>Low traffic rumble, cars passing both ways, a distant horn and a siren far off.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] City()
     {
         int n = N;
@@ -78,7 +75,6 @@ internal static class Ambience
     }
 
     /// <summary>Breaking waves with their wash, a breeze and gulls calling.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Seaside()
     {
         int n = N;
@@ -131,7 +127,6 @@ internal static class Ambience
     }
 
     /// <summary>Gusting wind with a thin whistle and drifting sand; a hawk cries once.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Desert()
     {
         int n = N;
@@ -159,7 +154,6 @@ internal static class Ambience
     }
 
     /// <summary>Crickets in three voices over a soft night breeze; an owl far away.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Night()
     {
         int n = N;
@@ -194,7 +188,6 @@ internal static class Ambience
     }
 
     /// <summary>Daytime park: a breeze in the leaves and songbirds.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Park()
     {
         int n = N;

@@ -15,7 +15,6 @@ internal static class Dsp
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>
     public static double Midi(double note) => 440.0 * Math.Pow(2.0, (note - 69.0) / 12.0);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(float[] b)
     {
         float p = 0f;
@@ -24,7 +23,6 @@ internal static class Dsp
     }
 
     /// <summary>Scales the buffer so its loudest sample is <paramref name="peak"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Normalize(float[] b, float peak)
     {
         float p = Peak(b);
@@ -45,7 +43,6 @@ internal static class Dsp
     }
 
     /// <summary>Gentle saturation (a rational tanh) for mixes that should feel dense without hard clipping.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] SoftClip(float[] b, float drive = 1.2f)
     {
         float norm = 1f / Tanh(drive);
@@ -61,7 +58,6 @@ internal static class Dsp
         return x * (27f + x2) / (27f + 9f * x2);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Mix(float[] into, float[] from, float gain, int offset = 0, bool wrap = false)
     {
         int n = into.Length;

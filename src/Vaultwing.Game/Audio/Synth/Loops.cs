@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Vaultwing.Game.Audio.Synth;
 
 /// <summary>
@@ -13,7 +11,6 @@ internal static class Loops
     public const int PreRoll = 16384;
 
     /// <summary>Noise that repeats exactly every <paramref name="n"/> samples.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static double[] PeriodicNoise(int n, uint seed, NoiseColor color)
     {
         var rng = new Rng(seed);
@@ -46,7 +43,6 @@ internal static class Loops
     }
 
     /// <summary>Removes rumble below the cutoff (one-pole high-pass), around the loop so the seam stays smooth.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] HighPass(float[] b, double cutoff)
     {
         int n = b.Length;
@@ -64,7 +60,6 @@ internal static class Loops
     public static double Lfo(int i, int n, int cycles, double phase = 0) => Math.Sin(Dsp.Tau * (cycles * (double)i / n + phase));
 
     /// <summary>Feedback echo that wraps around the loop (applied in place).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Echo(float[] b, double delaySeconds, double feedback, double mix, double damping = 3500)
     {
         int n = b.Length;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Vaultwing.Game.Audio.Synth;
 
 internal enum Shape { Sine, Triangle, Saw, Square, Pulse25 }
@@ -81,7 +79,6 @@ internal static class Voice
         return b;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(float[] b, double at, Tone t, bool wrap = false)
     {
         int n = b.Length;
@@ -154,7 +151,6 @@ internal static class Voice
         return b;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(float[] b, double at, Noise nz, bool wrap = false)
     {
         int n = b.Length;
@@ -208,7 +204,6 @@ internal static class Voice
         return b;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(float[] b, double at, Fm f, bool wrap = false)
     {
         int n = b.Length;
@@ -237,7 +232,6 @@ internal static class Voice
     }
 
     /// <summary>Plucked string (Karplus–Strong): warm, cheap and naturally decaying.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pluck(float[] b, double at, double freq, double amp, double duration, double brightness, uint seed, bool wrap = false)
     {
         int start = Dsp.Samples(at);

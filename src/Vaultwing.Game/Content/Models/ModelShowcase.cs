@@ -22,30 +22,8 @@ public static class ModelShowcase
         Log.Info($"showcase: {scene}");
     }
 
-    /// <summary>
-    /// The crash of a bad landing, for tests and showcases: the bike falls as a body and the rider as
-    /// a ragdoll, as the crash handling does it.
-    /// </summary>
-    public static void CrashForTesting(PlayerController pc)
-    {
-        if (pc.crashed) return;
-        pc.crash = true;
-        Physics.IgnoreLayerCollision(RideLayers.Bike, RideLayers.Ragdoll, false);
-        if (pc.bikeAttachPointCollider is not null) pc.bikeAttachPointCollider.enabled = false;
-        if (pc.attachedBike is BikeObject bike)
-        {
-            bike.lerpRotation = false;
-            bike.TriggerBikeAnim(ModelStates.Null, 0f, true);
-            bike.ToggleRigidBody(true);
-            bike.ToggleWheelEffect(false, false, pc.tireLevel);
-        }
-        if (pc.attachedCharacter is CharacterObject rider)
-        {
-            rider.TriggerCharacterAnim(ModelStates.Null, 0f, true);
-            rider.ToggleRagdoll(true);
-        }
-        pc.crashed = true;
-    }
+    /// <summary>A bad landing, for showcases: the rider controller's crash handling takes it from here.</summary>
+    public static void CrashForTesting(PlayerController pc) => pc.crash = true;
 }
 
 /// <summary>Runs one showcase scene once the game has reached its main menu.</summary>
@@ -134,6 +112,7 @@ public sealed class ShowcaseDirector : Behaviour
         bool inTrickFlight = !pc.onGround && flights >= 2;
         if (inTrickFlight)
         {
+            Tricks.TrickManager.instance?.SetCurrentTrick(Array.IndexOf(ModelStates.Tricks, id) + 1);
             pc.attachedBike?.TriggerBikeAnim(id, 1f, false);
             pc.attachedCharacter?.TriggerCharacterAnim(id, 1f, false);
         }

@@ -3,40 +3,27 @@ using System.Numerics;
 namespace Vaultwing.Game.Content.Models;
 
 /// <summary>
-/// The eight tricks the bike and rider models know: which axis each spins about (0 flip about the
-/// bike's x, 1 turn about its up axis, 2 roll about its forward axis) and the motion vector that goes
-/// with it, plus the spin-speed table. The trick table carries these values; the models' own copy
-/// answers where no trick table is loaded (model previews, developer rides).
+/// The tricks as the bike and rider models know them, read from the trick catalogue: each id's spin
+/// axis (0 flip about the bike's x, 1 turn about its up axis, 2 roll about its forward axis) and
+/// motion vector, and the spin-speed table. A model shown where no trick manager runs (a preview)
+/// reads these; in the game the trick manager's own table answers.
 /// </summary>
 public static class ModelTricks
 {
-    public readonly record struct Entry(string id, string name, int checkAxis, Vector3 motion, bool bikeAnimated);
+    public readonly record struct Entry(string id, int checkAxis, Vector3 motion);
 
-    public static readonly Entry[] All =
-    [
-        new("Trick_0", "No Hander", 2, new Vector3(0f, 0f, 4f), false),
-        new("Trick_1", "Superman", 2, new Vector3(0f, 0f, -4f), false),
-        new("Trick_2", "Tail Whip", 1, new Vector3(0f, 4.5f, 0f), true),
-        new("Trick_3", "Barspin", 1, new Vector3(0f, -4.5f, 0f), true),
-        new("Trick_4", "Can-Can", 0, new Vector3(-5f, 0f, 0f), true),
-        new("Trick_5", "Tabletop", 2, new Vector3(0f, 0f, 5f), true),
-        new("Trick_6", "X-Up", 1, new Vector3(0f, 5f, 0f), true),
-        new("Trick_7", "Backflip Tuck", 0, new Vector3(-6f, 0f, 0f), true),
-    ];
-
-    /// <summary>Degrees per spin cycle.</summary>
+    /// <summary>Degrees per spin cycle (the trick manager's default).</summary>
     public const float CycleThreshold = 320f;
 
-    /// <summary>Spin-speed factor by completed cycles: each full turn comes a little faster.</summary>
-    public static readonly float[] SpeedMultiplier = [1f, 1.6f, 2.2f, 2.8f];
+    static readonly float[] speedMultiplier = TrickTable.SpeedMultiplier();
 
     public static Entry? Find(string _trickId)
     {
-        foreach (Entry e in All)
-            if (e.id == _trickId) return e;
+        foreach (TrickTable.Entry e in TrickTable.Entries)
+            if (e.id == _trickId) return new Entry(e.id, e.axis, e.motion);
         return null;
     }
 
     public static float GetSpeedMultiplier(int _index) =>
-        _index < 0 ? SpeedMultiplier[0] : SpeedMultiplier[Math.Min(_index, SpeedMultiplier.Length - 1)];
+        speedMultiplier.Length == 0 ? 1f : _index < 0 ? speedMultiplier[0] : speedMultiplier[Math.Min(_index, speedMultiplier.Length - 1)];
 }

@@ -85,11 +85,9 @@ public sealed class RiderMeshes
         Quaternion tilt = Rotation.Euler(-24f, 0f, 0f);
         // The shell: the top of an ellipsoid, tipped up at the front so the face shows.
         k.Cap(new Vector3(0f, 0.185f, -0.012f), new Vector3(0.156f, 0.15f, 0.166f), 5, 12, o.helmet, 98f, tilt, 0.12f);
-        // A crest stripe over the top, a peak over the eyes, a chin strap.
+        // A crest stripe over the top and a peak over the eyes.
         k.Cap(new Vector3(0f, 0.188f, -0.012f), new Vector3(0.042f, 0.152f, 0.17f), 5, 8, o.helmetStripe, 96f, tilt, 0.12f);
         k.Box(new Vector3(0f, 0.285f, 0.175f), new Vector3(0.22f, 0.016f, 0.08f), o.visor, Rotation.Euler(-30f, 0f, 0f));
-        foreach (float side in new[] { -1f, 1f })
-            k.Tube(new Vector3(side * 0.135f, 0.13f, 0.0f), new Vector3(side * 0.09f, 0.03f, 0.06f), 0.01f, 0.01f, 4, ModelMeshKit.Shade(o.visor, 1.2f));
     }
 
     /// <summary>The eye: dark oval with a glint, built with its height along local z and its face towards local −y.</summary>

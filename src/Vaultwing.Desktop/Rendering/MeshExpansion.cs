@@ -1,0 +1,81 @@
+using System.Numerics;
+using PColor = Vaultwing.Platform.Color;
+using PMesh = Vaultwing.Platform.Mesh;
+
+namespace Vaultwing.Desktop.Rendering;
+
+/// <summary>
+/// Turns a game mesh into the arrays the GPU draws: one vertex per triangle corner, which lifts
+/// Raylib's 16-bit index limit and keeps flat normals exact. Whatever the mesh lacks is made up
+/// (face normals, white, planar uv) and triangles with an index out of range are left out, so no
+/// mesh data can break drawing.
+/// </summary>
+public static class MeshExpansion
+{
+    /// <summary>Corners of the triangles that can be drawn.</summary>
+    public static int CornerCount(PMesh m)
+    {
+        int n = m.triangles.Length / 3 * 3, valid = 0;
+        for (int t = 0; t < n; t += 3)
+            if (ValidTriangle(m, t)) valid += 3;
+        return valid;
+    }
+
+    static bool ValidTriangle(PMesh m, int t)
+    {
+        uint len = (uint)m.vertices.Length;
+        return (uint)m.triangles[t] < len && (uint)m.triangles[t + 1] < len && (uint)m.triangles[t + 2] < len;
+    }
+
+    /// <summary>
+    /// Fills positions (xyz), normals (xyz), uv and colours (RGBA bytes) for
+    /// <see cref="CornerCount"/> corners; returns the bounding sphere in mesh space.
+    /// </summary>
+    public static (Vector3 centre, float radius) Expand(PMesh m, Span<float> pos, Span<float> nrm, Span<float> uv, Span<byte> col)
+    {
+        bool hasNormals = m.normals.Length == m.vertices.Length;
+        bool hasColors = m.colors.Length == m.vertices.Length;
+        bool hasUv = m.uv.Length == m.vertices.Length;
+        PlanarAxes(m, out int ua, out int va, out Vector3 min, out Vector3 size);
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        int n = m.triangles.Length / 3 * 3, w = 0;
+        for (int t = 0; t < n; t += 3)
+        {
+            if (!ValidTriangle(m, t)) continue;
+            int i0 = m.triangles[t], i1 = m.triangles[t + 1], i2 = m.triangles[t + 2];
+            Vector3 face = Vector3.Cross(m.vertices[i1] - m.vertices[i0], m.vertices[i2] - m.vertices[i0]);
+            float len = face.Length();
+            face = len > 1e-12f ? face / len : Vector3.UnitY;
+            for (int k = 0; k < 3; k++, w++)
+            {
+                int v = k == 0 ? i0 : k == 1 ? i1 : i2;
+                Vector3 p = m.vertices[v];
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+                Vector3 nn = hasNormals ? m.normals[v] : face;
+                pos[w * 3] = p.X; pos[w * 3 + 1] = p.Y; pos[w * 3 + 2] = p.Z;
+                nrm[w * 3] = nn.X; nrm[w * 3 + 1] = nn.Y; nrm[w * 3 + 2] = nn.Z;
+                Vector2 tc = hasUv ? m.uv[v] : new Vector2(Axis(p - min, ua) / Axis(size, ua), Axis(p - min, va) / Axis(size, va));
+                uv[w * 2] = tc.X; uv[w * 2 + 1] = tc.Y;
+                PColor c = hasColors ? m.colors[v] : PColor.white;
+                col[w * 4] = MeshCache.ToByte(c.r); col[w * 4 + 1] = MeshCache.ToByte(c.g);
+                col[w * 4 + 2] = MeshCache.ToByte(c.b); col[w * 4 + 3] = MeshCache.ToByte(c.a);
+            }
+        }
+        return w == 0 ? (Vector3.Zero, 0f) : ((lo + hi) * 0.5f, (hi - lo).Length() * 0.5f);
+    }
+
+    // A mesh without texture coordinates gets planar ones over its bounds (u along its longest
+    // side, v along the next), so stripes and scrolling still show on it.
+    static void PlanarAxes(PMesh m, out int u, out int v, out Vector3 min, out Vector3 size)
+    {
+        (Vector3 lo, Vector3 hi) = m.Bounds();
+        min = lo;
+        size = Vector3.Max(hi - lo, new Vector3(1e-6f));
+        u = size.X >= size.Y && size.X >= size.Z ? 0 : size.Y >= size.Z ? 1 : 2;
+        int a = (u + 1) % 3, b = (u + 2) % 3;
+        v = Axis(size, a) >= Axis(size, b) ? a : b;
+    }
+
+    static float Axis(Vector3 p, int i) => i == 0 ? p.X : i == 1 ? p.Y : p.Z;
+}
