@@ -9,7 +9,8 @@ namespace Vaultwing.Game.Content;
 // streak bar), the run's total score, and the trick bar of round buttons along the bottom.
 public static partial class GameScene
 {
-    const int TrickScoreCanvasOrder = CanvasOrder.InGame + 1;
+    // Above the main menu's leftovers in a run (its top bar), below the pages, the tutorial and the popups.
+    const int TrickScoreCanvasOrder = CanvasOrder.MainMenu + 1;
     static readonly string[] TrickScoreStates = ["TrickScoreShow", "TrickScoreHide", "TrickScoreIdle"];
 
     static partial void BuildTricks(SceneContext s)
@@ -274,7 +275,7 @@ public static partial class GameScene
         pill.outlineWidth = 4;
         pill.outlineColor = Color.white.WithAlpha(0.18f);
         pill.raycastTarget = false;
-        pill.rectTransform.At(Top, new Vector2(0, -150), new Vector2(380, 96));
+        pill.rectTransform.At(Top, new Vector2(0, -176), new Vector2(380, 96));
         Picture(pill.rectTransform, "Star", Icons.Star, Left, new Vector2(8, 0), new Vector2(96, 96));
         Text total = CoreLayout.Label(pill.rectTransform, "Value", "0", 56, Color.white, align: TextAnchor.MiddleRight);
         total.rectTransform.Stretch(100, 0, 32, 0);
