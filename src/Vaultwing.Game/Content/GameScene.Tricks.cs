@@ -55,6 +55,27 @@ public static partial class GameScene
         tut.tutorialTrickButton = overlays;
     }
 
+    /// <summary>The trick button's touch feedback: the disc dips while pressed and bounces on a tap.</summary>
+    static ButtonPopper Popper(SceneObject button)
+    {
+        var controller = new AnimatorController("TrickButtonPopper");
+        AnimatorControllerLayer layer = controller.AddLayer("Base");
+        AnimationClip Clip(string n, params (float t, float v)[] keys)
+        {
+            var clip = new AnimationClip(n);
+            clip.SetCurve<RectTransform>("Disc", "scale", static (r, v) => r.feedbackScale = v, AnimationCurve.From(CurveInterpolation.Smooth, keys), static r => 1f);
+            return clip;
+        }
+        var popper = button.AddComponent<ButtonPopper>();
+        layer.AddState(popper.defaultAnimName, Clip(popper.defaultAnimName, (0f, 1f), (0.05f, 1f)), isDefault: true);
+        layer.AddState(popper.pressAnimName, Clip(popper.pressAnimName, (0f, 1f), (0.08f, 0.9f)));
+        layer.AddState(popper.popAnimName, Clip(popper.popAnimName, (0f, 0.92f), (0.1f, 1.12f), (0.22f, 0.97f), (0.3f, 1f)));
+        var animator = button.AddComponent<Animator>();
+        animator.controller = controller;
+        popper.animator = animator;
+        return popper;
+    }
+
     // ----- score display -----
 
     static void BuildScoreDisplay(TrickManager tm, RectTransform root)
@@ -303,6 +324,7 @@ public static partial class GameScene
             var tb = o.AddComponent<TrickButton>();
             tb.triggerTrick = t.index;
             tb.Bind(b);
+            t.buttonPopper = Popper(o);
             o.GetComponent<TrickButtonView>()!.trickButton = tb;
             t.assignedButtonObj = tb;
             buttons.Add(b);
@@ -376,6 +398,8 @@ public static partial class GameScene
         b.targetGraphic = lip;
         b.pressedColor = Color.white;
         b.highlightedColor = Color.white;
+        // The popper (real bar) and the held look carry the press feedback.
+        b.scaleFeedback = !keyHint;
         b.pressedScale = 0.94f;
 
         var view = rootRect.Add<TrickButtonView>();
