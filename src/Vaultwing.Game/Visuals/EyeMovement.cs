@@ -1,10 +1,13 @@
-using System.Collections;
 using System.Numerics;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Visuals;
 
-/// <summary>Blinks a rider's eyes (scaling them flat along their local z) at a randomised rate.</summary>
+/// <summary>
+/// Blinks a rider's eyes (scaling them flat along their local z) at a randomised rate. The blink
+/// closes the eyes frame by frame, then opens them; it is stepped here rather than as a timed
+/// routine so that blinking allocates nothing while riding.
+/// </summary>
 public sealed class EyeMovement : Behaviour
 {
     public SceneObject? leftEye;
@@ -19,7 +22,15 @@ public sealed class EyeMovement : Behaviour
     public Vector3 _leftDefaultScale;
     public Vector3 _rightDefaultScale;
 
+    enum Phase { Open, Closing, Opening }
+
     bool scalesTaken;
+    Phase phase;
+    Vector3 blinkScale;
+    float openTarget;
+
+    /// <summary>True while a blink is closing or opening the eyes.</summary>
+    public bool blinking => phase != Phase.Open;
 
     protected override void OnEnable()
     {
@@ -28,6 +39,15 @@ public sealed class EyeMovement : Behaviour
         _rightDefaultScale = rightEye.transform.localScale;
         scalesTaken = true;
         SetBlinkTimer();
+    }
+
+    protected override void OnDisable()
+    {
+        // A blink cut short by hiding the model leaves the eyes open.
+        if (phase == Phase.Open || leftEye is null || rightEye is null) return;
+        phase = Phase.Open;
+        leftEye.transform.localScale = _leftDefaultScale;
+        rightEye.transform.localScale = _rightDefaultScale;
     }
 
     void SetBlinkTimer()
@@ -39,46 +59,50 @@ public sealed class EyeMovement : Behaviour
     protected override void Update()
     {
         if (!scalesTaken) return;
+        if (phase == Phase.Closing) CloseEyes();
+        else if (phase == Phase.Opening) OpenEyes();
         blinkTimer -= Time.deltaTime;
         if (blinkTimer > 0f) return;
-        StartRoutine(Blink());
+        Blink();
         SetBlinkTimer();
     }
 
-    IEnumerator Blink()
+    /// <summary>Closes the eyes to the end, then opens them to the end.</summary>
+    void Blink()
     {
-        yield return CloseEyes();
-        yield return OpenEyes();
+        if (leftEye is null || rightEye is null) return;
+        blinkScale = leftEye.transform.localScale;
+        phase = Phase.Closing;
+        CloseEyes();
     }
 
-    IEnumerator CloseEyes()
+    /// <summary>One frame of closing, from the left eye's shape: z shrinks at the blink speed, stopping at 0.</summary>
+    void CloseEyes()
     {
-        if (leftEye is null || rightEye is null) yield break;
-        Vector3 s = leftEye.transform.localScale;
-        while (true)
-        {
-            s.Z = MathF.Max(0f, s.Z - blinkSpeed * Time.deltaTime);
-            leftEye.transform.localScale = s;
-            rightEye.transform.localScale = s;
-            // Shut eyes stay shut for a frame before opening.
-            yield return null;
-            if (s.Z <= 0f) yield break;
-        }
+        blinkScale.Z = MathF.Max(0f, blinkScale.Z - blinkSpeed * Time.deltaTime);
+        Apply(blinkScale);
+        if (blinkScale.Z > 0f) return;
+        // Shut eyes stay shut for this frame; opening starts from the left eye's shape on the next.
+        phase = Phase.Opening;
+        blinkScale = leftEye!.transform.localScale;
+        openTarget = MathF.Max(_leftDefaultScale.Z, _rightDefaultScale.Z);
     }
 
-    IEnumerator OpenEyes()
+    /// <summary>One frame of opening: z grows at the blink speed up to the larger open depth.</summary>
+    void OpenEyes()
     {
-        if (leftEye is null || rightEye is null) yield break;
-        Vector3 s = leftEye.transform.localScale;
-        float target = MathF.Max(_leftDefaultScale.Z, _rightDefaultScale.Z);
-        while (true)
+        blinkScale.Z += blinkSpeed * Time.deltaTime;
+        if (blinkScale.Z >= openTarget)
         {
-            s.Z += blinkSpeed * Time.deltaTime;
-            if (s.Z >= target) s.Z = target;
-            leftEye.transform.localScale = s;
-            rightEye.transform.localScale = s;
-            if (s.Z >= target) yield break;
-            yield return null;
+            blinkScale.Z = openTarget;
+            phase = Phase.Open;
         }
+        Apply(blinkScale);
+    }
+
+    void Apply(Vector3 s)
+    {
+        leftEye!.transform.localScale = s;
+        rightEye!.transform.localScale = s;
     }
 }
