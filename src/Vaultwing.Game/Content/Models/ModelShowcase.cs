@@ -44,6 +44,7 @@ public sealed class ShowcaseDirector : Behaviour
         if (!begun)
         {
             begun = true;
+            Log.Info($"showcase: starts at {Time.time:F2} s");
             // A showcase is no first run: no tutorial steps in the way.
             Tutorial.TutorialManager.instance?.DoAllTutorial();
             if (scene.StartsWith("closeup", StringComparison.Ordinal) && pc.camFollow is not null)
@@ -133,6 +134,9 @@ public sealed class ShowcaseDirector : Behaviour
             }
             if (pc.attachedBike is not null) pc.attachedBike.lerpRotation = false;
             Log.Info($"showcase: holding {id} at {since:F2} s");
+            foreach (SceneObject r in world.Roots)
+                foreach (Visuals.LightDetection l in r.GetComponentsInChildren<Visuals.LightDetection>())
+                    Log.Info($"showcase: light at {l.transform.position} on {l._lightOn} beam {l.spotLight?.activeInHierarchy}");
         }
     }
 }
