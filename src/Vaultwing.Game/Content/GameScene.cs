@@ -23,6 +23,7 @@ public static partial class GameScene
             BuildServices(s);
             BuildTutorial(s);
             BuildMaps(s);
+            BuildChallenges(s);
             BuildRide(s);
             BuildTricks(s);
             BuildGarage(s);
@@ -36,6 +37,7 @@ public static partial class GameScene
             WireServices(s);
             WireTutorial(s);
             WireMaps(s);
+            WireChallenges(s);
             WireRide(s);
             WireTricks(s);
             WireGarage(s);
@@ -52,6 +54,7 @@ public static partial class GameScene
     static partial void BuildServices(SceneContext s);
     static partial void BuildTutorial(SceneContext s);
     static partial void BuildMaps(SceneContext s);
+    static partial void BuildChallenges(SceneContext s);
     static partial void BuildRide(SceneContext s);
     static partial void BuildTricks(SceneContext s);
     static partial void BuildGarage(SceneContext s);
@@ -65,6 +68,7 @@ public static partial class GameScene
     static partial void WireServices(SceneContext s);
     static partial void WireTutorial(SceneContext s);
     static partial void WireMaps(SceneContext s);
+    static partial void WireChallenges(SceneContext s);
     static partial void WireRide(SceneContext s);
     static partial void WireTricks(SceneContext s);
     static partial void WireGarage(SceneContext s);
