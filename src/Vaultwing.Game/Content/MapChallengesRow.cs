@@ -34,7 +34,7 @@ public static class MapChallengesRow
         ring.shape = ShapeKind.Ring;
         ring.ringThickness = MathF.Max(5f, badge * 0.1f);
         ring.raycastTarget = false;
-        ring.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(pad + badge * 0.5f, 0), new Vector2(badge, badge));
+        ring.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(pad + badge * 0.5f, 0), new Vector2(badge, badge), new Vector2(0.5f, 0.5f));
 
         Image tickDisc = Ui.Image(row, "CompletedTick", Theme.green);
         tickDisc.shape = ShapeKind.Ellipse;
@@ -45,7 +45,7 @@ public static class MapChallengesRow
         tickDisc.shadowOffset = new Vector2(0, -4);
         tickDisc.shadowSoftness = 10;
         tickDisc.raycastTarget = false;
-        tickDisc.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(pad + badge * 0.5f, 0), new Vector2(badge, badge));
+        tickDisc.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(pad + badge * 0.5f, 0), new Vector2(badge, badge), new Vector2(0.5f, 0.5f));
         UiKit.Icon(tickDisc.rectTransform, Icons.Tick, badge * 0.58f, Color.white, "Tick");
 
         float textLeft = pad * 2 + badge, progressWidth = MathF.Min(250f, _size.X * 0.28f);

@@ -194,7 +194,6 @@ public static class MapNight
         var posts = new MapsMeshKit();
         var heads = new MapsMeshKit();
         var pools = new MapsMeshKit();
-        var cones = new MapsMeshKit();
         Vector3[] at = [new(-11, 0, -7.5f), new(11, 0, -7.5f), new(-11.5f, 0, 8f), new(11.5f, 0, 8f), new(-26, 0, 10), new(26, 0, 10)];
         foreach (Vector3 p in at)
         {
@@ -203,24 +202,15 @@ public static class MapNight
             posts.Box(p + new Vector3(0.7f * toward, 7.35f, 0), new Vector3(1.5f, 0.14f, 0.14f), DarkSteel);
             Vector3 head = p + new Vector3(1.35f * toward, 7.2f, 0);
             heads.Box(head, new Vector3(0.7f, 0.22f, 0.42f), Color.FromHex("#FFF2C8"));
-            // The light on the ground and a faint beam.
-            pools.Disc(new Vector3(head.X, 0.03f, head.Z), 3.6f, 24, LampLight);
-            const int n = 12;
-            for (int s = 0; s < n; s++)
-            {
-                float a0 = MathF.Tau * s / n, a1 = MathF.Tau * (s + 1) / n;
-                Vector3 top = head + new Vector3(0, -0.1f, 0);
-                Vector3 e0 = new(head.X + MathF.Cos(a0) * 3.2f, 0.05f, head.Z + MathF.Sin(a0) * 3.2f), e1 = new(head.X + MathF.Cos(a1) * 3.2f, 0.05f, head.Z + MathF.Sin(a1) * 3.2f);
-                cones.Tri(top, e0, e1, LampLight, new Vector3(head.X, 2f, head.Z));
-            }
+            // The light on the ground, brighter under the lamp.
+            pools.Disc(new Vector3(head.X, 0.03f, head.Z), 3.6f, 24, Color.FromHex("#FFC65A"));
+            pools.Disc(new Vector3(head.X, 0.035f, head.Z), 2.0f, 24, Color.FromHex("#FFE7A8"));
         }
         posts.BuildObject("LampPosts", b.Root);
         SceneObject h = heads.BuildObject("LampHeads", b.Root);
         h.GetComponent<MeshRenderer>()!.material = new Material("NightLampHeads", Color.white) { unlit = true };
         SceneObject pool = pools.BuildObject("LightPools", b.Root);
-        pool.GetComponent<MeshRenderer>()!.material = new Material("LightPools", Color.white) { unlit = true, transparent = true, color = new Color(1, 1, 1, 0.2f) };
-        SceneObject beam = cones.BuildObject("LightBeams", b.Root);
-        beam.GetComponent<MeshRenderer>()!.material = new Material("LightBeams", Color.white) { unlit = true, transparent = true, color = new Color(1, 1, 1, 0.07f) };
+        pool.GetComponent<MeshRenderer>()!.material = new Material("LightPools", Color.white) { unlit = true, transparent = true, color = new Color(1, 1, 1, 0.28f) };
     }
 
     static void Fence(MapBuild b)

@@ -13,7 +13,7 @@ public static class UnlockScreen
 {
     public const int CanvasOrder = 50;
     public const int MaxRows = 5;
-    const float CardWidth = 960f, InnerWidth = 912f, BannerHeight = 176f, RowHeight = 76f;
+    const float CardWidth = 960f, InnerWidth = 912f, HeaderHeight = 178f, PictureWidth = 306f, RowHeight = 76f;
 
     public static SceneObject Build(SceneContext s, MapManager mm)
     {
@@ -36,17 +36,17 @@ public static class UnlockScreen
 
         Title(content);
 
-        (RectTransform cardA, Image imgA, Text nameA) = Card(content, "CompletedChallengeUI", Theme.navy);
+        (RectTransform cardA, RectTransform headA, Image imgA, Text nameA) = Card(content, "CompletedChallengeUI", Theme.navy);
         mm.completedChallengeUI = cardA.sceneObject;
         mm.unlockCurrentMapImg = imgA;
         mm.unlockCurrentMapName = nameA;
-        mm.unlockCurrentMapTopScore = TopScorePill(imgA.rectTransform);
+        mm.unlockCurrentMapTopScore = TopScorePill(headA);
         Stamp(imgA.rectTransform, "COMPLETE", Theme.green, Theme.greenDark);
         mm.completedMapChallengeUI = Rows(cardA, "CompletedRow");
 
         Connector(content);
 
-        (RectTransform cardB, Image imgB, Text nameB) = Card(content, "NextMapUI", Theme.navyLight);
+        (RectTransform cardB, RectTransform headB, Image imgB, Text nameB) = Card(content, "NextMapUI", Theme.navy);
         Image glow = cardB.sceneObject.GetComponent<Image>()!;
         glow.outlineColor = Theme.yellow;
         glow.outlineWidth = 6;
@@ -54,6 +54,8 @@ public static class UnlockScreen
         mm.unlockNextMapImg = imgB;
         mm.unlockNextMapName = nameB;
         Stamp(imgB.rectTransform, "NEW MAP", Theme.orange, Theme.orangeDark);
+        Text fresh = UiKit.Label(headB, "NEW CHALLENGES", TextStyle.Label, Theme.textAccent, TextAnchor.MiddleLeft, "NewChallenges");
+        fresh.rectTransform.Place(new Vector2(0, 0), new Vector2(PictureWidth + 30, 22), new Vector2(InnerWidth - PictureWidth - 40, 56), new Vector2(0, 0));
         mm.nextMapChallengeUI = Rows(cardB, "NextRow");
 
         ButtonParts use = UiKit.Button(content, "RIDE NEXT MAP", ButtonKind.Success, new Vector2(700, Theme.buttonHeight), Icons.Play, "UseNextMapButton");
@@ -95,26 +97,27 @@ public static class UnlockScreen
         Image img = Ui.Image(root, "Rays", Color.white);
         img.sprite = rays;
         img.raycastTarget = false;
-        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -190), new Vector2(1500, 1500));
+        img.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(1500, 1500), new Vector2(0.5f, 0.5f));
     }
 
     static void Title(RectTransform content)
     {
         RectTransform block = Ui.Rect("TitleBlock", content);
-        block.sizeDelta = new Vector2(CardWidth, 190);
-        Image trophy = UiKit.Icon(block, Icons.Trophy, 118, name: "Trophy");
-        trophy.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -4), new Vector2(118, 118), new Vector2(0.5f, 1f));
+        block.sizeDelta = new Vector2(CardWidth, 250);
+        Image trophy = UiKit.Icon(block, Icons.Trophy, 104, name: "Trophy");
+        trophy.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(104, 104), new Vector2(0.5f, 1f));
         Text title = UiKit.Label(block, "MAP COMPLETE!", TextStyle.Hero, Theme.yellow, name: "Title");
         title.fontSize = 96;
         title.outlineColor = Theme.orangeDark;
         title.outlineWidth = 6;
-        title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(CardWidth, 110), new Vector2(0.5f, 0f));
+        title.horizontalOverflow = HorizontalWrapMode.Overflow;
+        title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 46), new Vector2(CardWidth, 104), new Vector2(0.5f, 0f));
         Text sub = UiKit.Label(block, "Every challenge done. A new ramp awaits!", TextStyle.Body, Theme.textMuted, name: "Subtitle");
-        sub.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(CardWidth, 48), new Vector2(0.5f, 0f));
+        sub.rectTransform.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(CardWidth, 48), new Vector2(0.5f, 0f));
     }
 
-    /// <summary>A card: the map's picture as a banner with its name, then the challenge rows under it.</summary>
-    static (RectTransform card, Image picture, Text name) Card(RectTransform content, string name, Color color)
+    /// <summary>A card: a header with the map's picture, its name and a detail, then the challenge rows under it.</summary>
+    static (RectTransform card, RectTransform header, Image picture, Text name) Card(RectTransform content, string name, Color color)
     {
         Image card = UiKit.Card(content, new Vector2(CardWidth, 400), color, name);
         card.cornerRadius = Theme.radiusLarge;
@@ -133,34 +136,31 @@ public static class UnlockScreen
         var fit = rt.Add<ContentSizeFitter>();
         fit.verticalFit = FitMode.PreferredSize;
 
-        Image picture = Ui.Image(rt, "MapPicture", Color.white, Theme.radiusMedium);
-        picture.rectTransform.sizeDelta = new Vector2(InnerWidth, BannerHeight);
+        RectTransform header = Ui.Rect("Header", rt);
+        header.sizeDelta = new Vector2(InnerWidth, HeaderHeight);
+        Image picture = Ui.Image(header, "MapPicture", Color.white);
         picture.raycastTarget = false;
+        picture.shadowColor = Theme.shadow;
+        picture.shadowOffset = new Vector2(0, -6);
+        picture.shadowSoftness = 14;
+        picture.rectTransform.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(PictureWidth, HeaderHeight - 6), new Vector2(0, 0.5f));
 
-        // A dark band along the banner's foot keeps the name readable on any picture.
-        Image band = Ui.Image(picture.rectTransform, "NameBand", new Color(0.04f, 0.06f, 0.14f, 0f), Theme.radiusMedium);
-        band.gradientBottom = new Color(0.04f, 0.06f, 0.14f, 0.72f);
-        band.raycastTarget = false;
-        band.rectTransform.anchorMin = Vector2.Zero;
-        band.rectTransform.anchorMax = new Vector2(1, 0);
-        band.rectTransform.pivot = new Vector2(0.5f, 0);
-        band.rectTransform.sizeDelta = new Vector2(0, 96);
-        Text mapName = UiKit.Label(picture.rectTransform, "", TextStyle.Heading, Color.white, TextAnchor.MiddleLeft, "MapName");
+        Text mapName = UiKit.Label(header, "", TextStyle.Heading, Color.white, TextAnchor.MiddleLeft, "MapName");
         mapName.resizeTextForBestFit = true;
-        mapName.resizeTextMaxSize = 58;
+        mapName.resizeTextMaxSize = 60;
         mapName.resizeTextMinSize = 30;
         mapName.horizontalOverflow = HorizontalWrapMode.Overflow;
-        mapName.rectTransform.Place(new Vector2(0, 0), new Vector2(28, 10), new Vector2(560, 74), new Vector2(0, 0));
-        return (rt, picture, mapName);
+        mapName.rectTransform.Place(new Vector2(0, 1), new Vector2(PictureWidth + 30, -14), new Vector2(InnerWidth - PictureWidth - 40, 72), new Vector2(0, 1));
+        return (rt, header, picture, mapName);
     }
 
-    static Text TopScorePill(RectTransform banner)
+    static Text TopScorePill(RectTransform header)
     {
-        Image pill = Ui.Image(banner, "TopScore", Theme.navyDark.WithAlpha(0.82f), Theme.radiusPill);
+        Image pill = Ui.Image(header, "TopScore", Theme.navyDark.WithAlpha(0.82f), Theme.radiusPill);
         pill.outlineWidth = 4;
         pill.outlineColor = Theme.yellow.WithAlpha(0.85f);
         pill.raycastTarget = false;
-        pill.rectTransform.Place(new Vector2(1, 0), new Vector2(-20, 18), new Vector2(310, 112), new Vector2(1, 0));
+        pill.rectTransform.Place(new Vector2(0, 0), new Vector2(PictureWidth + 26, 8), new Vector2(330, 100), new Vector2(0, 0));
         UiKit.Icon(pill.rectTransform, Icons.Trophy, 66, name: "Trophy").rectTransform.Place(new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(66, 66), new Vector2(0, 0.5f));
         Text head = UiKit.Label(pill.rectTransform, "TOP SCORE", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "Header");
         head.fontSize = 24;
@@ -186,10 +186,10 @@ public static class UnlockScreen
         tag.shadowOffset = new Vector2(0, -5);
         tag.shadowSoftness = 12;
         tag.raycastTarget = false;
-        tag.rectTransform.Place(new Vector2(1, 1), new Vector2(-18, -16), new Vector2(250, 62), new Vector2(1, 1));
-        tag.rectTransform.localRotation = Rotation.Euler(0, 0, -4f);
+        tag.rectTransform.Place(new Vector2(0, 1), new Vector2(-14, 14), new Vector2(210, 54), new Vector2(0, 1));
+        tag.rectTransform.localRotation = Rotation.Euler(0, 0, 5f);
         Text t = UiKit.Label(tag.rectTransform, text, TextStyle.Label, Color.white, name: "Text");
-        t.fontSize = 34;
+        t.fontSize = 30;
         t.rectTransform.Stretch();
     }
 
@@ -211,10 +211,12 @@ public static class UnlockScreen
         disc.outlineWidth = 4;
         disc.outlineColor = Color.white;
         disc.raycastTarget = false;
-        disc.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-250, 0), new Vector2(68, 68));
-        Image arrow = UiKit.Icon(disc.rectTransform, Icons.ArrowRight, 38, Color.white, "Glyph");
+        disc.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-230, 0), new Vector2(66, 66), new Vector2(0.5f, 0.5f));
+        Image arrow = UiKit.Icon(disc.rectTransform, Icons.ArrowRight, 36, Color.white, "Glyph");
         arrow.rectTransform.localRotation = Rotation.Euler(0, 0, -90f);
-        Text line = UiKit.Label(block, "NEXT MAP UNLOCKED", TextStyle.Label, Theme.yellow, TextAnchor.MiddleLeft, "Line");
-        line.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-196, 0), new Vector2(520, 60), new Vector2(0, 0.5f));
+        Text line = UiKit.Label(block, "NEXT MAP UNLOCKED", TextStyle.Heading, Theme.yellow, TextAnchor.MiddleLeft, "Line");
+        line.fontSize = 50;
+        line.horizontalOverflow = HorizontalWrapMode.Overflow;
+        line.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(-180, 0), new Vector2(600, 64), new Vector2(0, 0.5f));
     }
 }
