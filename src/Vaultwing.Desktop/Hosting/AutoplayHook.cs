@@ -1,15 +1,16 @@
+using Vaultwing.Game.DevTools;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Desktop.Hosting;
 
-/// <summary>
-/// Where --autoplay hands the running world to the developer autoplay driver. The driver is not
-/// part of the game yet; until it is, the flag is accepted and the game is played by hand.
-/// </summary>
+/// <summary>Where --autoplay hands the running world to the developer autoplay driver.</summary>
 public static class AutoplayHook
 {
-    /// <summary>The driver to attach; set it to the DevTools autoplay entry point once that exists.</summary>
-    public static Action<World>? Driver;
+    /// <summary>The driver to attach (null: the flag is accepted and the game is played by hand).</summary>
+    public static Action<World>? Driver = static w => AutoplayDriver.Attach(w, AutoplaySettings.Parse(Environment.GetEnvironmentVariable(SettingsVariable)));
+
+    /// <summary>Developer settings of the driver, e.g. VAULTWING_AUTOPLAY="bad-after=12,pause-after=20".</summary>
+    public const string SettingsVariable = "VAULTWING_AUTOPLAY";
 
     internal static void Start(World world)
     {

@@ -1,4 +1,5 @@
 using Vaultwing.Game;
+using Vaultwing.Game.Services;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Desktop.Hosting;
@@ -15,8 +16,9 @@ public sealed class GameSession : IGameSession
 
     public World World => game.World;
 
-    public static GameSession Start(SessionSetup setup) =>
-        new(GameWorld.Create(new GameWorldOptions
+    public static GameSession Start(SessionSetup setup)
+    {
+        GameWorld game = GameWorld.Create(new GameWorldOptions
         {
             Clock = setup.Clock,
             Store = setup.Store,
@@ -25,7 +27,12 @@ public sealed class GameSession : IGameSession
             ScreenWidth = setup.ScreenWidth,
             ScreenHeight = setup.ScreenHeight,
             Seed = (int)(setup.Clock.UtcNow.Ticks & 0x7FFFFFFF),
-        }));
+        });
+        // The splash runs first, so the game scene that builds the services sees these providers:
+        // analytics and reminders recorded in the data folder, adverts from the simulated network.
+        GameServices.Configure(game.World, new GameServicesOptions { dataFolder = setup.DataFolder, ads = new SimulatedAdsSettings() });
+        return new GameSession(game);
+    }
 
     public void Tick(double seconds) => game.Step(seconds);
 

@@ -12,4 +12,4 @@ public interface IGameSession : IDisposable
 }
 
 /// <summary>What the host hands the game: real clock, the player's store, the sound device, the screen.</summary>
-public sealed record SessionSetup(IClock Clock, IKeyValueStore Store, IAudioBackend Audio, IUrlOpener UrlOpener, int ScreenWidth, int ScreenHeight);
+public sealed record SessionSetup(IClock Clock, IKeyValueStore Store, IAudioBackend Audio, IUrlOpener UrlOpener, int ScreenWidth, int ScreenHeight, string? DataFolder = null);

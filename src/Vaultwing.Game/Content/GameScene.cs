@@ -26,6 +26,7 @@ public static partial class GameScene
             BuildChallenges(s);
             BuildRide(s);
             BuildTricks(s);
+            BuildRunFlow(s);
             BuildGarage(s);
             BuildRewards(s);
             BuildDevTools(s);
@@ -40,6 +41,7 @@ public static partial class GameScene
             WireChallenges(s);
             WireRide(s);
             WireTricks(s);
+            WireRunFlow(s);
             WireGarage(s);
             WireRewards(s);
             WireDevTools(s);
@@ -57,6 +59,7 @@ public static partial class GameScene
     static partial void BuildChallenges(SceneContext s);
     static partial void BuildRide(SceneContext s);
     static partial void BuildTricks(SceneContext s);
+    static partial void BuildRunFlow(SceneContext s);
     static partial void BuildGarage(SceneContext s);
     static partial void BuildRewards(SceneContext s);
     static partial void BuildDevTools(SceneContext s);
@@ -71,6 +74,7 @@ public static partial class GameScene
     static partial void WireChallenges(SceneContext s);
     static partial void WireRide(SceneContext s);
     static partial void WireTricks(SceneContext s);
+    static partial void WireRunFlow(SceneContext s);
     static partial void WireGarage(SceneContext s);
     static partial void WireRewards(SceneContext s);
     static partial void WireDevTools(SceneContext s);

@@ -4,33 +4,64 @@ using static Vaultwing.Game.Content.CoreLayout;
 
 namespace Vaultwing.Game.Content;
 
-/// <summary>Builds the main menu over the ramp: top bar, start button and the bottom bar of pages.</summary>
+/// <summary>
+/// Builds the main menu over the ramp: the top bar, the current map's badge, the optional buttons,
+/// the start button and the bottom bar of pages, and hands its objects to the GameManager.
+/// </summary>
 static class MainMenu
 {
     public static readonly string[] PageLabels = { "MAPS", "RIDERS", "HOME", "BIKES", "TRICKS" };
+    public static readonly string[] PageAnimNames = { "PageButton_Select", "PageButton_Deselect" };
     public const int HomePage = 2;
 
     public static MainMenuShell Build(SceneContext s, Canvas canvas)
     {
         var m = new MainMenuShell { root = Ui.Rect("MainMenu", canvas.rectTransform).Stretch() };
+        Background(m);
         TopBar(s, m);
+        MapBadge(m);
         StartButton(m);
+        OptionalRow(m);
         BottomBar(m);
 
         GameManager gm = s.gameManager;
         gm.notchedUI = [.. gm.notchedUI, m.topBar];
         gm.botchedUI = [.. gm.botchedUI, m.bottomBar];
         gm.nativeSizedUI = [.. gm.nativeSizedUI, m.startGameButton.rectTransform];
+
+        gm.mainMenuBG = m.background;
+        gm.settingsButton = m.settingsButton.sceneObject;
+        gm.startGameButton = m.startGameButton.sceneObject;
+        gm.mainMenuPrizeButton = m.prizeButton.sceneObject;
+        gm.mainMenuChallengeButton = m.challengeButton.sceneObject;
+        gm.mainMenuPinataButton = m.pinataButton.sceneObject;
+        gm.mainMenuBottonButtonMask = m.bottomBarMask;
+        gm.mainMenuBottomUIBlocker = m.bottomBlocker;
+        gm.mainMenuBottomButton = m.pageButtons;
+        gm.uiFullColor = Color.white;
+        gm.uiTransparentColor = Color.clear;
+        gm.uiDisableColor = CoreArt.Muted;
+        gm.mainMenuButtonTextColor = CoreArt.Accent;
         return m;
+    }
+
+    /// <summary>The menu's shade over the 3D view: dark at the top and bottom edges so the bars read on any sky.</summary>
+    static void Background(MainMenuShell m)
+    {
+        RectTransform bg = Ui.Rect("MainMenuBG", m.root).Stretch();
+        m.background = bg.sceneObject;
+        Image top = Ui.Image(bg, "TopShade", CoreArt.Ink.WithAlpha(0.5f));
+        top.gradientBottom = CoreArt.Ink.WithAlpha(0f);
+        top.raycastTarget = false;
+        top.rectTransform.Band(1, 300);
+        Image bottom = Ui.Image(bg, "BottomShade", CoreArt.Ink.WithAlpha(0f));
+        bottom.gradientBottom = CoreArt.Ink.WithAlpha(0.45f);
+        bottom.raycastTarget = false;
+        bottom.rectTransform.Band(0, 560);
     }
 
     static void TopBar(SceneContext s, MainMenuShell m)
     {
-        // The shade stays at the screen's top edge when the slim layout moves the bar down.
-        Image shade = Ui.Image(m.root, "TopShade", CoreArt.Ink.WithAlpha(0.5f));
-        shade.gradientBottom = CoreArt.Ink.WithAlpha(0f);
-        shade.raycastTarget = false;
-        shade.rectTransform.Band(1, 260);
         m.topBar = Ui.Rect("TopBar", m.root).Band(1, 220);
 
         Image settingsBg = Ui.Image(m.topBar, "SettingsButton", CoreArt.Panel.WithAlpha(0.78f));
@@ -41,6 +72,7 @@ static class MainMenu
         Picture(settingsBg.rectTransform, "Gear", Icons.Settings, Center, Vector2.Zero, new Vector2(74, 74));
         m.settingsButton = settingsBg.sceneObject.AddComponent<Button>();
         m.settingsButton.targetGraphic = settingsBg;
+        MainMenuMotion.AddPopper(m.settingsButton);
 
         (m.gemCounter, m.gemIcon, s.gameManager.playerGemText) = Counter(m.topBar, "GemCounter", Icons.Gem, new Vector2(-44, -56));
         (m.coinCounter, m.coinIcon, s.gameManager.playerCoinText) = Counter(m.topBar, "CoinCounter", Icons.Coin, new Vector2(-44 - 300 - 96, -56));
@@ -63,6 +95,32 @@ static class MainMenu
         return (pill.rectTransform, img.rectTransform, value);
     }
 
+    /// <summary>The current map under the top bar: its name and how many of its challenges are done; opens the map page.</summary>
+    static void MapBadge(MainMenuShell m)
+    {
+        Image pill = Ui.Image(m.root, "MapBadge", CoreArt.Panel.WithAlpha(0.72f), 999);
+        pill.outlineWidth = 3;
+        pill.outlineColor = Color.white.WithAlpha(0.14f);
+        pill.rectTransform.At(Top, new Vector2(0, -206), new Vector2(560, 96), Top);
+        m.mapBadge = pill.sceneObject.AddComponent<Button>();
+        m.mapBadge.targetGraphic = pill;
+        Image pin = Picture(pill.rectTransform, "Pin", Icons.MapPin, Left, new Vector2(52, 0), new Vector2(62, 62), CoreArt.Accent);
+        pin.raycastTarget = false;
+        m.mapNameText = Label(pill.rectTransform, "MapName", "", 42, Color.white, align: TextAnchor.MiddleLeft);
+        m.mapNameText.rectTransform.At(Left, new Vector2(96, 0), new Vector2(300, 70), Left);
+        m.mapNameText.resizeTextForBestFit = true;
+        m.mapNameText.resizeTextMinSize = 26;
+        m.mapNameText.resizeTextMaxSize = 42;
+
+        Image chip = Ui.Image(pill.rectTransform, "ProgressChip", Theme.teal, 999);
+        chip.gradientBottom = Theme.tealDark;
+        chip.raycastTarget = false;
+        chip.rectTransform.At(Right, new Vector2(-14, 0), new Vector2(134, 68), Right);
+        Picture(chip.rectTransform, "Tick", Icons.Tick, Left, new Vector2(30, 0), new Vector2(34, 34));
+        m.mapProgressText = Label(chip.rectTransform, "Progress", "0/0", 36, Color.white);
+        m.mapProgressText.rectTransform.At(Center, new Vector2(18, 0), new Vector2(90, 60), Center);
+    }
+
     static void StartButton(MainMenuShell m)
     {
         RectTransform holder = Ui.Rect("StartArea", m.root).At(Bottom, new Vector2(0, 440), new Vector2(620, 200), Center);
@@ -82,13 +140,63 @@ static class MainMenu
         label.shadowOffset = new Vector2(0, -6);
         m.startGameButton = face.sceneObject.AddComponent<Button>();
         m.startGameButton.targetGraphic = face;
+        MainMenuMotion.AddPopper(m.startGameButton);
+    }
 
-        m.optionalRow = Ui.Rect("OptionalRow", m.root).At(Bottom, new Vector2(0, 680), new Vector2(1000, 220), Center);
+    static void OptionalRow(MainMenuShell m)
+    {
+        m.optionalRow = Ui.Rect("OptionalRow", m.root).At(Bottom, new Vector2(0, 700), new Vector2(1000, 230), Center);
+        var row = m.optionalRow.Add<HorizontalLayoutGroup>();
+        row.spacing = 56;
+        row.childAlignment = TextAnchor.MiddleCenter;
+        row.childForceExpandWidth = false;
+        row.childForceExpandHeight = false;
+
+        (m.prizeButton, m.prizeStatusText, m.prizeBadge) = Tile(m.optionalRow, "PrizeButton", Icons.Gift, "PRIZE", Theme.teal, Theme.tealDark);
+        (m.challengeButton, m.challengeStatusText, m.challengeBadge) = Tile(m.optionalRow, "ChallengeButton", Icons.Calendar, "DAILY", Theme.orange, Theme.orangeDark);
+        (m.pinataButton, m.pinataStatusText, _) = Tile(m.optionalRow, "PinataButton", InGameHudArt.Pinata, "PINATA", Theme.purple, Theme.Shade(Theme.purple, -0.35f));
+        m.pinataStatusText.text = "";
+    }
+
+    /// <summary>A square tile with a badge icon, a caption and a status line under it, and an alert dot.</summary>
+    static (Button, Text, Image) Tile(RectTransform row, string name, Sprite icon, string caption, Color top, Color bottom)
+    {
+        RectTransform cell = Ui.Rect(name, row);
+        cell.sizeDelta = new Vector2(200, 230);
+        Image face = Ui.Image(cell, "Face", top, 44);
+        face.gradientBottom = bottom;
+        face.outlineWidth = 5;
+        face.outlineColor = Color.white.WithAlpha(0.85f);
+        face.shadowColor = Color.black.WithAlpha(0.3f);
+        face.shadowOffset = new Vector2(0, -8);
+        face.shadowSoftness = 18;
+        face.rectTransform.At(Top, Vector2.Zero, new Vector2(176, 176), Top);
+        Picture(face.rectTransform, "Icon", icon, Center, new Vector2(0, 14), new Vector2(104, 104));
+        Text label = Label(face.rectTransform, "Caption", caption, 30, Color.white);
+        label.rectTransform.At(Bottom, new Vector2(0, 12), new Vector2(170, 40), Bottom);
+        label.shadowColor = Color.black.WithAlpha(0.35f);
+
+        Text status = Label(cell, "Status", "", 30, Color.white);
+        status.rectTransform.At(Bottom, new Vector2(0, 0), new Vector2(220, 44), Bottom);
+        status.shadowColor = CoreArt.Ink.WithAlpha(0.8f);
+        status.shadowOffset = new Vector2(0, -3);
+
+        Image badge = UiKit.Badge(face.rectTransform, "!", 54, "Badge");
+        badge.rectTransform.At(TopRight, new Vector2(14, 14), new Vector2(54, 54), new Vector2(0.5f, 0.5f));
+        badge.sceneObject.SetActive(false);
+
+        Button b = face.sceneObject.AddComponent<Button>();
+        b.targetGraphic = face;
+        MainMenuMotion.AddPopper(b);
+        return (b, status, badge);
     }
 
     static void BottomBar(MainMenuShell m)
     {
         m.bottomBar = Ui.Rect("BottomBar", m.root).Band(0, 230);
+        m.bottomBarMask = m.bottomBar.Add<Mask>();
+        m.bottomBarMask.showMaskGraphic = false;
+        m.bottomBarMask.enabled = false;
         Image panel = Ui.Image(m.bottomBar, "Panel", CoreArt.Panel.WithAlpha(0.95f), 48);
         panel.rectTransform.Band(0, 290, -60);
         panel.shadowColor = Color.black.WithAlpha(0.28f);
@@ -106,37 +214,55 @@ static class MainMenu
             cell.anchoredPosition = new Vector2(0, 4);
             Image hit = cell.Add<Image>();
             hit.color = Color.clear;
-            var b = new MainMenuShell.BottomButton { id = i, button = cell.Add<Button>() };
-            b.button.targetGraphic = hit;
+            Button button = cell.Add<Button>();
+            button.targetGraphic = hit;
+            button.disabledColor = Color.white;
 
-            b.onBubble = Ui.Image(cell, "OnBubble", CoreArt.Accent);
-            b.onBubble.shape = ShapeKind.Ellipse;
-            b.onBubble.gradientBottom = CoreArt.AccentDeep;
-            b.onBubble.outlineWidth = 6;
-            b.onBubble.outlineColor = CoreArt.Panel;
-            b.onBubble.raycastTarget = false;
-            b.onBubble.rectTransform.At(Center, new Vector2(0, 44), new Vector2(150, 150), Center);
-            b.onIcon = Picture(cell, "OnIcon", icons[i], Center, new Vector2(0, 46), new Vector2(86, 86));
-            b.offIcon = Picture(cell, "OffIcon", icons[i], Center, new Vector2(0, 20), new Vector2(80, 80), CoreArt.Muted);
-            b.onLabel = Label(cell, "OnLabel", PageLabels[i], 32, CoreArt.Accent);
-            b.onLabel.rectTransform.At(Center, new Vector2(0, -62), new Vector2(210, 44), Center);
-            b.offLabel = Label(cell, "OffLabel", PageLabels[i], 30, CoreArt.Muted);
-            b.offLabel.rectTransform.At(Center, new Vector2(0, -62), new Vector2(210, 44), Center);
-            m.bottomButtons[i] = b;
-            ApplyLook(b, i == HomePage);
+            RectTransform bubbleGroup = Ui.Rect("Selected", cell).At(Center, new Vector2(0, 44), new Vector2(150, 150), Center);
+            Image bubble = Ui.Image(bubbleGroup, "OnBubble", Color.white);
+            bubble.raycastTarget = false;
+            bubble.rectTransform.Stretch();
+            Image onIcon = Picture(bubbleGroup, "OnIcon", icons[i], Center, new Vector2(0, 2), new Vector2(86, 86));
+            Image offIcon = Picture(cell, "OffIcon", icons[i], Center, new Vector2(0, 20), new Vector2(80, 80), CoreArt.Muted);
+            Text onLabel = Label(cell, "OnLabel", PageLabels[i], 32, CoreArt.Accent);
+            onLabel.rectTransform.At(Center, new Vector2(0, -62), new Vector2(210, 44), Center);
+            Text offLabel = Label(cell, "OffLabel", PageLabels[i], 30, CoreArt.Muted);
+            offLabel.rectTransform.At(Center, new Vector2(0, -62), new Vector2(210, 44), Center);
+
+            // The off icon keeps its muted tint through the white "full" colour; the bubble its accent.
+            offIcon.color = Color.white;
+            offIcon.sprite = icons[i].Recolor(icons[i].name + "-muted", c => new Color(CoreArt.Muted.r, CoreArt.Muted.g, CoreArt.Muted.b, c.a));
+            bubble.sprite = AccentDisc();
+
+            m.pageButtons[i] = new ButtonObject
+            {
+                id = i,
+                buttonOn = button,
+                buttonAnim = MainMenuMotion.PageButton(cell.sceneObject, bubbleGroup, PageAnimNames[0], PageAnimNames[1]),
+                buttonAnimName = PageAnimNames,
+                buttonOffImage = [offIcon],
+                buttonOnImage = [bubble, onIcon],
+                buttonOffText = offLabel,
+                buttonOnText = onLabel,
+            };
+            // Unselected until the page switch selects one.
+            bubble.color = onIcon.color = onLabel.color = Color.clear;
+            offLabel.color = CoreArt.Muted;
         }
+
+        Image blocker = Ui.Image(m.bottomBar, "BottomUIBlocker", CoreArt.Panel.WithAlpha(0.55f), 48);
+        blocker.rectTransform.Band(0, 290, -60);
+        blocker.raycastTarget = true;
+        m.bottomBlocker = blocker.sceneObject;
+        m.bottomBlocker.SetActive(false);
     }
 
-    /// <summary>The selected or unselected look of a page button (the menu logic later owns this).</summary>
-    public static void ApplyLook(MainMenuShell.BottomButton b, bool selected)
+    /// <summary>The selected page's bubble: the accent disc with its rim, as one picture so the look colours tint it whole.</summary>
+    static Sprite AccentDisc()
     {
-        b.onBubble.color = CoreArt.Accent.WithAlpha(selected ? 1 : 0);
-        b.onBubble.gradientBottom = CoreArt.AccentDeep.WithAlpha(selected ? 1 : 0);
-        b.onBubble.outlineColor = CoreArt.Panel.WithAlpha(selected ? 1 : 0);
-        b.onIcon.color = Color.white.WithAlpha(selected ? 1 : 0);
-        b.onLabel.color = CoreArt.Accent.WithAlpha(selected ? 1 : 0);
-        b.offIcon.color = CoreArt.Muted.WithAlpha(selected ? 0 : 1);
-        b.offLabel.color = CoreArt.Muted.WithAlpha(selected ? 0 : 1);
-        b.button.interactable = !selected;
+        var s = new Sprite("PageBubble", 100, 100);
+        s.Circle(50, 50, 50, CoreArt.Panel).Untinted();
+        s.Circle(50, 50, 46, CoreArt.Accent).Gradient(CoreArt.AccentDeep).Untinted();
+        return s;
     }
 }

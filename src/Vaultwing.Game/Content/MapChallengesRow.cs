@@ -84,6 +84,7 @@ public static class MapChallengesRow
         ui.challengeDescription = desc;
         ui.challengeProgressText = progress;
         ui.challengeProgressBar = bar.bar;
+        ui.tickAnimName = ["TickIdle", "TickComplete"];
         ui.tickAnim = TickAnimator(tickDisc.sceneObject, ui.tickAnimName);
         wash.sceneObject.SetActive(false);
         tickDisc.sceneObject.SetActive(false);

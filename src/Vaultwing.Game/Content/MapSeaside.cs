@@ -14,9 +14,9 @@ namespace Vaultwing.Game.Content;
 public static class MapSeaside
 {
     public const string Id = "map_1";
-    public const string ComboFirst = "Trick_1";
-    public const string ComboSecond = "Trick_2";
-    public const string ComboText = "Chain a Tailwhip into a Backflip in one jump";
+    public const string ComboFirst = "Trick_0";
+    public const string ComboSecond = "Trick_1";
+    public const string ComboText = "Chain a Backflip into a 360 Spin in one jump";
 
     static readonly Color Plank = Color.FromHex("#C99B6D");
     static readonly Color PlankDark = Color.FromHex("#B68A5E");

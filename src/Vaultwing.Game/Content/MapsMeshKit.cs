@@ -129,8 +129,12 @@ public sealed class MapsMeshKit
             float a0 = MathF.Tau * s / sides, a1 = MathF.Tau * (s + 1) / sides;
             Vector3 d0 = new(0f, MathF.Sin(a0) * radius, MathF.Cos(a0) * radius), d1 = new(0f, MathF.Sin(a1) * radius, MathF.Cos(a1) * radius);
             Quad(center - hx + d0, center - hx + d1, center + hx + d1, center + hx + d0, tyre, d0 + d1);
-            TriFacing(center + hx, center + hx + d0, center + hx + d1, side, Vector3.UnitX);
-            TriFacing(center - hx, center - hx + d0, center - hx + d1, side, -Vector3.UnitX);
+            // Tyre ring on each side with a lighter hub disc standing just proud of it.
+            Quad(center + hx + d0, center + hx + d1, center + hx + d1 * 0.72f, center + hx + d0 * 0.72f, tyre, Vector3.UnitX);
+            Quad(center - hx + d0, center - hx + d1, center - hx + d1 * 0.72f, center - hx + d0 * 0.72f, tyre, -Vector3.UnitX);
+            Vector3 inset = hx * 0.6f;
+            TriFacing(center + inset, center + inset + d0 * 0.72f, center + inset + d1 * 0.72f, side, Vector3.UnitX);
+            TriFacing(center - inset, center - inset + d0 * 0.72f, center - inset + d1 * 0.72f, side, -Vector3.UnitX);
         }
     }
 

@@ -47,6 +47,10 @@ public static class RampEffects
             p.gravityModifier = smoke ? -0.05f : -0.15f;
             p.shapeAngle = 30f;
             p.shapeRadius = 0.12f;
+            // Red and blue fire share the game's stock flame.
+            if (level == TyreLevels - 2) ParticlePresets.WheelFire(p, ParticlePresets.FireKind.Red);
+            if (level == TyreLevels - 1) ParticlePresets.WheelFire(p, ParticlePresets.FireKind.Blue);
+            p.playOnAwake = false;
             var g = o.AddComponent<ParticleGroupObj>();
             g.allParticlesOfThis = [p];
             if (level >= TyreLevels - 2)
@@ -70,10 +74,12 @@ public static class RampEffects
     public static SceneObject CoinBurst(Transform? parent)
     {
         var o = new SceneObject("CoinBurst", parent);
-        ParticleSystem p = Burst(o, 18, new Color(1f, 0.9f, 0.35f), new Color(1f, 1f, 0.8f), 0.45f, 3.5f, 0.14f, additive: true);
-        p.sprite = ParticleSprite.Glow;
-        o.AddComponent<BurstEffect>().systems = [p];
-        o.GetComponent<BurstEffect>()!.lifetime = 0.6f;
+        ParticleSystem p = ParticlePresets.CoinBurst(o.AddComponent<ParticleSystem>());
+        var glint = new SceneObject("Glint", o.transform);
+        ParticleSystem g = Burst(glint, 10, new Color(1f, 0.95f, 0.6f), new Color(1f, 1f, 0.9f), 0.35f, 2.5f, 0.22f, additive: true);
+        var e = o.AddComponent<BurstEffect>();
+        e.systems = [p, g];
+        e.lifetime = 0.9f;
         return o;
     }
 
@@ -81,15 +87,12 @@ public static class RampEffects
     public static SceneObject CameraBurst(Transform? parent)
     {
         var o = new SceneObject("CCTVBurst", parent);
-        ParticleSystem chips = Burst(o, 26, new Color(0.92f, 0.94f, 0.96f), new Color(0.35f, 0.38f, 0.42f), 0.9f, 5f, 0.12f, additive: false);
-        chips.sprite = ParticleSprite.Square;
-        chips.gravityModifier = 1f;
-        chips.angularVelocity = new MinMax(-360f, 360f);
+        ParticleSystem chips = ParticlePresets.Debris(o.AddComponent<ParticleSystem>(), new Color(0.9f, 0.92f, 0.94f));
         var flash = new SceneObject("Flash", o.transform);
         ParticleSystem f = Burst(flash, 8, new Color(1f, 0.4f, 0.3f), new Color(1f, 0.9f, 0.6f), 0.3f, 2f, 0.35f, additive: true);
         var e = o.AddComponent<BurstEffect>();
         e.systems = [chips, f];
-        e.lifetime = 1.2f;
+        e.lifetime = 1.6f;
         o.SetActive(false);
         return o;
     }

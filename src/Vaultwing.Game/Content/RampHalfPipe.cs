@@ -105,10 +105,13 @@ public sealed class RampHalfPipe
                 Vector2 p0 = prof[i], p1 = prof[i + 1];
                 bool isDeck = p0.Y >= WallHeight - 1e-4f && p1.Y >= WallHeight - 1e-4f;
                 Color c = isDeck ? pal.deck : (s % 2 == 0 ? pal.surfaceA : pal.surfaceB);
-                if (!isDeck && p0.Y < 0.01f && p1.Y < 0.01f) c = Color.Lerp(c, pal.bottomStripe, 0.35f);
+                if (!isDeck && p0.Y < 0.01f && p1.Y < 0.01f) c = Color.Lerp(c, pal.bottomStripe, 0.12f);
                 Quad(pos, idx, col, new(p0.X, p0.Y, z0), new(p0.X, p0.Y, z1), new(p1.X, p1.Y, z0), new(p1.X, p1.Y, z1), c);
             }
         }
+
+        // A painted centre line across the flat.
+        Quad(pos, idx, col, new(-0.06f, 0.004f, -half), new(-0.06f, 0.004f, half), new(0.06f, 0.004f, -half), new(0.06f, 0.004f, half), pal.bottomStripe);
 
         // Outer walls of the decks, facing outwards.
         float h = WallHeight, ox = OuterX;

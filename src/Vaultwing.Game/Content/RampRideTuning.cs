@@ -41,19 +41,19 @@ public static class RampRideTuning
 
     // ----- follow camera -----
 
-    public static readonly Vector3 CamOffset = new(0f, 2.2f, -11.5f);
-    public static readonly Vector3 PreGameOffset = new(0f, 2.2f, -11.5f);
-    public static readonly Vector3 MainMenuOffSet = new(1.4f, 1.4f, -8.5f);
+    public static readonly Vector3 CamOffset = new(0f, 2.6f, -12f);
+    public static readonly Vector3 PreGameOffset = new(0f, 2.6f, -12f);
+    public static readonly Vector3 MainMenuOffSet = new(0.3f, 2.3f, -11.5f);
     public static readonly Vector3 GameOverOffset = new(1.5f, 4.5f, -17f);
     public const float LowestCameraHeight = 2f;
-    public const float OffsetYMultiplier = 2.5f;
-    public const float CameraPitch = 9f;
+    public const float OffsetYMultiplier = 5f;
+    public const float CameraPitch = 12f;
 
     /// <summary>Speed table: (speed of the row, height limit, in-air depth), one row per whole speed from 5.</summary>
     public static Vector3[] CamYZLimitAtSpeed()
     {
         var rows = new Vector3[16];
-        for (int i = 0; i < rows.Length; i++) rows[i] = new Vector3(5 + i, 6f + i, -12.5f - 0.75f * i);
+        for (int i = 0; i < rows.Length; i++) rows[i] = new Vector3(5 + i, 6f + i, -13f - 0.8f * i);
         return rows;
     }
 
@@ -61,7 +61,7 @@ public static class RampRideTuning
     public static Vector3[] LimitYUnbound()
     {
         var rows = new Vector3[16];
-        for (int i = 0; i < rows.Length; i++) rows[i] = new Vector3(1.6f + 0.22f * i, 0.025f, 0.03f);
+        for (int i = 0; i < rows.Length; i++) rows[i] = new Vector3(0.6f + 0.15f * i, 0.04f, 0.03f);
         return rows;
     }
 }

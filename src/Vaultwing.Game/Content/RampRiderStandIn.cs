@@ -17,7 +17,7 @@ public static class RampRiderStandIn
     public static Mesh Bike(Color frame)
     {
         var k = new MapsMeshKit();
-        Color tyre = Color.FromHex("#23262B"), rim = Color.FromHex("#C8CED5"), grip = Color.FromHex("#1C1C1C");
+        Color tyre = Color.FromHex("#23262B"), rim = Color.FromHex("#AEB6BF"), grip = Color.FromHex("#1C1C1C");
         float y = WheelY;
         k.Wheel(new Vector3(0, y, WheelBase), WheelRadius, 0.09f, 16, tyre, rim);
         k.Wheel(new Vector3(0, y, -WheelBase), WheelRadius, 0.09f, 16, tyre, rim);

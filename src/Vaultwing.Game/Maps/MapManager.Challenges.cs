@@ -43,6 +43,13 @@ public sealed partial class MapManager
 
     public const string MissionCompleteHeader = "MISSION COMPLETE!";
 
+    /// <summary>One report as a caller sent it.</summary>
+    public readonly record struct ChallengeReport(int mapIndex, MAPCHALLENGETYPE type, int value, string special, bool save);
+
+    /// <summary>The most recent reports received, oldest first: what each source sent, whatever it changed.</summary>
+    public readonly List<ChallengeReport> challengeReports = new();
+    const int KeptReports = 64;
+
     public Color notiColor = Color.white;
     public Sprite? notiTick;
 
@@ -92,6 +99,9 @@ public sealed partial class MapManager
     /// </summary>
     public void UpdateMapChallenge(int _mapIndex, MAPCHALLENGETYPE _challengeType, int _submitValue, string _specialString, bool _save)
     {
+        if (challengeReports.Count >= KeptReports) challengeReports.RemoveAt(0);
+        challengeReports.Add(new ChallengeReport(_mapIndex, _challengeType, _submitValue, _specialString ?? "", _save));
+
         MapObject? map = GetMapWithIndexId(_mapIndex);
         if (map is null) return;
         float v = _submitValue;

@@ -56,9 +56,17 @@ public sealed partial class MapManager
         return sb.ToString();
     }
 
-    /// <summary>Plain decimal text with '.' and no grouping or exponent (12.5, 812.25).</summary>
-    internal static string FormatFloat(float v) =>
-        float.IsFinite(v) ? ((decimal)v).ToString("0.#######", CultureInfo.InvariantCulture) : "0";
+    /// <summary>Plain decimal text with '.' and no grouping or exponent (12.5, 812.25), reading back to the same float.</summary>
+    internal static string FormatFloat(float v)
+    {
+        if (!float.IsFinite(v)) return "0";
+        string r = v.ToString("R", CultureInfo.InvariantCulture);
+        if (r.IndexOf('E') < 0) return r;
+        // Very small or very large values: spell the exponent out (beyond decimal's range, as a whole number).
+        return decimal.TryParse(r, NumberStyles.Float, CultureInfo.InvariantCulture, out decimal d)
+            ? d.ToString("0.############################", CultureInfo.InvariantCulture)
+            : ((double)v).ToString("F0", CultureInfo.InvariantCulture);
+    }
 
     static int ParseInt(string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;

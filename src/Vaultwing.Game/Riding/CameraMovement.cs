@@ -12,22 +12,29 @@ public sealed class CameraMovement : Behaviour
     public Vector3 offsetPosition = new(0f, 5f, 5f);
     public bool lookAt = true;
     Transform? mainCamera;
-    bool missingTarget;
+    bool cameraTaken;
 
     protected override void Start()
     {
         if (playerTransform is null)
         {
             Log.Error("CameraMovement is missing playerTransform");
-            missingTarget = true;
             return;
         }
+        TakeMainCamera();
+    }
+
+    void TakeMainCamera()
+    {
         mainCamera = FindMainCamera(world);
+        cameraTaken = true;
     }
 
     protected override void LateUpdate()
     {
-        if (missingTarget || playerTransform is null) return;
+        if (playerTransform is null) return;
+        // A player given after start-up is followed too; the camera is taken then.
+        if (!cameraTaken) TakeMainCamera();
         Vector3 p = playerTransform.position;
         transform.position = p - playerTransform.forward * offsetPosition.Z + playerTransform.up * offsetPosition.Y;
         mainCamera?.LookAt(p, lookAt ? playerTransform.up : Vector3.UnitY);

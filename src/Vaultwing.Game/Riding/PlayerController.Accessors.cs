@@ -37,13 +37,19 @@ public sealed partial class PlayerController
         return highestHeight;
     }
 
-    /// <summary>Coins earned by the run's trick score, whole coins only.</summary>
-    public int GetPointToCoin() => (int)(RideLinks.TotalTrickScore(this) / pointToCoinDivider);
+    /// <summary>Coins earned by the run's trick score, whole coins only; a divider of zero or less earns none.</summary>
+    public int GetPointToCoin()
+    {
+        // Dividing by zero would saturate to int.MaxValue coins.
+        if (!(pointToCoinDivider > 0f)) return 0;
+        float coins = RideLinks.TotalTrickScore(this) / pointToCoinDivider;
+        return float.IsFinite(coins) ? (int)coins : 0;
+    }
 
     public float GetStyleMultiplier() => currentStyleMultiplier;
 
-    /// <summary>Red or blue fire on the tyres.</summary>
-    public bool IsTireBlazing() => tireLevel >= maxTireLevel - 1;
+    /// <summary>Red or blue fire on the tyres (never at level −1, which burns nothing even when red would be −1).</summary>
+    public bool IsTireBlazing() => tireLevel >= 0 && tireLevel >= maxTireLevel - 1;
 
     public int GetRedFireCount() => redFireCount;
     public int GetBlueFireCount() => blueFireCount;

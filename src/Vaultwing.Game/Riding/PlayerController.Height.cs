@@ -127,7 +127,9 @@ public sealed partial class PlayerController
         if (_speed < g[0].X) apexMomentumGainingSpeed = g[0].Y;
         else
         {
-            Vector3 row = g[d >= 0 && d < g.Length ? d : g.Length - 1];
+            // The shared row index counts from the losing table's first speed; a gaining table that
+            // starts lower can make it negative, and the nearest row is then the first.
+            Vector3 row = g[d < 0 ? 0 : d < g.Length ? d : g.Length - 1];
             apexMomentumGainingSpeed = row.Y - row.Z * tenth;
         }
     }

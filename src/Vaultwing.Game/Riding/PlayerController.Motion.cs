@@ -9,9 +9,6 @@ public sealed partial class PlayerController
     public const string AirTag = "Air";
     public const string PlayerTag = "Player";
 
-    /// <summary>A ray straight through an edge shared by two ramp triangles can miss both; one nudged retry finds the surface.</summary>
-    const float MissRetryOffset = 1e-3f;
-
     /// <summary>One physics step of the ride: ground test, ground or air step, then the drive.</summary>
     internal void PhysicsStep(float dt)
     {
@@ -21,12 +18,16 @@ public sealed partial class PlayerController
             SetCarrierVelocity(Vector3.Zero);
             return;
         }
-        if (paused) return;
+        if (paused)
+        {
+            if (bikeAttachPointRb is not null && bikeAttachPointRb.isKinematic) SetCarrierVelocity(Vector3.Zero);
+            return;
+        }
 
         Vector3 origin = bikeAttachPoint.position;
         Vector3 down = -bikeAttachPoint.up;
-        bool hit = Physics.Raycast(origin, down, out groundHit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers)
-            || Physics.Raycast(origin + new Vector3(0f, 0f, MissRetryOffset), down, out groundHit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers);
+        // The physics layer already retries a ray that slipped between two triangles.
+        bool hit = Physics.Raycast(origin, down, out groundHit, float.PositiveInfinity, RideLayers.GroundRayMask);
 
         if (hit)
         {
@@ -88,9 +89,10 @@ public sealed partial class PlayerController
         LandingTutorialHooks();
         tireBlaze = true;
 
+        // Level −1 burns nothing: a bike with a single fire level has no red one.
         bool fire = false;
-        if (tireLevel == maxTireLevel - 1) { redFireCount++; fire = true; }
-        else if (tireLevel == maxTireLevel) { blueFireCount++; fire = true; }
+        if (tireLevel >= 0 && tireLevel == maxTireLevel - 1) { redFireCount++; fire = true; }
+        else if (tireLevel >= 0 && tireLevel == maxTireLevel) { blueFireCount++; fire = true; }
         if (fire) ReportEveryChallengeOfType(Maps.MapManager.MAPCHALLENGETYPE.DO_FIRETRAIL);
 
         RideLinks.PlayRandomBikeLandSFX();
@@ -176,8 +178,13 @@ public sealed partial class PlayerController
         if (z != p.Z) bikeAttachPoint.position = new Vector3(p.X, p.Y, z);
     }
 
+    /// <summary>
+    /// A frozen (kinematic) carrier holds still: a kinematic body would keep moving at any velocity
+    /// given to it and pass through the ramp, so it gets none until it is released.
+    /// </summary>
     void SetCarrierVelocity(Vector3 v)
     {
-        if (bikeAttachPointRb is not null) bikeAttachPointRb.velocity = v;
+        if (bikeAttachPointRb is null) return;
+        bikeAttachPointRb.velocity = bikeAttachPointRb.isKinematic ? Vector3.Zero : v;
     }
 }

@@ -106,7 +106,7 @@ public sealed partial class PlayerController : Behaviour
 
     public RoutineHandle? startupCorou;
 
-    /// <summary>Stands in for the trick scorer until it exists (see <see cref="RideTrickSeam"/>).</summary>
+    /// <summary>The trick scorer's score and streak as the ride reads them (see <see cref="RideTrickSeam"/>).</summary>
     public readonly RideTrickSeam trickSeam = new();
 
     /// <summary>Set by the developer start hook while no run flow drives <c>gameStart</c>.</summary>
@@ -132,7 +132,8 @@ public sealed partial class PlayerController : Behaviour
     protected override void Update()
     {
         if (!RideLinks.GameStarted(this) || paused) return;
-        ManageLanding();
+        ManageTrickScoring();
+        ManageCrashChecking();
     }
 
     /// <summary>The bike model under the carrier (its local yaw says which way the rider faces).</summary>

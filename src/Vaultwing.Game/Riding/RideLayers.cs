@@ -12,6 +12,12 @@ public static class RideLayers
     /// <summary>The rider's carrier: it never blocks its own ground ray.</summary>
     public const int Carrier = 2;
 
+    /// <summary>
+    /// What the ground ray sees: the ramp, its air planes and the scenery, never a knocked-loose
+    /// prop or the bike's and rider's own bodies, which would tip the rider off its line.
+    /// </summary>
+    public const int GroundRayMask = LayerMask.DefaultRaycastLayers & ~((1 << Props) | (1 << PropsAfter) | (1 << Bike) | (1 << Ragdoll));
+
     public static void Define()
     {
         LayerMask.Define(Bike, "Bike");

@@ -58,6 +58,18 @@ public static class RideTestHook
         return true;
     }
 
+    /// <summary>
+    /// Starts a developer ride as soon as the game has reached its main menu (for hosts that hand
+    /// over the world at launch, such as an autoplay switch).
+    /// </summary>
+    public static void StartWhenReady(World _world, bool _scoreEveryFlight = true)
+    {
+        _world.MakeCurrent();
+        var o = new SceneObject("RideTestStarter");
+        SceneObject.DontDestroyOnLoad(o);
+        o.AddComponent<RideTestStarter>().scoreEveryFlight = _scoreEveryFlight;
+    }
+
     /// <summary>Stops the ride where it is (the run is over; the rider holds still).</summary>
     public static void StopRideForTesting()
     {
@@ -77,6 +89,19 @@ public static class RideTestHook
         yield return new WaitForSeconds(DropInAirRampDelay);
         mm.ToggleMapAirRamp(map.index, true);
         mm.spawnCoin = true;
+    }
+}
+
+/// <summary>Waits for the main menu (map current, loading screen gone), then starts a developer ride once.</summary>
+public sealed class RideTestStarter : Behaviour
+{
+    public bool scoreEveryFlight = true;
+
+    protected override void Update()
+    {
+        GameManager? gm = GameManager.instance;
+        if (MapManager.instance?.currentMap is null || gm is null || gm.loadingUI is null || gm.loadingUI.activeSelf) return;
+        if (RideTestHook.StartRideForTesting(scoreEveryFlight)) SceneObject.Destroy(sceneObject);
     }
 }
 

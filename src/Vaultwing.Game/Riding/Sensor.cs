@@ -35,7 +35,7 @@ public sealed class Sensor : Behaviour
     protected override void Update()
     {
         if (!canScan) return;
-        if (Physics.Raycast(transform.position, -transform.up, out groundHit, float.PositiveInfinity, LayerMask.DefaultRaycastLayers)
+        if (Physics.Raycast(transform.position, -transform.up, out groundHit, float.PositiveInfinity, RideLayers.GroundRayMask)
             && groundHit.collider is not null && groundHit.collider.CompareTag(PlayerController.GroundTag))
         {
             if (PlayerController.instance is not null) PlayerController.instance.groundDistance = groundHit.distance;

@@ -81,7 +81,8 @@ public sealed partial class TutorialManager : Behaviour
         currentTutorial.done = 1;
 
         currentTutorialDoneAction = _onTutButtonPressed;
-        if (currentTutorial.enableBlackBG) blackBG?.SetActive(true);
+        // The dark layer follows the step: one left up by an earlier step must not darken this one.
+        blackBG?.SetActive(currentTutorial.enableBlackBG);
         PlaceTutorialButton(currentTutorial);
         SetTutorialButtonPressable(true);
         tutorialButton?.sceneObject.SetActive(true);
@@ -114,6 +115,9 @@ public sealed partial class TutorialManager : Behaviour
 
     public void FinishTutorial()
     {
+        // The dark layer goes with the step: left up, it would catch every touch the next time the
+        // tutorial layer is switched on without a step to show.
+        if (currentTutorial is not null) blackBG?.SetActive(false);
         currentTutorial?.SetHints(false);
         currentTutorial = null;
         currentTutorialDoneAction = null;

@@ -60,14 +60,22 @@ public sealed class SceneObject
             // Parents wake before children, as in a scene load.
             foreach (Component c in components) c.OnActiveInHierarchyChanged(true);
             world.OnObjectActivated(this);
-            foreach (Transform child in transform.children.ToArray()) child.sceneObject.RefreshActive();
+            RefreshChildren();
         }
         else
         {
-            foreach (Transform child in transform.children.ToArray()) child.sceneObject.RefreshActive();
+            RefreshChildren();
             world.OnObjectDeactivated(this);
             foreach (Component c in components) c.OnActiveInHierarchyChanged(false);
         }
+    }
+
+    void RefreshChildren()
+    {
+        if (transform.children.Count == 0) return;
+        List<Transform> kids = Scratch<Transform>.Rent(transform.children);
+        foreach (Transform child in kids) child.sceneObject.RefreshActive();
+        Scratch<Transform>.Return(kids);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());

@@ -86,7 +86,7 @@ public sealed partial class World
             Behaviour[] batch = pendingStart.ToArray();
             pendingStart.Clear();
             foreach (Behaviour b in batch)
-                if (!b.started && b.isActiveAndEnabled) SafeCall(b, b.CallStart);
+                if (!b.started && b.isActiveAndEnabled) SafeCall(b, LifeCall.Start);
                 else if (!b.started && !b.destroyed) { /* picked up again when it is next enabled */ }
         }
     }

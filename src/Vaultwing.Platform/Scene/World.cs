@@ -143,7 +143,7 @@ public sealed partial class World : IDisposable
     {
         if (b.enabledCalled) b.CallOnDisable();
         b.StopAllRoutines();
-        if (b.awoken) SafeCall(b, b.CallOnDestroy);
+        if (b.awoken) SafeCall(b, LifeCall.OnDestroy);
         behaviours.Remove(b);
         fixedUpdaters.Remove(b);
         updaters.Remove(b);
@@ -175,11 +175,11 @@ public sealed partial class World : IDisposable
     void Activate(Behaviour b)
     {
         if (b.destroyed || !b.sceneObject.activeInHierarchy) return;
-        if (!b.awoken) SafeCall(b, b.CallAwake);
+        if (!b.awoken) SafeCall(b, LifeCall.Awake);
         if (b.destroyed || !b.sceneObject.activeInHierarchy) return;
         if (b.enabled && !b.enabledCalled)
         {
-            SafeCall(b, b.CallOnEnable);
+            SafeCall(b, LifeCall.OnEnable);
             if (!b.started && !pendingStart.Contains(b)) pendingStart.Add(b);
         }
     }
@@ -192,21 +192,25 @@ public sealed partial class World : IDisposable
                 if (c is Behaviour b && !pendingAwake.Contains(b)) pendingAwake.Add(b);
             return;
         }
-        foreach (Component c in o.Components.ToArray())
+        List<Component> cs = Scratch<Component>.Rent(o.Components);
+        foreach (Component c in cs)
             if (c is Behaviour b) Activate(b);
+        Scratch<Component>.Return(cs);
     }
 
     internal void OnObjectDeactivated(SceneObject o)
     {
-        foreach (Component c in o.Components.ToArray())
-            if (c is Behaviour b && b.enabledCalled) SafeCall(b, b.CallOnDisable);
+        List<Component> cs = Scratch<Component>.Rent(o.Components);
+        foreach (Component c in cs)
+            if (c is Behaviour b && b.enabledCalled) SafeCall(b, LifeCall.OnDisable);
+        Scratch<Component>.Return(cs);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
         if (b.destroyed || !b.sceneObject.activeInHierarchy) return;
         if (b.enabled) { if (buildDepth > 0) { if (!pendingAwake.Contains(b)) pendingAwake.Add(b); } else Activate(b); }
-        else if (b.enabledCalled) SafeCall(b, b.CallOnDisable);
+        else if (b.enabledCalled) SafeCall(b, LifeCall.OnDisable);
     }
 
     internal void QueueDestroy(SceneObject o)
@@ -217,6 +221,25 @@ public sealed partial class World : IDisposable
     internal void QueueDestroy(Component c)
     {
         if (!destroyComponentQueue.Contains(c)) destroyComponentQueue.Add(c);
+    }
+
+    internal enum LifeCall { Awake, OnEnable, OnDisable, Start, OnDestroy }
+
+    // A switch rather than a delegate: method-group delegates allocate on every call.
+    static void SafeCall(Behaviour b, LifeCall call)
+    {
+        try
+        {
+            switch (call)
+            {
+                case LifeCall.Awake: b.CallAwake(); break;
+                case LifeCall.OnEnable: b.CallOnEnable(); break;
+                case LifeCall.OnDisable: b.CallOnDisable(); break;
+                case LifeCall.Start: b.CallStart(); break;
+                case LifeCall.OnDestroy: b.CallOnDestroy(); break;
+            }
+        }
+        catch (Exception ex) { Log.Error($"{b.GetType().Name}.{call} on '{b.sceneObject.name}' failed: {ex}"); }
     }
 
     static void SafeCall(Behaviour b, Action call)

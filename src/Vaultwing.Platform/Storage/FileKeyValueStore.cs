@@ -19,6 +19,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     bool writesDisabled;
 
+    /// <summary>A write failed (disk full, folder read-only): the next change writes everything again.</summary>
+    bool unsaved;
+    bool warnedWrite;
+
     public string FilePath => path;
     public bool WritesDisabled => writesDisabled;
     public string? MovedAsidePath { get; private set; }
@@ -68,7 +72,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void SetString(string key, string value)
     {
         value ??= "";
-        if (values.TryGetValue(key, out string? old) && old == value) return;
+        if (values.TryGetValue(key, out string? old) && old == value && !unsaved) return;
         values[key] = value;
         Flush();
     }
@@ -86,12 +90,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Flush();
     }
 
+    // A write that fails keeps the values in memory and the previous file whole; the game goes on
+    // and the next change tries again. Saving never throws into the game.
     void Flush()
     {
         if (writesDisabled) return;
         string tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
+            using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
             using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
             {
                 w.WriteStartObject();
@@ -100,7 +107,29 @@ public sealed class FileKeyValueStore : IKeyValueStore
             }
             fs.Flush(true);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(ex);
+            return;
+        }
         beforeReplace?.Invoke();
-        File.Move(tmp, path, true);
+        try
+        {
+            File.Move(tmp, path, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(ex);
+            return;
+        }
+        unsaved = false;
+        warnedWrite = false;
+    }
+
+    void WriteFailed(Exception ex)
+    {
+        unsaved = true;
+        if (!warnedWrite) Log.Warn($"Save file could not be written ({ex.Message}); progress is kept and saved at the next change");
+        warnedWrite = true;
     }
 }

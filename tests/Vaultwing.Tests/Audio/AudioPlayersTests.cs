@@ -60,9 +60,11 @@ public class AudioPlayersTests
         {
             int ms = game.Clock.Now.Millisecond;
             play();
-            var expected = new Random(ms);
-            Assert.Same(set[expected.Next(0, set.Length)], device.Last.clip);
-            Assert.Equal((float)expected.NextDouble(), GameRandom.value);
+            float drawnAfter = GameRandom.value;
+            // The pick must equal a draw right after reseeding with that millisecond.
+            GameRandom.InitState(ms);
+            Assert.Same(set[GameRandom.Range(0, set.Length)], device.Last.clip);
+            Assert.Equal(GameRandom.value, drawnAfter);
             game.RunFor(0.05);
         }
     }

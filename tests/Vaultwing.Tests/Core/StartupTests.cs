@@ -67,6 +67,38 @@ public class StartupTests
     }
 
     [Fact]
+    public void Managers_load_in_the_order_and_at_the_stage_of_the_sequence()
+    {
+        // First launch: each manager that keeps saved state says so when it loads.
+        string[] loads =
+        {
+            "data for [player] not found", "data for [notification] not found", "no tutorial data found", // stage 1
+            "no audio settings found", "data for [mapdata] not found",                                   // stage 2 (the map routine)
+        };
+        var seen = new List<(string line, double at)>();
+        GameWorld? game = null;
+        void Sink(string line)
+        {
+            if (Array.IndexOf(loads, line) >= 0) lock (seen) seen.Add((line, game?.Elapsed ?? 0));
+        }
+        Log.AddSink(Sink);
+        try
+        {
+            game = GameWorld.Create(new GameWorldOptions());
+            game.RunFor(8);
+            Assert.Equal(loads, seen.Select(s => s.line));
+            double stage0 = 3.0; // the splash's wait ends and the game scene starts the sequence
+            Assert.All(seen.Take(3), s => Assert.InRange(s.at - stage0, 0.5, 0.55));
+            Assert.All(seen.Skip(3), s => Assert.InRange(s.at - stage0, 1.0, 1.1));
+        }
+        finally
+        {
+            Log.RemoveSink(Sink);
+            game?.Dispose();
+        }
+    }
+
+    [Fact]
     public void A_second_game_manager_destroys_itself_and_the_first_survives_scene_loads()
     {
         using GameWorld game = GameWorld.Create(new GameWorldOptions());

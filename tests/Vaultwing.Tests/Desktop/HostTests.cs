@@ -30,6 +30,16 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
+    public void GameSessionRecordsRemindersAndAnalyticsInTheDataFolder()
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc));
+        using GameSession s = GameSession.Start(new SessionSetup(clock, new InMemoryKeyValueStore(), new SilentAudioBackend(), new NullUrlOpener(), 540, 960, dir));
+        for (int i = 0; i < 8 * 20; i++) s.Tick(0.05);
+        Assert.True(File.Exists(Path.Combine(dir, "notifications.json")));
+        Assert.True(Directory.Exists(Path.Combine(dir, "analytics")));
+    }
+
+    [Fact]
     public void EnvironmentKeepsSaveAndLogInTheDataFolder()
     {
         using (HostEnvironment? env = HostEnvironment.Open(dir, out string? error))

@@ -2,6 +2,7 @@ using System.Globalization;
 using Vaultwing.Game.Content;
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Riding;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 using Vaultwing.Tests.Riding;
 using Type = Vaultwing.Game.Maps.MapManager.MAPCHALLENGETYPE;
@@ -86,6 +87,11 @@ public class ChallengeContentTests
                 Assert.Equal(2, c.challengeString.Count);
                 Assert.NotEqual(c.challengeString[0], c.challengeString[1]);
                 Assert.All(c.challengeString, id => Assert.Matches("^Trick_[0-7]$", id));
+                // Both tricks exist, a new player owns them, and the text names them in order.
+                TrickManager.TrickData first = TrickManager.instance!.GetTrickWithId(c.challengeString[0])!, second = TrickManager.instance.GetTrickWithId(c.challengeString[1])!;
+                Assert.Equal((1, 1), (first.unlocked, second.unlocked));
+                int at = c.challengeDescription.IndexOf(first.name, StringComparison.Ordinal);
+                Assert.True(at >= 0 && c.challengeDescription.IndexOf(second.name, at + first.name.Length, StringComparison.Ordinal) > at, where);
                 Assert.Equal(1, c.challengeInt);
                 break;
             case Type.DO_JUMP_AT_SPEED:

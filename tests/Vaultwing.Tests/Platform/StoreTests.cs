@@ -35,6 +35,24 @@ public class StoreTests : IDisposable
         Assert.Equal("old", reopened.GetString("player"));
     }
 
+    [Fact]
+    public void A_write_that_fails_never_throws_and_the_next_change_saves_everything()
+    {
+        var s = new FileKeyValueStore(StorePath, clock);
+        s.SetString("player", "old");
+        Directory.CreateDirectory(StorePath + ".tmp"); // the temporary file cannot be made: as a full or read-only disk
+
+        s.SetString("player", "new");
+        s.SetString("audio", "0,1");
+        Assert.Equal("new", s.GetString("player"));
+        Assert.Equal("old", new FileKeyValueStore(StorePath, clock).GetString("player"));
+
+        Directory.Delete(StorePath + ".tmp");
+        s.SetString("player", "new"); // unchanged, but the earlier change is still to be written
+        var reopened = new FileKeyValueStore(StorePath, clock);
+        Assert.Equal(("new", "0,1"), (reopened.GetString("player"), reopened.GetString("audio")));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]

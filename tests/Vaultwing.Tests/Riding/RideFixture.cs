@@ -16,6 +16,8 @@ public sealed class RideFixture : IDisposable
     {
         store ??= new InMemoryKeyValueStore();
         if (!store.HasKey(TutorialManager.SaveKey)) store.SetString(TutorialManager.SaveKey, AllTutorialDone());
+        // A returning player: tutorial done and runs played, so no guided-run rule applies.
+        if (!store.HasKey(GameManager.PlayerKey)) store.SetString(GameManager.PlayerKey, "0|0|map_0|0|0|5|0|0|");
         game = GameWorld.Create(new GameWorldOptions { Store = store });
         game.RunFor(8);
     }
@@ -23,7 +25,7 @@ public sealed class RideFixture : IDisposable
     public static string AllTutorialDone()
     {
         var sb = new System.Text.StringBuilder();
-        for (int i = 0; i <= 20; i++) sb.Append(i).Append(",1|");
+        for (int i = 0; i <= 30; i++) sb.Append(i).Append(",1|");
         return sb.ToString();
     }
 

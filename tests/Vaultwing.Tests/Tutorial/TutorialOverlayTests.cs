@@ -107,4 +107,26 @@ public class TutorialOverlayTests
         game.RunFrames(1);
         Assert.True(Tm.tutorialTrickButtonLayout.enabled);
     }
+
+    [Fact]
+    public void The_dark_layer_follows_the_step_shown_and_leaves_with_it()
+    {
+        using GameWorld game = Boot();
+        Canvas layer = GameManager.instance!.GetCanvas(8)!;
+
+        Tm.DoTutorial(8, null); // a dark step, ended by its own button
+        game.RunFor(1.05);
+        Tm.PressTutorialButton();
+        Assert.False(Tm.blackBG!.activeSelf);
+
+        // A done step switches the layer on but shows nothing: no dark, touch-catching screen.
+        Tm.DoTutorial(8, null);
+        Assert.True(layer.enabled);
+        Assert.False(Tm.blackBG.activeSelf);
+
+        Tm.ManualToggleTutorialUIObj(1, true, false); // dark layer up from a hint shown on request
+        Tm.DoTutorial(6, null); // a step that does not darken the screen
+        Assert.False(Tm.blackBG.activeSelf);
+        Assert.Same(Tm.GetTutorialData(6), Tm.currentTutorial);
+    }
 }

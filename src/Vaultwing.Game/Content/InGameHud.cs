@@ -1,0 +1,109 @@
+using System.Numerics;
+using Vaultwing.Platform;
+using static Vaultwing.Game.Content.CoreLayout;
+
+namespace Vaultwing.Game.Content;
+
+/// <summary>
+/// The read-outs of a run on the in-game layer: the speed card with its bar (top left), the run's
+/// score with the map's best under it (top centre, under the trick scorer's total), the special challenge line, the pause button
+/// (kept hidden: a run pauses when the game goes to the background) and the skip-intro button.
+/// </summary>
+public static class InGameHud
+{
+    public sealed class Parts
+    {
+        public RectTransform root = null!;
+        public SceneObject speedCard = null!;
+        public Text speedText = null!;
+        public ProgressBar speedBar = null!;
+        /// <summary>The score read-out toggled by the in-game top bar (the trick scorer's, with the best under it).</summary>
+        public SceneObject scoreBlock = null!;
+        /// <summary>The map's best score (MapManager's inGameHighScoreText).</summary>
+        public Text bestScoreText = null!;
+        public SceneObject specialLine = null!;
+        public Text specialText = null!;
+        public Button pauseButton = null!;
+        public Button instantStartButton = null!;
+    }
+
+    /// <param name="scoreObj">The trick scorer's total score read-out, when the scene has one.</param>
+    public static Parts Build(RectTransform layer, SceneObject? scoreObj)
+    {
+        var p = new Parts { root = Ui.Rect("InGameHud", layer).Stretch() };
+        SpeedCard(p);
+        BestScore(p, scoreObj);
+        SpecialLine(p);
+
+        ButtonParts pause = UiKit.IconButton(p.root, Icons.Pause, ButtonKind.Neutral, 120, "PauseButton");
+        pause.rect.Place(new Vector2(1, 1), new Vector2(-40, -60), new Vector2(120, 120), new Vector2(1, 1));
+        p.pauseButton = pause.button;
+        pause.SetActive(false);
+
+        ButtonParts skip = UiKit.Button(p.root, "SKIP", ButtonKind.Light, new Vector2(250, 100), InGameHudArt.FastForward, "InstantStartButton");
+        skip.rect.Place(new Vector2(1, 1), new Vector2(-40, -250), new Vector2(250, 100), new Vector2(1, 1));
+        if (skip.icon is not null) skip.icon.color = Theme.textDark;
+        p.instantStartButton = skip.button;
+        skip.SetActive(false);
+        return p;
+    }
+
+    static void SpeedCard(Parts p)
+    {
+        Image card = Ui.Image(p.root, "CurrentSpeed", Theme.navyDark.WithAlpha(0.72f), Theme.radiusMedium);
+        card.outlineWidth = 4;
+        card.outlineColor = Theme.navyLine.WithAlpha(0.8f);
+        card.raycastTarget = false;
+        card.rectTransform.At(TopLeft, new Vector2(40, -60), new Vector2(330, 168), TopLeft);
+        p.speedCard = card.sceneObject;
+
+        Picture(card.rectTransform, "Gauge", InGameHudArt.Speed, TopLeft, new Vector2(62, -58), new Vector2(70, 70), Theme.tealLight);
+        p.speedText = UiKit.Label(card.rectTransform, "0.0", TextStyle.Title, Color.white, TextAnchor.MiddleLeft, "SpeedValue");
+        p.speedText.rectTransform.At(TopLeft, new Vector2(110, -18), new Vector2(200, 84), TopLeft);
+        p.speedText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Text caption = UiKit.Label(card.rectTransform, "SPEED", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "SpeedCaption");
+        caption.fontStyle = FontStyle.Bold;
+        caption.rectTransform.At(TopLeft, new Vector2(226, -62), new Vector2(110, 40), TopLeft);
+
+        BarParts bar = UiKit.ProgressBar(card.rectTransform, new Vector2(274, 30), Theme.tealLight, animated: true, "SpeedBar");
+        bar.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(274, 30), new Vector2(0.5f, 0));
+        p.speedBar = bar.bar;
+        p.speedBar.SetValue(GameManager.MinSpeedBarFill, true);
+    }
+
+    /// <summary>The map's best under the run's score read-out (the trick scorer's pill), shown and hidden with it.</summary>
+    static void BestScore(Parts p, SceneObject? scoreObj)
+    {
+        RectTransform parent = scoreObj?.transform as RectTransform ?? p.root;
+        Image bestPill = Ui.Image(parent, "BestPill", Theme.navyDark.WithAlpha(0.62f), Theme.radiusPill);
+        bestPill.raycastTarget = false;
+        if (scoreObj is not null) bestPill.rectTransform.At(Bottom, new Vector2(0, -12), new Vector2(320, 62), Top);
+        else bestPill.rectTransform.At(Top, new Vector2(0, -150), new Vector2(320, 62), Top);
+        Picture(bestPill.rectTransform, "Trophy", Icons.Trophy, Left, new Vector2(40, 0), new Vector2(48, 48));
+        Text best = UiKit.Label(bestPill.rectTransform, "BEST", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "BestCaption");
+        best.fontStyle = FontStyle.Bold;
+        best.rectTransform.At(Left, new Vector2(74, 0), new Vector2(90, 50), Left);
+        p.bestScoreText = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "InGameHighScore");
+        p.bestScoreText.fontStyle = FontStyle.Bold;
+        p.bestScoreText.rectTransform.At(Left, new Vector2(160, 0), new Vector2(150, 50), Left);
+        p.bestScoreText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        p.scoreBlock = scoreObj ?? bestPill.sceneObject;
+    }
+
+    static void SpecialLine(Parts p)
+    {
+        Image pill = Ui.Image(p.root, "SpecialMapChallenge", Theme.purple.WithAlpha(0.9f), Theme.radiusPill);
+        pill.gradientBottom = Theme.Shade(Theme.purple, -0.3f).WithAlpha(0.9f);
+        pill.outlineWidth = 4;
+        pill.outlineColor = Color.white.WithAlpha(0.7f);
+        pill.raycastTarget = false;
+        pill.rectTransform.At(Top, new Vector2(0, -350), new Vector2(560, 80), Top);
+        p.specialLine = pill.sceneObject;
+        p.specialText = UiKit.Label(pill.rectTransform, "", TextStyle.Label, Color.white, name: "SpecialMapChallengeText");
+        p.specialText.rectTransform.Stretch(24, 0, 24, 0);
+        p.specialText.resizeTextForBestFit = true;
+        p.specialText.resizeTextMinSize = 26;
+        p.specialText.resizeTextMaxSize = Theme.Size(TextStyle.Label);
+        p.specialLine.SetActive(false);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Vaultwing.Game.Maps;
+using Vaultwing.Platform;
+using static Vaultwing.Game.Content.CoreLayout;
+
+namespace Vaultwing.Game.Content;
+
+/// <summary>
+/// The result panel between the top and bottom bars: the map, the header (plain or new record), the
+/// score and the best, the coins picked up and the score bonus, the map's challenge rows, the
+/// first-map hint, and the restart and free-coins buttons.
+/// </summary>
+public static class ResultScreen
+{
+    public const int ChallengeRows = 5;
+    static readonly Vector2 Mid = new(0.5f, 0.5f);
+
+    public sealed class Parts
+    {
+        public SceneObject root = null!;
+        public Text mapName = null!;
+        public Text header = null!;
+        public Text recordHeader = null!;
+        public Text score = null!;
+        public Text best = null!;
+        public Text coinsPicked = null!;
+        public Text bonusGold = null!;
+        public RectTransform coinFlyOut = null!;
+        public MapChallengeUI[] rows = new MapChallengeUI[ChallengeRows];
+        public Text firstMapHint = null!;
+        public ButtonParts restart = null!;
+        public ButtonParts watchAd = null!;
+        public Text freeCoinAmount = null!;
+    }
+
+    public static Parts Build(RectTransform layer)
+    {
+        var p = new Parts();
+        RectTransform root = Ui.Rect("ResultUI", layer).Stretch();
+        p.root = root.sceneObject;
+
+        PanelParts card = UiKit.Panel(root, new Vector2(960, 1310), "SCORE", name: "ResultCard");
+        card.rect.Place(Mid, new Vector2(0, 16), new Vector2(960, 1310));
+        p.header = card.title!;
+        p.recordHeader = UiKit.Label(card.header!.rectTransform, "NEW RECORD!", TextStyle.Heading, Theme.yellow, name: "NewRecordTitle");
+        p.recordHeader.rectTransform.Stretch(110, 0, 110, 0);
+        p.recordHeader.outlineColor = Theme.orangeDark;
+        p.recordHeader.outlineWidth = 5;
+        Picture(p.recordHeader.rectTransform, "StarL", Icons.Star, Left, new Vector2(-10, 0), new Vector2(64, 64));
+        Picture(p.recordHeader.rectTransform, "StarR", Icons.Star, Right, new Vector2(10, 0), new Vector2(64, 64));
+        p.recordHeader.sceneObject.SetActive(false);
+
+        RectTransform body = card.body;
+        p.mapName = UiKit.Label(body, "", TextStyle.Caption, Theme.textMuted, name: "ResultMapName");
+        p.mapName.fontStyle = FontStyle.Bold;
+        p.mapName.rectTransform.At(Top, new Vector2(0, 6), new Vector2(700, 40), Top);
+
+        p.score = UiKit.Label(body, "0", TextStyle.Hero, Color.white, name: "ResultTotalScore");
+        p.score.rectTransform.At(Top, new Vector2(0, -36), new Vector2(860, 130), Top);
+        p.score.horizontalOverflow = HorizontalWrapMode.Overflow;
+
+        Image bestPill = Ui.Image(body, "BestPill", Theme.navyDark, Theme.radiusPill);
+        bestPill.raycastTarget = false;
+        bestPill.rectTransform.At(Top, new Vector2(0, -172), new Vector2(380, 64), Top);
+        Picture(bestPill.rectTransform, "Trophy", Icons.Trophy, Left, new Vector2(40, 0), new Vector2(48, 48));
+        Text bestCaption = UiKit.Label(bestPill.rectTransform, "BEST", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "BestCaption");
+        bestCaption.fontStyle = FontStyle.Bold;
+        bestCaption.rectTransform.At(Left, new Vector2(76, 0), new Vector2(90, 50), Left);
+        p.best = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "ResultBestScore");
+        p.best.fontStyle = FontStyle.Bold;
+        p.best.rectTransform.At(Left, new Vector2(160, 0), new Vector2(200, 50), Left);
+
+        (p.coinsPicked, RectTransform pickedChip) = CoinChip(body, "CoinsPicked", "PICKED UP", new Vector2(-214, -262));
+        (p.bonusGold, _) = CoinChip(body, "BonusGold", "SCORE BONUS", new Vector2(214, -262));
+        p.coinFlyOut = pickedChip;
+
+        Image rule = Ui.Image(body, "Rule", Color.white.WithAlpha(0.08f), 2);
+        rule.raycastTarget = false;
+        rule.rectTransform.At(Top, new Vector2(0, -412), new Vector2(820, 4), Top);
+        Text challenges = UiKit.Label(body, "CHALLENGES", TextStyle.Caption, Theme.tealLight, name: "ChallengesCaption");
+        challenges.fontStyle = FontStyle.Bold;
+        challenges.rectTransform.At(Top, new Vector2(0, -428), new Vector2(500, 40), Top);
+        for (int i = 0; i < ChallengeRows; i++)
+        {
+            p.rows[i] = ChallengeRow(body, i);
+            ((RectTransform)p.rows[i].transform).At(Top, new Vector2(0, -478 - i * 104), new Vector2(860, 94), Top);
+        }
+
+        p.firstMapHint = UiKit.Label(body, "Finish every challenge to unlock the next map!", TextStyle.Caption, Theme.textAccent, name: "ResultFirstMapHint");
+        p.firstMapHint.rectTransform.At(Bottom, new Vector2(0, 150), new Vector2(860, 44), Bottom);
+        p.firstMapHint.sceneObject.SetActive(false);
+
+        p.restart = UiKit.PrimaryButton(body, "RESTART", new Vector2(500, 128), InGameHudArt.Restart, "RestartButton");
+        p.restart.rect.Place(new Vector2(0.5f, 0), new Vector2(-164, 0), new Vector2(500, 128), new Vector2(0.5f, 0));
+        p.watchAd = UiKit.Button(body, "", ButtonKind.Success, new Vector2(300, 128), null, "WatchAdGetCoinButton");
+        p.watchAd.rect.Place(new Vector2(0.5f, 0), new Vector2(260, 0), new Vector2(300, 128), new Vector2(0.5f, 0));
+        Picture(p.watchAd.face.rectTransform, "Video", Icons.Video, Left, new Vector2(50, 0), new Vector2(62, 62));
+        Picture(p.watchAd.face.rectTransform, "Coin", Icons.Coin, Center, new Vector2(6, 0), new Vector2(58, 58));
+        p.freeCoinAmount = UiKit.Label(p.watchAd.face.rectTransform, "+0", TextStyle.Button, Color.white, TextAnchor.MiddleLeft, "FreeCoinAmount");
+        p.freeCoinAmount.rectTransform.At(Left, new Vector2(170, 0), new Vector2(130, 70), Left);
+        p.freeCoinAmount.resizeTextForBestFit = true;
+        p.freeCoinAmount.resizeTextMinSize = 26;
+        p.freeCoinAmount.resizeTextMaxSize = 46;
+        p.restart.SetActive(false);
+
+        var group = root.Add<CanvasGroup>();
+        root.sceneObject.AddComponent<ResultScreenMotion>().Bind(group, card.rect);
+        p.root.SetActive(false);
+        return p;
+    }
+
+    static (Text value, RectTransform chip) CoinChip(RectTransform body, string name, string caption, Vector2 position)
+    {
+        Image chip = UiKit.Card(body, new Vector2(400, 120), Theme.navyLight, name);
+        chip.rectTransform.At(Top, position, new Vector2(400, 120), Top);
+        Picture(chip.rectTransform, "Coin", Icons.Coin, Left, new Vector2(64, 0), new Vector2(80, 80));
+        Text value = UiKit.Label(chip.rectTransform, "0", TextStyle.Title, Theme.coinLight, TextAnchor.MiddleLeft, name + "Value");
+        value.rectTransform.At(Left, new Vector2(120, 14), new Vector2(260, 74), Left);
+        value.resizeTextForBestFit = true;
+        value.resizeTextMinSize = 30;
+        value.resizeTextMaxSize = Theme.Size(TextStyle.Title);
+        Text cap = UiKit.Label(chip.rectTransform, caption, TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, name + "Caption");
+        cap.fontSize = 26;
+        cap.fontStyle = FontStyle.Bold;
+        cap.rectTransform.At(Left, new Vector2(122, -34), new Vector2(260, 34), Left);
+        return (value, chip.rectTransform);
+    }
+
+    /// <summary>A challenge row: tick disc, description, progress and its bar; done rows turn green.</summary>
+    public static MapChallengeUI ChallengeRow(RectTransform parent, int index)
+    {
+        Image card = UiKit.Card(parent, new Vector2(860, 94), Theme.navyLight, "MapChallengeRow" + index);
+        MapChallengeUI row = card.sceneObject.AddComponent<MapChallengeUI>();
+
+        Image doneBg = Ui.Image(card.rectTransform, "CompletedBG", Theme.green.WithAlpha(0.22f), Theme.radiusMedium);
+        doneBg.outlineWidth = 3;
+        doneBg.outlineColor = Theme.green.WithAlpha(0.8f);
+        doneBg.raycastTarget = false;
+        doneBg.rectTransform.Stretch();
+        row.completedBG = doneBg.sceneObject;
+
+        Image disc = Ui.Image(card.rectTransform, "TickDisc", Theme.navyDark);
+        disc.shape = ShapeKind.Ellipse;
+        disc.outlineWidth = 4;
+        disc.outlineColor = Theme.navyLine;
+        disc.raycastTarget = false;
+        disc.rectTransform.At(Left, new Vector2(50, 0), new Vector2(64, 64), Mid);
+        Image tick = Ui.Image(disc.rectTransform, "CompletedTick", Theme.green);
+        tick.shape = ShapeKind.Ellipse;
+        tick.raycastTarget = false;
+        tick.rectTransform.Stretch();
+        Picture(tick.rectTransform, "Tick", Icons.Tick, Center, Vector2.Zero, new Vector2(40, 40));
+        row.completedTick = tick.sceneObject;
+        row.tickAnimName = ["MapChallengeTick_Idle", "MapChallengeTick_Complete"];
+        row.tickAnim = MainMenuMotion.Tick(tick.sceneObject, tick.rectTransform, row.tickAnimName[0], row.tickAnimName[1]);
+
+        row.challengeDescription = UiKit.Label(card.rectTransform, "", TextStyle.Caption, Color.white, TextAnchor.MiddleLeft, "ChallengeDescription");
+        row.challengeDescription.fontSize = 30;
+        row.challengeDescription.rectTransform.At(TopLeft, new Vector2(100, -8), new Vector2(560, 50), TopLeft);
+        row.challengeDescription.resizeTextForBestFit = true;
+        row.challengeDescription.resizeTextMinSize = 20;
+        row.challengeDescription.resizeTextMaxSize = 30;
+        row.challengeDescription.horizontalOverflow = HorizontalWrapMode.Overflow;
+
+        row.challengeProgressText = UiKit.Label(card.rectTransform, "0 / 0", TextStyle.Caption, Theme.textAccent, TextAnchor.MiddleRight, "ChallengeProgress");
+        row.challengeProgressText.fontStyle = FontStyle.Bold;
+        row.challengeProgressText.rectTransform.At(TopRight, new Vector2(-22, -8), new Vector2(200, 50), TopRight);
+        row.challengeProgressText.horizontalOverflow = HorizontalWrapMode.Overflow;
+
+        BarParts bar = UiKit.ProgressBar(card.rectTransform, new Vector2(736, 20), Theme.yellow, animated: true, "ChallengeBar");
+        bar.rect.Place(new Vector2(0, 0), new Vector2(100, 14), new Vector2(736, 20), new Vector2(0, 0));
+        bar.bar.animationRate = 2.5f;
+        row.challengeProgressBar = bar.bar;
+        row.SetCompleted(false);
+        return row;
+    }
+}

@@ -1,0 +1,270 @@
+using System.Collections;
+using Vaultwing.Game.Services;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game;
+
+// The main menu: the page switch of the bottom bar, the menu's button visibility and the rate prompt.
+public sealed partial class GameManager
+{
+    public const int MainMenuPageIndex = 2;
+
+    /// <summary>The bottom-bar buttons, index = page index (0 map, 1 rider, 2 main menu, 3 bike, 4 trick).</summary>
+    public ButtonObject[] mainMenuBottomButton = [];
+    public Color uiFullColor = Color.white;
+    public Color uiTransparentColor = Color.clear;
+    public Color uiDisableColor = new(1f, 1f, 1f, 0.55f);
+    public Color mainMenuButtonTextColor = Color.white;
+    public SceneObject? mainMenuBG;
+    public Graphic? mainMenuRawImage;
+    public SceneObject? settingsButton;
+    public SceneObject? mainMenuPrizeButton;
+    public SceneObject? mainMenuChallengeButton;
+    public SceneObject? startGameButton;
+    public SceneObject? mainMenuPinataButton;
+    public SceneObject? mainMenuBottomUIBlocker;
+    /// <summary>The bottom bar's mask; its object is the whole bottom bar.</summary>
+    public Mask? mainMenuBottonButtonMask;
+    public SceneObject? rateAppUI;
+    public Animator? rateAppAnim;
+    /// <summary>0: opening animation; 1: closing animation.</summary>
+    public string[] rateAppAnimName = [];
+    /// <summary>The game's store page; only an http(s) address is ever opened.</summary>
+    public string rateAppLinkAndroid = "";
+
+    const float DeselectDelay = 0.15f;
+    const float RateAppCloseTime = 0.5f;
+
+    public void ToggleMainMenuBottonButton(int _index)
+    {
+        if (_index > mainMenuBottomButton.Length - 1) _index = MainMenuPageIndex;
+        if (!ApplyPageButtonLooks(_index)) return;
+
+        CloseCurrentPage();
+        OpenPage(_index);
+    }
+
+    /// <summary>The bottom-button looks of the page switch alone, without closing or opening a page.</summary>
+    public void ToggleMainMenuBottomButtonUI(int _index)
+    {
+        if (_index > mainMenuBottomButton.Length - 1) _index = MainMenuPageIndex;
+        ApplyPageButtonLooks(_index);
+    }
+
+    /// <summary>Looks of the page switch; false for a negative index (every button reset, no page to switch).</summary>
+    bool ApplyPageButtonLooks(int _index)
+    {
+        if (_index < 0)
+        {
+            foreach (ButtonObject b in mainMenuBottomButton)
+            {
+                ApplyBottomButtonLook(b, false);
+                PlayButtonAnim(b, 1, onlyIfActive: true);
+            }
+            return false;
+        }
+
+        for (int i = 0; i < mainMenuBottomButton.Length; i++)
+        {
+            ButtonObject b = mainMenuBottomButton[i];
+            if (i == _index)
+            {
+                ApplyBottomButtonLook(b, true);
+                PlayButtonAnim(b, 0, onlyIfActive: false);
+            }
+            else if (b.buttonOn is { interactable: false }) StartRoutine(DeselectBottomButtonCorou(b));
+        }
+        return true;
+    }
+
+    IEnumerator DeselectBottomButtonCorou(ButtonObject _button)
+    {
+        PlayButtonAnim(_button, 1, onlyIfActive: false);
+        // Pressable again only once the deselect has played, so a quick double tap cannot reopen it mid-switch.
+        yield return new WaitForSeconds(DeselectDelay);
+        ApplyBottomButtonLook(_button, false);
+    }
+
+    void ApplyBottomButtonLook(ButtonObject _b, bool _selected)
+    {
+        Color offImage = _selected ? uiTransparentColor : uiFullColor;
+        Color onImage = _selected ? uiFullColor : uiTransparentColor;
+        foreach (Image img in _b.buttonOffImage) if (img is not null) img.color = offImage;
+        foreach (Image img in _b.buttonOnImage) if (img is not null) img.color = onImage;
+        if (_b.buttonOffText is not null) _b.buttonOffText.color = _selected ? uiTransparentColor : uiDisableColor;
+        if (_b.buttonOnText is not null) _b.buttonOnText.color = _selected ? mainMenuButtonTextColor : uiTransparentColor;
+        if (_b.buttonOn is not null) _b.buttonOn.interactable = !_selected;
+    }
+
+    static void PlayButtonAnim(ButtonObject _b, int _entry, bool onlyIfActive)
+    {
+        Animator? a = _b.buttonAnim;
+        if (a is null || _entry >= _b.buttonAnimName.Length) return;
+        if (onlyIfActive && !a.sceneObject.activeInHierarchy) return;
+        a.Play(_b.buttonAnimName[_entry]);
+    }
+
+    void CloseCurrentPage()
+    {
+        switch (currentScene)
+        {
+            case "BIKEPAGE": HookCloseBikePage(); break;
+            case "TRICKPAGE": HookCloseTrickPage(); break;
+            case "RIDERPAGE": HookCloseRiderPage(); break;
+            case "MAPPAGE":
+                if (GetCanvas(3) is { } mapCanvas) mapCanvas.enabled = false;
+                HookCloseMapPage();
+                break;
+            case "GAME": CloseGameScreen(); break;
+        }
+    }
+
+    /// <summary>Leaving a run or its result for a menu page.</summary>
+    void CloseGameScreen()
+    {
+        if (GetCanvas(2) is { } inGame) inGame.enabled = false;
+        ToggleResultUI(false);
+        ToggleInGameTopUI(false, false, false);
+        ToggleRestartButton(false);
+        RunAudioToMenu();
+        HookToggleStreakProgressBar(false, true);
+        HookToggleTrickScoreUI(false, false);
+        HookToggleTrickButtons(false, true);
+        HookFlushTotalTrickScore(true);
+        HookFlushTrickScore();
+        if (camFollow is { } cf)
+        {
+            cf.target = Maps?.currentMap?.mapPlayerStartingPoint;
+            cf.preGameLerpCounter = 0f;
+            cf.preLiveOffsetLerpCounter = 0f;
+            cf.mainMenuMode = true;
+            cf.preGameMode = false;
+            cf.gameOverMode = false;
+            cf.ResetValues();
+        }
+        playerController?.ResetPlayerController();
+    }
+
+    void OpenPage(int _index)
+    {
+        switch (_index)
+        {
+            case 0:
+                ToggleMainMenuBG(false);
+                HookOpenMapPage();
+                break;
+            case 1:
+                ToggleMainMenuBG(false);
+                HookOpenRiderPage();
+                break;
+            case MainMenuPageIndex:
+                ToggleMainMenuBG(true);
+                currentScene = "MAINMENU";
+                playerController?.MainMenuPose(true);
+                ToggleMainMenuNonEssentialUI(true, true, true, true);
+                break;
+            case 3:
+                ToggleMainMenuBG(false);
+                HookOpenBikePage();
+                break;
+            case 4:
+                ToggleMainMenuBG(false);
+                currentScene = "TRICKPAGE";
+                HookOpenTrickPage();
+                break;
+        }
+    }
+
+    public void ToggleMainMenuTopUI(bool _settings) => settingsButton?.SetActive(_settings);
+
+    public void ToggleMainMenuNonEssentialUI(bool _prize, bool _challenge, bool _startGame, bool _pinata)
+    {
+        bool prizePage = false;
+        HookReadPrizePageAvailable(ref prizePage);
+        bool prize = _prize && prizePage && TutorialDone(9);
+        mainMenuPrizeButton?.SetActive(prize);
+        if (prize) HookUpdatePrizeMainMenuUI();
+
+        bool challenge = _challenge && gamePlayed >= DailyMatchPlayReq();
+        mainMenuChallengeButton?.SetActive(challenge);
+        if (challenge) HookUpdateDailyMainMenuUI();
+
+        startGameButton?.SetActive(_startGame);
+
+        int collected = 0, collectReq = int.MaxValue;
+        HookReadPinataCollection(ref collected, ref collectReq);
+        bool pinata = _pinata && collected >= collectReq;
+        mainMenuPinataButton?.SetActive(pinata);
+        if (pinata) HookUpdatePinataMainMenuUI();
+    }
+
+    public void ToggleMainMenuBottomButtonHolder(bool _state)
+    {
+        if (mainMenuBottonButtonMask is not null) mainMenuBottonButtonMask.enabled = !_state;
+        mainMenuBottomUIBlocker?.SetActive(!_state);
+    }
+
+    public void ToggleMainMenuBottomUIEntirely(bool _state) => mainMenuBottonButtonMask?.sceneObject.SetActive(_state);
+
+    public void ToggleMainMenuBG(bool _state) => mainMenuBG?.SetActive(_state);
+
+    public void ToggleMainMenuRawImage(bool _state)
+    {
+        if (mainMenuRawImage is not null) mainMenuRawImage.enabled = _state;
+    }
+
+    // ----- rate prompt -----
+
+    public void ToggleRateAppUI(bool _state)
+    {
+        if (!_state)
+        {
+            StartRoutine(CloseRateAppUICorou());
+            return;
+        }
+        rateAppUI?.SetActive(true);
+        if (rateAppAnim is not null && rateAppAnimName.Length > 0) rateAppAnim.Play(rateAppAnimName[0]);
+    }
+
+    IEnumerator CloseRateAppUICorou()
+    {
+        if (rateAppAnim is not null && rateAppAnim.sceneObject.activeInHierarchy && rateAppAnimName.Length > 1)
+            rateAppAnim.Play(rateAppAnimName[1]);
+        yield return new WaitForSeconds(RateAppCloseTime);
+        rateAppUI?.SetActive(false);
+        if (allMissionComplete) HookUnlockNextMapUI();
+    }
+
+    public void OnRateAppButton()
+    {
+        // Rated counts at once and is kept even when no browser opens: the prompt must not come back.
+        rated = 1;
+        if (!Application.OpenURL(rateAppLinkAndroid)) Log.Warn("store page not opened: " + rateAppLinkAndroid);
+        ToggleRateAppUI(false);
+        SaveData();
+        AnalyticsManager.instance?.AppRated(true);
+    }
+
+    public void OnRejectRateAppButton()
+    {
+        ToggleRateAppUI(false);
+        AnalyticsManager.instance?.AppRated(false);
+    }
+
+    public bool GetShowRateApp() => showRateApp;
+
+    // ----- start-up hooks -----
+
+    partial void HookOpenMainMenuPage() => ToggleMainMenuBottonButton(MainMenuPageIndex);
+
+    partial void HookShowMainMenuTopUI() => ToggleMainMenuTopUI(true);
+
+    partial void HookLockMainMenuBottomButtons() => ToggleMainMenuBottomButtonHolder(false);
+
+    internal bool TutorialDone(int _id)
+    {
+        bool done = true;
+        HookCheckTutorialDoneState(_id, ref done);
+        return done;
+    }
+}

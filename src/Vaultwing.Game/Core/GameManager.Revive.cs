@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Globalization;
+using Vaultwing.Game.Ads;
+using Vaultwing.Game.Audio;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game;
+
+// The revive panel: its countdown, the rewarded advert that pays for it and the reviving routine.
+public sealed partial class GameManager
+{
+    public float reviveTime = 5f;
+    public float reviveCountdown;
+    public SceneObject? reviveUI;
+    public Animator? reviveUIAnim;
+    /// <summary>0: opening animation; 1: closing animation.</summary>
+    public string[] reviveUIAnimName = [];
+    public ProgressBar? reviveTimerBar;
+    public Text? reviveTimerText;
+    public Text? reviveHeader;
+    public Text? reviveDescription;
+
+    /// <summary>
+    /// The end of a run offers the revive once per run: after the guided and tutorial endings, only
+    /// when a rewarded advert is ready and the run came at least this close to the map's record.
+    /// </summary>
+    public float reviveOfferScoreShare = 0.5f;
+    public bool reviveOfferEnabled = true;
+    public bool reviveOffered;
+
+    const float RevivePanelCloseTime = 0.5f;
+    const float RevivingDelay = 0.75f;
+    RoutineHandle? reviveCountdownCorou;
+
+    bool ReviveOfferApplies()
+    {
+        if (!reviveOfferEnabled || reviveOffered || revived || reviveUI is null || !TutorialDone(8)) return false;
+        if (AdsManager.instance is not { } ads || ads.rewardedADQueue.Count == 0) return false;
+        float score = TotalTrickScore();
+        int best = Maps?.currentMap?.highScore ?? 0;
+        return score > 0f && score >= best * reviveOfferScoreShare;
+    }
+
+    public void ToggleRevivePanel(bool _state)
+    {
+        if (!_state)
+        {
+            AudioManager.instance?.StopSecondLoopSFXPlayer();
+            if (reviveUIAnim is not null && reviveUIAnimName.Length > 1 && reviveUIAnim.sceneObject.activeInHierarchy)
+                reviveUIAnim.Play(reviveUIAnimName[1]);
+            StartRoutine(HideRevivePanelCorou());
+            return;
+        }
+
+        AudioManager.instance?.PlayRevivePopupSFX();
+        float score = TotalTrickScore();
+        int best = Maps?.currentMap?.highScore ?? 0;
+        if (score < best)
+        {
+            SetText(reviveHeader, "DON'T GIVE UP NOW!");
+            SetText(reviveDescription, string.Format(CultureInfo.InvariantCulture, "{0} TO BEAT YOUR RECORD.", (int)(best - score)));
+        }
+        else
+        {
+            SetText(reviveHeader, "NEW RECORD!");
+            SetText(reviveDescription, "CONTINUE TO INCREASE IT!");
+        }
+        if (reviveCountdownCorou is not null) StopRoutine(reviveCountdownCorou);
+        reviveCountdownCorou = StartRoutine(ReviveCountdownCorou());
+    }
+
+    IEnumerator ReviveCountdownCorou()
+    {
+        canRevive = false;
+        reviving = true;
+        reviveCountdown = reviveTime;
+        reviveUI?.SetActive(true);
+        if (reviveUIAnim is not null && reviveUIAnimName.Length > 0) reviveUIAnim.Play(reviveUIAnimName[0]);
+        reviveTimerBar?.SetValue(1f, true);
+        while (reviving)
+        {
+            SetText(reviveTimerText, reviveCountdown.ToString("0", CultureInfo.InvariantCulture));
+            reviveTimerBar?.SetValue(reviveTime > 0f ? reviveCountdown / reviveTime : 0f, true);
+            reviveCountdown -= Time.deltaTime;
+            if (reviveCountdown <= 0f)
+            {
+                reviving = false;
+                reviveCountdown = 0f;
+                ToggleRevivePanel(false);
+                ShowGameResult();
+                break;
+            }
+            yield return null;
+        }
+        reviveCountdownCorou = null;
+    }
+
+    IEnumerator HideRevivePanelCorou()
+    {
+        yield return new WaitForSeconds(RevivePanelCloseTime);
+        // Reopened meanwhile: the new countdown keeps it up.
+        if (!reviving) reviveUI?.SetActive(false);
+    }
+
+    public void OnDecideToRevive(bool _state)
+    {
+        if (!reviving) return;
+        reviving = false;
+        ToggleRevivePanel(false);
+        if (!_state)
+        {
+            ShowGameResult();
+            return;
+        }
+
+        revived = true;
+        if (AdsManager.instance is not { } ads)
+        {
+            ShowGameResult();
+            return;
+        }
+        ads.OfferRewardedAd(
+            () =>
+            {
+                ads.adsOnGoing = false;
+                ToggleBlocker(false);
+                StartRoutine(RevivingCorou());
+            },
+            () =>
+            {
+                ToggleBlocker(false);
+                ads.adsOnGoing = false;
+                ads.ShowNoAdsPopup();
+                ShowGameResult();
+            },
+            "revive", "revive");
+    }
+
+    IEnumerator RevivingCorou()
+    {
+        yield return new WaitForSeconds(RevivingDelay);
+        gameStart = true;
+        if (camFollow is { } cf)
+        {
+            cf.target = playerController?.bikeAttachPoint;
+            cf.SetBaseCamOffset();
+            cf.gameOverMode = false;
+        }
+        HookRevivePlayer();
+    }
+
+    static void SetText(Text? _text, string _value)
+    {
+        if (_text is not null) _text.text = _value;
+    }
+}

@@ -1,0 +1,438 @@
+using System.Collections;
+using System.Globalization;
+using Vaultwing.Game.Ads;
+using Vaultwing.Game.Audio;
+using Vaultwing.Game.Maps;
+using Vaultwing.Game.Tutorial;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game;
+
+// The front half of a run: start routine, pre-game, instant start, restart, leaving a run, and the in-game read-outs.
+public sealed partial class GameManager
+{
+    public bool startWiped;
+    public bool waitForResult;
+    public bool canRevive = true;
+    public bool reviving;
+    public bool revived;
+    public bool allMissionComplete;
+    public bool showRateApp;
+    public RoutineHandle? startGameCorou;
+
+    public SceneObject? screenWipeUI;
+    public Animator? screenWipeAnim;
+    /// <summary>0: wipe-in; 1: wipe-out.</summary>
+    public string[] screenWipeAnimName = [];
+    public SceneObject? instantStartButton;
+    public SceneObject? endPreGameUI;
+    public Button? endPreGameButton;
+    public SceneObject? restartButton;
+    public SceneObject? resultObj;
+    public SceneObject? inGamePauseButton;
+    public SceneObject? currentSpeedObj;
+    public Text? currentSpeedText;
+    public ProgressBar? currentSpeedProgressbar;
+    public SceneObject? totalScoreObj;
+    public Text? specialMapChallengeText;
+    /// <summary>The line's backing pill, shown and hidden with the text (the text's own object when none).</summary>
+    public SceneObject? specialMapChallengeLine;
+
+    /// <summary>The speed bar never reads below this, so a slow start still shows a sliver.</summary>
+    public const float MinSpeedBarFill = 0.18f;
+    public const float PreGameSettleTime = 0.75f;
+    const string NoTrickBlockLog = "Trick (0) Button Blocked!";
+
+    static MapManager? Maps => MapManager.instance;
+    static TutorialManager? Tutorials => TutorialManager.instance;
+
+    // ----- start -----
+
+    public void OnStartGameButton()
+    {
+        // A second press while a run is starting would stack two start routines.
+        if (currentScene == "GAME" || startGameCorou is not null) return;
+        if (screenWipeUI is not null)
+        {
+            screenWipeUI.SetActive(true);
+            if (screenWipeAnim is not null && screenWipeAnimName.Length > 0) screenWipeAnim.Play(screenWipeAnimName[0]);
+        }
+        startWiped = true;
+        startGameCorou = StartRoutine(StartGameCorou());
+    }
+
+    IEnumerator StartGameCorou()
+    {
+        MapObject? map = Maps?.currentMap;
+        float startingSpeed = map?.startingSpeed ?? playerController?.minSpeed ?? 0f;
+
+        // Stage 0: menu away, in-game layer up, a clean run.
+        waitForResult = true;
+        canRevive = revived = allMissionComplete = showRateApp = reviveOffered = false;
+        ToggleMainMenuTopUI(false);
+        ToggleMainMenuNonEssentialUI(false, false, false, false);
+        ToggleMainMenuBottomUIEntirely(false);
+        ToggleMainMenuBottonButton(-1);
+        if (GetCanvas(2) is { } inGame) inGame.enabled = true;
+        ToggleInGameTopUI(true, true, true);
+        ToggleRestartButton(false);
+        ToggleRateAppUI(false);
+        RequestRunAdverts();
+        RunAudioToMap(map);
+        HookOverridePointMultiplier(0f);
+        HookToggleStreakProgressBar(false, true);
+        HookToggleTrickScoreUI(false, false);
+        HookFlushTotalTrickScore(true);
+        HookFlushTrickScore();
+        HookSetPinataCollected(false);
+        ShowStartingSpeed(startingSpeed);
+        Maps?.UpdateCurrentMapHighScoreText();
+        ToggleAllMapChallengeUI(false);
+        UpdateMapChallengeUIOldProgress();
+        HookCheckCurrentMapMapChallengeData();
+        Maps?.ResetMapPhysicsObject();
+        ToggleSpecialMapChallengeText(false);
+        ToggleResultFirstMapHint();
+        playerController?.ResetPathCycle();
+        playerController?.SetApexMomentumLosingAndGainingSpeed(startingSpeed);
+        Maps?.SetCoinSpawnTime(playerController?.attachedCharacter?.earningUpgradeCount ?? 0);
+        AdsManager.instance?.SetNewFreeCoinAmount();
+        currentScene = "GAME";
+        if (!TutorialDone(1) || (TutorialDone(9) && !TutorialDone(10)) || (TrickUnlocked(8) && !TutorialDone(12)))
+        {
+            Log.Info(NoTrickBlockLog);
+            BlockTrickButton(1);
+        }
+        yield return new WaitForSeconds(0.5f);
+
+        // Stage 1: the rider to the run start.
+        playerController?.MainMenuPose(false);
+        ToggleMainMenuBG(false);
+        yield return new WaitForSeconds(0.25f);
+
+        // Stage 2: the wipe opens on the ramp.
+        if (startWiped) PlayWipeOut();
+        yield return new WaitForSeconds(0.5f);
+
+        // Stage 3: the camera glides to the rider, who rolls in.
+        AimCameraAtRiderForPreGame(resetTwice: true);
+        HookDoStartupTrick();
+        yield return new WaitForSeconds(0.5f);
+
+        // Stage 4: the tutorial's hold on the first run.
+        PreGameTutorialHandling();
+        yield return new WaitForSeconds(0.25f);
+
+        // Stage 5: wait for the player's tap.
+        ToggleEndPreGameUI(true);
+        screenWipeUI?.SetActive(false);
+        startWiped = false;
+    }
+
+    void PreGameTutorialHandling()
+    {
+        if (!TutorialDone(3))
+        {
+            Tutorials?.DoTutorial(0, () =>
+            {
+                OnEndPreGameButton();
+                HookReleaseTrickButton(1);
+            });
+        }
+        else if (TutorialDone(9) && !TutorialDone(10))
+        {
+            Tutorials?.ToggleTutorialBlocker(true);
+            StealthToggle(5);
+            BlockTrickButton(5);
+        }
+        else if (TrickUnlocked(8) && !TutorialDone(12))
+        {
+            Tutorials?.ToggleTutorialBlocker(true);
+            StealthToggle(5);
+            BlockTrickButton(5);
+            StealthToggle(8);
+            BlockTrickButton(8);
+        }
+    }
+
+    void AimCameraAtRiderForPreGame(bool resetTwice)
+    {
+        if (camFollow is not { } cf) return;
+        cf.target = playerController?.bikeAttachPoint;
+        cf.SetBaseCamOffset();
+        cf.gameOverMode = false;
+        cf.mainMenuMode = false;
+        if (resetTwice) cf.ResetValues();
+        cf.TogglePreGameMode(true);
+        cf.ResetValues();
+    }
+
+    void PlayWipeOut()
+    {
+        if (screenWipeAnim is not null && screenWipeAnimName.Length > 1 && screenWipeAnim.sceneObject.activeInHierarchy)
+            screenWipeAnim.Play(screenWipeAnimName[1]);
+    }
+
+    /// <summary>A start routine stopped before its last stage leaves its wipe on screen; finish it off.</summary>
+    void StopStartRoutine()
+    {
+        if (startGameCorou is null) return;
+        StopRoutine(startGameCorou);
+        if (startWiped)
+        {
+            startWiped = false;
+            screenWipeUI?.SetActive(false);
+        }
+    }
+
+    // ----- pre-game -----
+
+    public void OnEndPreGameButton()
+    {
+        ToggleEndPreGameUI(false);
+        if (!TutorialDone(1)) Tutorials?.InstantlyDoneTutorial(0);
+        StartRoutine(EndPreGameCorou());
+    }
+
+    IEnumerator EndPreGameCorou()
+    {
+        StopStartRoutine();
+        HookToggleTrickButtons(true, true);
+        if (!TutorialDone(1))
+        {
+            BlockTrickButton(1);
+            HookReleaseTrickButton(1);
+        }
+        HookActualStartGame();
+        yield return new WaitForSeconds(PreGameSettleTime);
+        startGameCorou = null;
+        gameStart = true;
+    }
+
+    public void OnStartInstantly()
+    {
+        StopStartRoutine();
+        ToggleEndPreGameUI(false);
+        ToggleInstantStartButton(false);
+        HookDoStartupTrick();
+
+        if (!TutorialDone(3))
+        {
+            Tutorials?.ToggleTutorialBlocker(true);
+            Tutorials?.ToggleTimedTutorialBlocker(false, 0.5f);
+            Tutorials?.DoTutorial(0, () =>
+            {
+                StealthToggle(1);
+                HookReleaseTrickButton(1);
+            });
+        }
+        else if (TutorialDone(9) && !TutorialDone(10))
+        {
+            Tutorials?.ToggleTutorialBlocker(true);
+            StealthToggle(1);
+            StealthToggle(5);
+            BlockTrickButton(5);
+        }
+
+        camFollow?.JumpToStartPos();
+        HookActualStartGame();
+        StartRoutine(InstantStartSettleCorou());
+    }
+
+    IEnumerator InstantStartSettleCorou()
+    {
+        yield return new WaitForSeconds(PreGameSettleTime);
+        startGameCorou = null;
+        gameStart = true;
+    }
+
+    public void ToggleStartGameButton(bool _state) => startGameButton?.SetActive(_state);
+    public void ToggleInstantStartButton(bool _state) => instantStartButton?.SetActive(_state);
+    public void ToggleEndPreGameUI(bool _state) => endPreGameUI?.SetActive(_state);
+    public void ToggleRestartButton(bool _state) => restartButton?.SetActive(_state);
+
+    /// <summary>While the pre-game button is up, the rider controller may take the overlay down itself.</summary>
+    public bool GetPreGameButtonActive() => endPreGameButton is not null && endPreGameButton.isActiveAndEnabled;
+
+    // ----- restart -----
+
+    public void OnRestartButton()
+    {
+        gameStart = canRevive = reviving = revived = allMissionComplete = reviveOffered = false;
+        ToggleResultUI(false);
+        if (camFollow is not null) camFollow.target = playerController?.bikeAttachPoint;
+        if (playerController is not null && Maps?.currentMap?.mapPlayerStartingPoint is { } start) playerController.startingPos = start;
+        if (startGameCorou is not null) StopRoutine(startGameCorou);
+        startGameCorou = StartRoutine(OnRestartCorou());
+    }
+
+    IEnumerator OnRestartCorou()
+    {
+        MapObject? map = Maps?.currentMap;
+
+        // Stage 0: a clean run on the same map, rider and bike.
+        waitForResult = true;
+        showRateApp = false;
+        ToggleRestartButton(false);
+        if (camFollow is not null)
+        {
+            camFollow.gameOverMode = false;
+            camFollow.mainMenuMode = false;
+        }
+        HookFlushTotalTrickScore(true);
+        HookFlushTrickScore();
+        HookOverridePointMultiplier(0f);
+        HookToggleStreakProgressBar(false, true);
+        HookSetPinataCollected(false);
+        RequestRunAdverts();
+        RunAudioToMap(map);
+        ShowStartingSpeed(map?.startingSpeed ?? playerController?.minSpeed ?? 0f);
+        ToggleMainMenuTopUI(false);
+        ToggleMainMenuNonEssentialUI(false, false, false, false);
+        ToggleMainMenuBottomUIEntirely(false);
+        ToggleMainMenuBottonButton(-1);
+        ToggleInGameTopUI(true, true, true);
+        ToggleRateAppUI(false);
+        Maps?.UpdateCurrentMapHighScoreText();
+        UpdateMapChallengeUIOldProgress();
+        HookCheckCurrentMapMapChallengeData();
+        Maps?.ResetMapPhysicsObject();
+        ToggleSpecialMapChallengeText(false);
+        AdsManager.instance?.SetNewFreeCoinAmount();
+        yield return new WaitForSeconds(0.002f);
+
+        // Stage 1.
+        playerController?.ResetPlayerController();
+        yield return new WaitForSeconds(0.002f);
+
+        // Stage 2: the rider rolls in, the camera glides to him.
+        HookDoStartupTrick();
+        if (camFollow is { } cf)
+        {
+            cf.target = playerController?.bikeAttachPoint;
+            cf.SetBaseCamOffset();
+            cf.TogglePreGameMode(true);
+            cf.ResetValues();
+        }
+        yield return new WaitForSeconds(0.25f);
+
+        // Stage 3: the tutorial's trick buttons.
+        if (TutorialDone(9) && !TutorialDone(10))
+        {
+            StealthToggle(1);
+            StealthToggle(5);
+            BlockTrickButton(5);
+        }
+        else if (TrickUnlocked(8) && !TutorialDone(12))
+        {
+            StealthToggle(1);
+            StealthToggle(5);
+            BlockTrickButton(5);
+            StealthToggle(8);
+            BlockTrickButton(8);
+        }
+        yield return new WaitForSeconds(0.5f);
+
+        // Stage 4.
+        ToggleEndPreGameUI(true);
+    }
+
+    // ----- pause and leaving a run -----
+
+    public void OnPauseButton() => HookPauseRider();
+
+    /// <summary>Leaves the run for the main menu; the run pays nothing.</summary>
+    public void OnExitCurrentGame()
+    {
+        gameStart = false;
+        bool collected = false, pinataed = false, doubled = false;
+        HookReadPinataState(ref collected, ref pinataed, ref doubled);
+        if (pinataed && !doubled) HookFreeCollectedPinata();
+
+        if (playerController?.attachedBike is { } bike)
+        {
+            bike.SetLerpRotation(false);
+            bike.TriggerBikeAnim("null", 0f, true);
+            bike.ToggleWheelEffect(false, false, 0);
+        }
+        playerController?.attachedCharacter?.TriggerCharacterAnim("null", 0f, true);
+
+        playerController?.ResetPlayerController();
+        HookToggleTrickScoreUI(false, true);
+
+        if (Maps is { } mm)
+        {
+            mm.spawnCoin = false;
+            mm.ResetAllCoin();
+        }
+
+        ToggleMainMenuTopUI(true);
+        ToggleMainMenuBG(true);
+        ToggleMainMenuBottomUIEntirely(true);
+        ToggleMainMenuBottonButton(MainMenuPageIndex);
+    }
+
+    // ----- in-game read-outs -----
+
+    /// <summary>The pause button stays hidden whatever is asked: a run pauses only when the game goes to the background.</summary>
+    public void ToggleInGameTopUI(bool _pause, bool _currentSpeed, bool _score)
+    {
+        inGamePauseButton?.SetActive(false);
+        currentSpeedObj?.SetActive(_currentSpeed);
+        totalScoreObj?.SetActive(_score);
+    }
+
+    public void UpdateCurrentSpeedText(float _speed)
+    {
+        if (currentSpeedText is not null) currentSpeedText.text = FormatSpeed(_speed);
+    }
+
+    public void UpdateCurrentSpeedProgressBar(float _speed, float _maxSpeed) =>
+        currentSpeedProgressbar?.SetValue(SpeedBarFill(_speed, _maxSpeed), false);
+
+    public static string FormatSpeed(float _speed) => string.Format(CultureInfo.InvariantCulture, "{0:F1}", _speed);
+
+    /// <summary>Fill of the speed bar: the share of the maximum less 0.18, never below 0.18.</summary>
+    public static float SpeedBarFill(float _speed, float _maxSpeed)
+    {
+        float share = _maxSpeed > 0f ? _speed / _maxSpeed : 0f;
+        if (!float.IsFinite(share)) share = 0f;
+        return MathF.Max(share - MinSpeedBarFill, MinSpeedBarFill);
+    }
+
+    public void ToggleSpecialMapChallengeText(bool _state) => (specialMapChallengeLine ?? specialMapChallengeText?.sceneObject)?.SetActive(_state);
+
+    public void UpdateSpecialMapChallengeText(string _text)
+    {
+        if (specialMapChallengeText is not null) specialMapChallengeText.text = _text;
+    }
+
+    void ShowStartingSpeed(float _startingSpeed)
+    {
+        float[] limits = playerController?.speedLimitByUpgradeCount ?? [];
+        float max = limits.Length > 0 ? limits[^1] : _startingSpeed;
+        UpdateCurrentSpeedText(_startingSpeed);
+        UpdateCurrentSpeedProgressBar(_startingSpeed, max);
+    }
+
+    static void RequestRunAdverts()
+    {
+        if (AdsManager.instance is not { } ads) return;
+        ads.RequestRewardBasedVideo();
+        ads.RequestInterstitial();
+    }
+
+    static void RunAudioToMap(MapObject? _map)
+    {
+        if (AudioManager.instance is not { } am) return;
+        am.ChangeBgmWithFade(am.noBGM, 0.5f);
+        if (_map is not null) am.PlayMapAmbience(_map.index);
+    }
+
+    static void RunAudioToMenu()
+    {
+        if (AudioManager.instance is not { } am) return;
+        am.ChangeBgmWithFade(am.gameBGM, 0.5f);
+        am.StopLoopSFXPlayer();
+    }
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Vaultwing.Game.Riding;
+using Vaultwing.Game.Tricks;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.DevTools;
+
+// The pilot of one flight: which trick to hold, and when to let go so that the landing test passes
+// (or, on a bad-landing flight, fails). The bike keeps turning after a release (its after-spin), so
+// the pilot predicts where the spin will stop and learns the after-spin of each trick as it flies.
+public sealed partial class AutoplayDriver
+{
+    const int PressSource = 200;
+    /// <summary>Seconds the bike model's after-spin lasts.</summary>
+    const float ResidueDuration = 0.75f;
+    /// <summary>Largest tilt from upright the pilot accepts for a landing.</summary>
+    const float UprightTolerance = 20f;
+
+    bool pilotHolding;
+    TrickManager.TrickData? heldTrick;
+    Button? heldUi;
+    bool wasOnGround = true;
+    bool pressedThisFlight;
+    bool secondTrickDone;
+    bool badFlight;
+    int trickCursor;
+    float lastAirTime;
+
+    // After-spin learning: the bike's rotation at the release and in the last frame in the air.
+    TrickManager.TrickData? releasedTrick;
+    Quaternion releaseLocal, lastLocal;
+    float releaseAirTime;
+    readonly Dictionary<int, float> learnedResidue = new();
+    readonly Dictionary<int, float> learnedFlightTime = new();
+
+    void BeginRunPilot()
+    {
+        ReleaseHeld();
+        wasOnGround = true;
+        pressedThisFlight = secondTrickDone = badFlight = false;
+        releasedTrick = null;
+    }
+
+    void Fly(PlayerController pc)
+    {
+        bool air = !pc.onGround;
+        if (air && wasOnGround) TakeOff(pc);
+        else if (!air && !wasOnGround) Landed(pc);
+        wasOnGround = !air;
+        if (!air)
+        {
+            if (pilotHolding) ReleaseHeld();
+            return;
+        }
+        if (pc.paused || pc.attachedBike is null) return;
+        lastAirTime = pc.airTime;
+        Transform bike = pc.attachedBike.transform;
+        if (releasedTrick is not null) lastLocal = bike.localRotation;
+
+        if (!pressedThisFlight)
+        {
+            if (pc.airTime < 0.06f) return;
+            pressedThisFlight = true;
+            Press(ChooseTrick(badFlight));
+            return;
+        }
+        if (!pilotHolding || heldTrick is null) return;
+
+        float T = ExpectedFlightTime(pc);
+        float t = pc.airTime;
+        if (badFlight)
+        {
+            float err = UprightError(pc, Predict(pc, bike, heldTrick, T - t), heldTrick.checkAxis);
+            if ((t >= 0.3f * T && err > 150f) || t >= T - 0.1f) Release(pc, bike);
+            return;
+        }
+
+        // Long flights chain two tricks (a streak): the first lets go upright about halfway.
+        bool chain = !secondTrickDone && T >= 2.0f;
+        float holdUntil = chain ? 0.38f * T : MathF.Max(0.3f, MathF.Min(0.62f * T, T - 0.35f));
+        if (t < holdUntil) return;
+        Quaternion landing = chain ? bike.rotation : Predict(pc, bike, heldTrick, T - t);
+        bool upright = UprightError(pc, landing, heldTrick.checkAxis) < UprightTolerance;
+        if (chain)
+        {
+            if (!upright && t < 0.55f * T) return;
+            ReleaseHeld();
+            secondTrickDone = true;
+            Press(ChooseTrick(false));
+            return;
+        }
+        if (upright || t >= T - 0.12f) Release(pc, bike);
+    }
+
+    void TakeOff(PlayerController pc)
+    {
+        pressedThisFlight = secondTrickDone = false;
+        releasedTrick = null;
+        int done = pc.jumpCount;
+        badFlight = settings.badLandingAfterFlights > 0 && done > settings.badLandingAfterFlights;
+        if (badFlight) badLandingsTried++;
+    }
+
+    void Landed(PlayerController pc)
+    {
+        totalFlights++;
+        if (lastAirTime > 0.2f) learnedFlightTime[pc.currentHeightIndex] = lastAirTime;
+        // A release well before the landing lets the whole after-spin play out: learn it.
+        if (releasedTrick is not null && lastAirTime - releaseAirTime >= ResidueDuration + 0.05f)
+        {
+            Vector3 axis = AxisOf(releasedTrick.checkAxis);
+            Quaternion delta = Quaternion.Inverse(releaseLocal) * lastLocal;
+            float turned = 2f * MathF.Atan2(Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), axis), delta.W) * 180f / MathF.PI;
+            learnedResidue[releasedTrick.index] = turned;
+        }
+        releasedTrick = null;
+    }
+
+    TrickManager.TrickData? ChooseTrick(bool _forCrash)
+    {
+        TrickManager? tm = TrickManager.instance;
+        if (tm is null) return null;
+        TrickManager.TrickData? fallback = null;
+        for (int n = 0; n < tm.trickData.Count; n++)
+        {
+            int i = 1 + (trickCursor + n) % Math.Max(1, tm.trickData.Count - 1);
+            TrickManager.TrickData t = tm.GetTrickWithIndex(i);
+            if (t.index != i || t.unlocked < 1 || t.assignedButtonObj?.button is not { } b || !b.isActiveAndEnabled) continue;
+            if (heldTrick is not null && t.index == heldTrick.index) continue;
+            // A bad landing needs a trick whose landing test can fail: a flip.
+            if (_forCrash && t.checkAxis != 0) { fallback ??= t; continue; }
+            trickCursor = i;
+            return t;
+        }
+        return fallback;
+    }
+
+    void Press(TrickManager.TrickData? t)
+    {
+        if (t?.assignedButtonObj?.button is not { } b) return;
+        b.Press(PressSource);
+        heldUi = b;
+        heldTrick = t;
+        pilotHolding = true;
+    }
+
+    void Release(PlayerController pc, Transform bike)
+    {
+        releasedTrick = heldTrick;
+        releaseLocal = lastLocal = bike.localRotation;
+        releaseAirTime = pc.airTime;
+        ReleaseHeld();
+    }
+
+    void ReleaseHeld()
+    {
+        heldUi?.Release(PressSource, click: false);
+        heldUi = null;
+        heldTrick = null;
+        pilotHolding = false;
+    }
+
+    float ExpectedFlightTime(PlayerController pc) =>
+        learnedFlightTime.TryGetValue(pc.currentHeightIndex, out float t) ? t : 0.17f * pc.loggedSpeed + 0.15f;
+
+    /// <summary>The bike's world rotation once the after-spin left in the remaining flight time has played.</summary>
+    Quaternion Predict(PlayerController pc, Transform bike, TrickManager.TrickData t, float _remaining)
+    {
+        float full = learnedResidue.TryGetValue(t.index, out float r) ? r : DefaultResidue(t);
+        float tau = Math.Clamp(_remaining, 0f, ResidueDuration) / ResidueDuration;
+        float angle = full * (1f - (1f - tau) * (1f - tau));
+        return bike.rotation * Rotation.AngleAxis(angle, AxisOf(t.checkAxis));
+    }
+
+    /// <summary>
+    /// The after-spin of a trick before any has been seen: the countdown from 0.75 s times the
+    /// trick's rate each frame, once the rider has played more than one run.
+    /// </summary>
+    static float DefaultResidue(TrickManager.TrickData t)
+    {
+        if ((GameManager.instance?.gamePlayed ?? 0) <= 1 || t.trickMotion.Count == 0) return 0f;
+        Vector3 m = t.trickMotion[0];
+        float c = t.checkAxis switch { 0 => m.X, 1 => m.Y, 2 => m.Z, _ => 0f };
+        float dt = 1f / 60f, sum = 0f;
+        for (float countdown = ResidueDuration - dt; countdown >= 0f; countdown -= dt) sum += countdown;
+        return sum * c;
+    }
+
+    static Vector3 AxisOf(int _axis) => _axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+
+    /// <summary>Degrees from a landing that passes: the tilt of the bike's up (flips, rolls) or heading (spins); 180 when the landing test fails.</summary>
+    static float UprightError(PlayerController pc, Quaternion _bikeWorld, int _axis)
+    {
+        Transform? carrier = pc.bikeAttachPoint;
+        if (carrier is null) return 0f;
+        Vector3 up = Rotation.Rotate(_bikeWorld, Vector3.UnitY);
+        Vector3 forward = Rotation.Rotate(_bikeWorld, Vector3.UnitZ);
+        if (pc.LandingTestFails(_axis, up, forward)) return 180f;
+        float tilt = Vec.Angle(up, carrier.up);
+        if (_axis != 1) return tilt;
+        float heading = MathF.Acos(Math.Clamp(MathF.Abs(Vector3.Dot(Vector3.Normalize(forward), carrier.right)), 0f, 1f)) * 180f / MathF.PI;
+        return MathF.Max(tilt, heading);
+    }
+}

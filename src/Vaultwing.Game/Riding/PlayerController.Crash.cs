@@ -1,0 +1,112 @@
+using Vaultwing.Game.Audio;
+using Vaultwing.Game.Maps;
+using Vaultwing.Game.Tricks;
+using Vaultwing.Game.Tutorial;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Riding;
+
+// The crash that ends a run, and the revive that continues it.
+public sealed partial class PlayerController
+{
+    /// <summary>Each frame after the trick handling: performs the crash once the landing test has set <see cref="crash"/>.</summary>
+    void ManageCrashChecking()
+    {
+        if (!crash || crashed) return;
+
+        Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Bike"), LayerMask.NameToLayer("Ragdoll"), false);
+        if (bikeAttachPointCollider is not null) bikeAttachPointCollider.enabled = false;
+
+        if (attachedBike is not null)
+        {
+            attachedBike.lerpRotation = false;
+            attachedBike.TriggerBikeAnim("null", 0f, true);
+            attachedBike.ToggleRigidBody(true);
+            attachedBike.ToggleWheelEffect(false, false, tireLevel);
+        }
+        if (attachedCharacter is not null)
+        {
+            attachedCharacter.TriggerCharacterAnim("null", 0f, true);
+            attachedCharacter.ToggleRagdoll(true);
+        }
+
+        if (AudioManager.instance is { } am)
+        {
+            am.StopSecondLoopSFXPlayer();
+            am.PlayRandomBikeFallSFX();
+        }
+
+        GameManager.instance?.CallShowGameResult();
+
+        if (MapManager.instance is { } mm)
+        {
+            mm.spawnCoin = false;
+            mm.ResetAllCoin();
+        }
+        Tm?.StopStreak();
+
+        CrashTutorialHooks();
+        crashed = true;
+    }
+
+    static void CrashTutorialHooks()
+    {
+        if (TutorialManager.instance is not { } tut) return;
+        if (Done(3) && !Done(8))
+        {
+            tut.ManualToggleTutorialUI(false);
+            tut.ManualToggleTutorialUIObj(3, false, false);
+            tut.InstantlyDoneTutorial(3);
+        }
+        if (Done(10) && !Done(11))
+        {
+            TrickLinks.Trick(5)?.assignedButtonObj?.OnRelease();
+            tut.ManualToggleTutorialUI(false);
+            tut.ManualToggleTutorialUIObj(10, false, false);
+            tut.InstantlyDoneTutorial(11);
+        }
+    }
+
+    /// <summary>Continues the run after a crash from the start point, keeping its speed, height, fire, jumps, coins and score.</summary>
+    public void RevivePlayer()
+    {
+        attachedBike?.RebindAnimator();
+        attachedCharacter?.RebindAnimator();
+        if (startingPos is not null && bikeAttachPoint is not null)
+        {
+            bikeAttachPoint.position = startingPos.position;
+            bikeAttachPoint.rotation = startingPos.rotation;
+        }
+
+        crash = crashed = changePath = flip = left = checkLanding = false;
+        right = true;
+        onGround = true;
+
+        if (Tm is { } tm)
+        {
+            tm.SetCurrentTrick(0);
+            tm.ClearRecordedTrickRotation();
+            tm.ToggleTrickButtons(true, false);
+        }
+        DoTrick(false, 0);
+        heightPlus = false;
+
+        GameManager.instance?.CallShowRunScreensAfterRevive(loggedSpeed);
+
+        if (bikeAttachPointCollider is not null) bikeAttachPointCollider.enabled = true;
+        Transform? model = BikeModel;
+        if (model is not null) model.localRotation = Rotation.Euler(0f, rightDirectionAngle, 0f);
+        currentDirection = rightDirection;
+
+        pathChangingCounter = suspenseCounter = directionChangingCounter = 0f;
+        idleCount = 0;
+        countIdle = idled = loggedTrickInitialAngle = false;
+
+        attachedBike?.ToggleRigidBody(false);
+        attachedCharacter?.ToggleRagdoll(false);
+        attachedCharacter?.PlayCharacterAnim(4);
+        attachedBike?.PlayBikeAnim(4);
+
+        RideLayers.IgnoreRideCollisions();
+    }
+}

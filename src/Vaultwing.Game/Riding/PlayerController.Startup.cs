@@ -1,0 +1,74 @@
+using System.Collections;
+using Vaultwing.Game.Maps;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Riding;
+
+// The pre-game pose before the first tap and the drop-in that starts the run's motion.
+public sealed partial class PlayerController
+{
+    /// <summary>Seconds from the drop-in to the air ramps and the first coins.</summary>
+    public const float DropInDelay = 1.15f;
+
+    /// <summary>The rider waits at the start in the pre-game pose.</summary>
+    public void DoStartupTrick()
+    {
+        startupCorou = StartRoutine(StartupTrickCorou());
+    }
+
+    IEnumerator StartupTrickCorou()
+    {
+        attachedCharacter?.TriggerCharacterAnim("PreGame", 1f, false);
+        attachedBike?.TriggerBikeAnim("PreGame", 1f, false);
+        yield return new WaitForSeconds(0.1f);
+    }
+
+    public void StopStartupTrickCorou()
+    {
+        if (startupCorou is null) return;
+        StopRoutine(startupCorou);
+        startupCorou = null;
+    }
+
+    /// <summary>The drop-in: the run is counted and the rider rolls in; air ramps, coins and the pinata follow.</summary>
+    public void ActualStartGame()
+    {
+        GameManager? gm = GameManager.instance;
+        gm?.CallToggleInstantStartButton(false);
+        if (Done(3)) gm?.AddGamePlayed();
+        StopStartupTrickCorou();
+        StartRoutine(DropInCorou());
+    }
+
+    IEnumerator DropInCorou()
+    {
+        attachedCharacter?.TriggerCharacterAnim("null", 0f, false);
+        attachedBike?.TriggerBikeAnim("null", 0f, false);
+        attachedBike?.PlayBikeAnim(2);
+        attachedCharacter?.PlayCharacterAnim(2);
+        yield return new WaitForSeconds(DropInDelay);
+
+        MapManager? mm = MapManager.instance;
+        MapObject? map = mm?.currentMap;
+        if (mm is not null && map is not null) mm.ToggleMapAirRamp(map.index, true);
+        if (mm is not null) mm.spawnCoin = true;
+        PlacePinata(map);
+    }
+
+    /// <summary>The hourly pinata hangs over the far lip at the height of the second height marker, at a random path depth.</summary>
+    void PlacePinata(MapObject? _map)
+    {
+        GameManager? gm = GameManager.instance;
+        if (gm is null) return;
+        if (!gm.CallReadPinataDue() || _map is null || _map.airRamp.Length < 2 || _map.airRamp[1] is null
+            || _map.heightCycle.Length < 2 || _map.heightCycle[1] is null || pathCycle.Count == 0)
+        {
+            gm.CallDespawnPinata();
+            return;
+        }
+        float x = _map.airRamp[1].transform.position.X;
+        float y = _map.heightCycle[1].position.Y;
+        float z = pathCycle[GameRandom.Range(0, pathCycle.Count)].position.Z;
+        gm.CallSpawnPinataAt(x, y, z);
+    }
+}

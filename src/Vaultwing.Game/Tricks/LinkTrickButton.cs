@@ -1,0 +1,109 @@
+using Vaultwing.Game.Riding;
+using Vaultwing.Game.Tutorial;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Tricks;
+
+/// <summary>
+/// A tutorial overlay in front of a real trick button: it forwards presses and releases to it and
+/// closes the trick lessons (buttons 1 and 5) as the player performs them.
+/// </summary>
+public sealed class LinkTrickButton : Behaviour
+{
+    public TrickButton? linkedTo;
+    /// <summary>1 or 5 for the two lesson buttons; any other value only forwards.</summary>
+    public int linkedTrickIndex;
+    public bool trackScore;
+    public float trackingScore;
+
+    int holders;
+
+    static TutorialManager? Tm => TutorialManager.instance;
+    static bool Done(int _step) => Tm?.CheckTutorialDoneState(_step) ?? true;
+    static PlayerController? Rider => GameManager.instance?.playerController ?? PlayerController.instance;
+
+    public void Bind(Button _button)
+    {
+        _button.onPointerDown.AddListener(() => { if (holders++ == 0) OnPress(); });
+        _button.onPointerUp.AddListener(() => { if (holders > 0 && --holders == 0) OnRelease(); });
+    }
+
+    protected override void OnDisable() => holders = 0;
+
+    public void OnPress()
+    {
+        linkedTo?.OnPress();
+        if (linkedTrickIndex != 1 && linkedTrickIndex != 5) return;
+        TutorialManager? tm = Tm;
+        if (tm is null) return;
+
+        if (linkedTrickIndex == 1)
+        {
+            CloseLesson(tm, 1, 2);
+            CloseLesson(tm, 3, 8);
+        }
+
+        if (Done(10) && !Done(11))
+        {
+            tm.ManualToggleTutorialUI(false);
+            tm.ManualToggleTutorialUIObj(10, false, true);
+            tm.tutOnGoing = false;
+            TrickManager.TrickData? t = TrickLinks.Trick(linkedTrickIndex);
+            if (t is not null)
+            {
+                TrickLinks.DefaultButtonPopper(t);
+                t.assignedButtonObj?.sceneObject.SetActive(false);
+                TrickLinks.SetPopperOutsideForce(t, false);
+            }
+            ResumeRider();
+        }
+    }
+
+    public void OnRelease()
+    {
+        linkedTo?.OnRelease();
+        if (linkedTrickIndex != 1 && linkedTrickIndex != 5) return;
+        TutorialManager? tm = Tm;
+        if (tm is null) return;
+
+        if (linkedTrickIndex == 1 && !Done(2))
+        {
+            trackScore = false;
+            trackingScore = 0f;
+            tm.ManualToggleTutorialUI(false);
+            tm.ManualToggleTutorialUIObj(2, false, false);
+            tm.InstantlyDoneTutorial(2);
+        }
+
+        if (Done(10) && !Done(11))
+        {
+            TrickManager.TrickData? t = TrickLinks.Trick(linkedTrickIndex);
+            if (t is not null) TrickLinks.DefaultButtonPopper(t);
+            tm.ManualToggleTutorialUI(false);
+            tm.ManualToggleTutorialUIObj(10, false, false);
+            tm.tutOnGoing = false;
+            t?.assignedButtonObj?.sceneObject.SetActive(true);
+            if (TrickLinks.Trick(5) is { } five) TrickLinks.SetPopperOutsideForce(five, false);
+            if (TrickLinks.Trick(8) is { } eight) TrickLinks.SetPopperOutsideForce(eight, false);
+            ResumeRider();
+        }
+    }
+
+    /// <summary>Closes lesson <paramref name="_shown"/> when it is done and <paramref name="_until"/> is not.</summary>
+    static void CloseLesson(TutorialManager tm, int _shown, int _until)
+    {
+        if (!Done(_shown) || Done(_until)) return;
+        tm.tutOnGoing = false;
+        tm.ManualToggleTutorialUI(false);
+        tm.ManualToggleTutorialUIObj(_shown, false, true);
+        ResumeRider();
+    }
+
+    static void ResumeRider()
+    {
+        PlayerController? pc = Rider;
+        if (pc is null) return;
+        pc.paused = false;
+        pc.ToggleMovement(true, false);
+    }
+}

@@ -1,0 +1,95 @@
+using Vaultwing.Game;
+
+namespace Vaultwing.Tests.RunFlow;
+
+[Collection("World")]
+public class ReviveTests
+{
+    /// <summary>A run near the map's best, ended with a rewarded advert ready: the offer opens instead of the result.</summary>
+    static RunFlowWorld CrashedWithOffer(out int coinsBefore)
+    {
+        var w = new RunFlowWorld();
+        w.gm.reviveOfferEnabled = true;
+        w.map.highScore = 1000;
+        Assert.True(w.RunUntil(() => w.ads.rewardedADQueue.Count > 0, 3));
+        coinsBefore = w.gm.coin;
+        w.StartRiding();
+        w.SetRunFigures(6, 800);
+        w.gm.ShowGameResult();
+        Assert.True(w.RunUntil(() => w.gm.reviveUI!.activeSelf, 2), "no revive offer");
+        return w;
+    }
+
+    [Fact]
+    public void The_countdown_runs_out_into_the_result_paid_once()
+    {
+        using var w = CrashedWithOffer(out int before);
+        Assert.Equal("DON'T GIVE UP NOW!", w.scene.revive.header.text);
+        Assert.Equal("200 TO BEAT YOUR RECORD.", w.scene.revive.description.text);
+        Assert.False(w.ResultShown);
+        Assert.False(w.gm.blocker!.activeSelf);
+        w.game.RunFrames(1);
+        Assert.Equal("5", w.scene.revive.timerText.text);
+        w.game.RunFor(2.6);
+        Assert.Equal("2", w.scene.revive.timerText.text);
+        Assert.InRange(w.scene.revive.timerBar.value, 0.45, 0.5);
+
+        double toClose = w.TimeUntil(() => !w.gm.reviving, 3);
+        Assert.InRange(toClose, 2.3, 2.5);
+        // Closing plays out, then the end routine (without its 1.5 s wait) shows the result.
+        Assert.True(w.RunUntil(() => w.ResultShown, 1));
+        w.game.RunFor(1);
+        Assert.False(w.gm.reviveUI!.activeSelf);
+        Assert.Equal(before + 6 + 800 / (int)w.pc.pointToCoinDivider, w.gm.coin);
+        w.game.RunFor(6);
+        Assert.Equal(before + 6 + 800 / (int)w.pc.pointToCoinDivider, w.gm.coin);
+    }
+
+    [Fact]
+    public void Declining_leads_to_the_result_at_once_and_a_second_press_does_nothing()
+    {
+        using var w = CrashedWithOffer(out int before);
+        w.game.RunFor(1);
+        w.scene.revive.decline.Click();
+        w.scene.revive.decline.Click();
+        Assert.False(w.gm.reviving);
+        Assert.True(w.RunUntil(() => w.ResultShown, 0.7));
+        w.game.RunFor(8);
+        Assert.Equal(before + 6 + 800 / (int)w.pc.pointToCoinDivider, w.gm.coin);
+    }
+
+    [Fact]
+    public void Watching_the_advert_revives_the_ride_and_the_next_crash_ends_in_the_result()
+    {
+        using var w = CrashedWithOffer(out int before);
+        w.scene.revive.accept.Click();
+        Assert.True(w.gm.revived);
+        // The offer's please-wait, the advert played to the end, then the reviving routine.
+        Assert.True(w.RunUntil(() => w.gm.gameStart, 15), "the ride did not come back");
+        Assert.Same(w.pc.bikeAttachPoint, w.gm.camFollow!.target);
+        Assert.False(w.gm.camFollow.gameOverMode);
+        Assert.False(w.ResultShown);
+        Assert.Equal(before, w.gm.coin);
+
+        w.SetRunFigures(9, 1300);
+        w.gm.ShowGameResult();
+        Assert.True(w.RunUntil(() => w.ResultShown, 3));
+        Assert.False(w.gm.reviveUI!.activeSelf);
+        Assert.True(w.scene.result.recordHeader.sceneObject.activeSelf);
+        Assert.Equal(before + 9 + 1300 / (int)w.pc.pointToCoinDivider, w.gm.coin);
+    }
+
+    [Fact]
+    public void A_record_run_reads_new_record_on_the_panel()
+    {
+        var w = new RunFlowWorld();
+        using (w)
+        {
+            w.map.highScore = 500;
+            w.SetRunFigures(0, 640);
+            w.gm.ToggleRevivePanel(true);
+            Assert.Equal("NEW RECORD!", w.scene.revive.header.text);
+            Assert.Equal("CONTINUE TO INCREASE IT!", w.scene.revive.description.text);
+        }
+    }
+}
