@@ -6,7 +6,7 @@ namespace Vaultwing.Game.Content;
 /// <summary>
 /// Glyph icons of the tricks (white, tintable, on the 100×100 grid of <see cref="Icons"/>): a small
 /// bike with the motion drawn around it — loops for flips, flat orbits for spins, upright orbits for
-/// rolls.
+/// rolls — and the trick's pose (arms up, legs out, crossed bars).
 /// </summary>
 public static class TrickIcons
 {
@@ -33,67 +33,66 @@ public static class TrickIcons
     {
         switch (id)
         {
-            case "Trick_0": // backflip
-                Bike(s, 50, 46, 0.8f, 0);
-                Orbit(s, 50, 50, 44, 44, 120, 290, true, 8);
+            case "Trick_0": // no hander: the hands up off the bars, the bike rolling
+                Bike(s, 50, 36, 0.72f);
+                s.Line(6, W, P(40, 58), P(30, 80));
+                s.Line(6, W, P(60, 58), P(70, 80));
+                s.Circle(50, 64, 8, W);
+                Orbit(s, 50, 50, 22, 46, 110, 280, true, 6);
                 return true;
-            case "Trick_1": // flat spin
-                Bike(s, 50, 56, 0.8f, 0);
-                Orbit(s, 50, 30, 44, 16, 200, 300, true, 7);
-                return true;
-            case "Trick_2": // barrel roll: the bike seen end-on inside an upright orbit
-                BikeEndOn(s, 50, 50);
-                Orbit(s, 50, 50, 24, 44, 100, 290, true, 7);
-                return true;
-            case "Trick_3": // tailwhip: the frame whips round the bars
-                Bike(s, 56, 44, 0.8f, 0);
-                Orbit(s, 34, 44, 26, 26, 60, 250, false, 7);
-                return true;
-            case "Trick_4": // frontflip
-                Bike(s, 50, 46, 0.8f, 0);
-                Orbit(s, 50, 50, 44, 44, 60, 290, false, 8);
-                return true;
-            case "Trick_5": // superman roll: the rider stretched out behind the bars
-                Bike(s, 52, 36, 0.7f, 0);
+            case "Trick_1": // superman: the rider stretched out behind the bars
+                Bike(s, 54, 36, 0.7f);
                 s.Circle(30, 66, 8, W);
                 s.Line(7, W, P(36, 62), P(58, 56), P(70, 52));
                 s.Line(6, W, P(40, 62), P(20, 74));
-                Orbit(s, 50, 50, 24, 46, 280, 280, false, 6);
+                Orbit(s, 50, 50, 22, 46, 290, 280, false, 6);
                 return true;
-            case "Trick_6": // double flip
-                Bike(s, 50, 47, 0.62f, 0);
+            case "Trick_2": // tail whip: the frame whips round the bars
+                Bike(s, 56, 44, 0.8f);
+                Orbit(s, 34, 44, 26, 26, 60, 250, false, 7);
+                return true;
+            case "Trick_3": // barspin: the bars turn in a small flat orbit over the front wheel
+                Bike(s, 46, 40, 0.8f);
+                Orbit(s, 62, 66, 22, 9, 200, 290, true, 6);
+                return true;
+            case "Trick_4": // can-can: a leg kicked out, the bike looping
+                Bike(s, 50, 44, 0.72f);
+                s.Line(6, W, P(46, 56), P(24, 62));
+                Orbit(s, 50, 50, 45, 45, 60, 290, false, 8);
+                return true;
+            case "Trick_5": // tabletop: the bike laid flat, rolling
+                Bike(s, 50, 50, 0.74f, 16f);
+                Orbit(s, 50, 50, 24, 46, 100, 280, true, 6);
+                return true;
+            case "Trick_6": // x-up: the bars crossed, a fast flat turn
+                Bike(s, 50, 56, 0.66f);
+                s.Line(6, W, P(62, 70), P(74, 82));
+                s.Line(6, W, P(74, 70), P(62, 82));
+                Orbit(s, 50, 30, 44, 15, 200, 300, true, 6);
+                return true;
+            case "Trick_7": // backflip tuck: two loops, tight
+                Bike(s, 50, 47, 0.62f);
                 Orbit(s, 50, 50, 45, 45, 120, 290, true, 7);
                 Orbit(s, 50, 50, 31, 31, 140, 250, true, 5);
-                return true;
-            case "Trick_7": // cork: two tilted orbits
-                Bike(s, 50, 52, 0.66f, 0);
-                Orbit(s, 50, 50, 44, 16, 200, 300, true, 6, 22);
-                Orbit(s, 50, 50, 44, 16, 20, 260, true, 6, -22);
                 return true;
             default:
                 return false;
         }
     }
 
-    /// <summary>A side-view bike: two wheels, frame and bars, centred at (cx, cy), scaled.</summary>
-    static void Bike(Sprite s, float cx, float cy, float k, float tilt)
+    /// <summary>A side-view bike: two wheels, frame and bars, centred at (cx, cy), scaled and tilted (degrees).</summary>
+    static void Bike(Sprite s, float cx, float cy, float k, float tilt = 0f)
     {
-        Vector2 C(float x, float y) => P(cx + x * k, cy + y * k);
+        float a = tilt * MathF.PI / 180f, cs = MathF.Cos(a), sn = MathF.Sin(a);
+        Vector2 C(float x, float y) => P(cx + (x * cs - y * sn) * k, cy + (x * sn + y * cs) * k);
         float r = 13 * k;
-        s.Ring(cx - 22 * k, cy - 8 * k, r, 5 * k, W);
-        s.Ring(cx + 22 * k, cy - 8 * k, r, 5 * k, W);
+        Vector2 back = C(-22, -8), front = C(22, -8);
+        s.Ring(back.X, back.Y, r, 5 * k, W);
+        s.Ring(front.X, front.Y, r, 5 * k, W);
         s.Line(5.5f * k, W, C(-22, -8), C(-6, 12), C(14, 12), C(22, -8));
         s.Line(5.5f * k, W, C(-6, 12), C(0, -8), C(14, 12));
         s.Line(5.5f * k, W, C(-22, -8), C(0, -8));
         s.Line(5.5f * k, W, C(14, 12), C(12, 24), C(20, 25));
-    }
-
-    /// <summary>The bike from the front: a tall wheel with the bars across.</summary>
-    static void BikeEndOn(Sprite s, float cx, float cy)
-    {
-        s.Rect(cx - 5, cy - 22, 10, 40, W, 5);
-        s.Line(7, W, P(cx - 16, cy + 20), P(cx + 16, cy + 20));
-        s.Line(5, W, P(cx, cy + 14), P(cx, cy + 22));
     }
 
     /// <summary>An elliptic arc with an arrowhead at its end (counter-clockwise, or clockwise when not ccw).</summary>

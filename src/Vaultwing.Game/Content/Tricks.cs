@@ -9,7 +9,7 @@ namespace Vaultwing.Game.Content;
 /// axis, in the plane of the ramp), 1 a flat spin about its up axis, 2 a roll about its forward axis;
 /// the axis also picks the landing test (a flip must land wheels-down, a spin heading along the
 /// ramp, a roll never crashes). The bike model spins at 47.5 × (|motion| + speed multiplier)
-/// degrees a second, so the first turn of a flip takes about a second, of a spin about 0.8 s.
+/// degrees a second, so the first turn takes 0.8 to 1.1 s and each completed turn speeds it up.
 /// Rates stay near 1 point a tick so that, at the global rate of 36.5, the ramp's height thresholds
 /// ask for a trick held through a good part of the flight.
 /// </summary>
@@ -20,25 +20,28 @@ public static class TrickTable
         string id, string name, int axis, int difficulty, int rarity,
         float pointPerTick, float streakMultiplier, Vector3 motion, bool ownedAtStart, string look);
 
-    /// <summary>Index 1 to 8, in table order; tricks 1 to 4 are owned by a new player.</summary>
+    /// <summary>
+    /// Index 1 to 8, in table order; tricks 1 to 4 are owned by a new player. Ids, names, axes and
+    /// spin directions are those the bike and rider models animate; the rates here set the speed.
+    /// </summary>
     public static readonly Entry[] Entries =
     [
-        new("Trick_0", "Backflip", 0, 0, 0, 1.0f, 1.0f, new Vector3(7.0f, 0f, 0f), true,
-            "rider tucks over the bars; the whole bike loops backwards"),
-        new("Trick_1", "360 Spin", 1, 0, 0, 1.1f, 1.1f, new Vector3(0f, 9.0f, 0f), true,
-            "rider turns the shoulders; the bike spins flat"),
-        new("Trick_2", "Barrel Roll", 2, 0, 0, 0.9f, 1.2f, new Vector3(0f, 0f, 8.0f), true,
-            "rider leans into the roll, knees in; the bike rolls about its length"),
-        new("Trick_3", "Tailwhip", 1, 1, 0, 1.25f, 1.3f, new Vector3(0f, -12.0f, 0f), true,
-            "rider kicks the frame round and holds the bars high"),
-        new("Trick_4", "Frontflip", 0, 1, 1, 1.35f, 1.5f, new Vector3(-6.6f, 0f, 0f), false,
-            "rider throws the head down; the bike loops forwards"),
-        new("Trick_5", "Superman Roll", 2, 1, 1, 1.2f, 1.6f, new Vector3(0f, 0f, -6.5f), false,
-            "rider lets the legs fly out behind, arms straight on the bars"),
-        new("Trick_6", "Double Flip", 0, 2, 2, 1.6f, 2.0f, new Vector3(10.5f, 0f, 0f), false,
-            "tight tuck, fast backwards loops"),
-        new("Trick_7", "Cork 720", 1, 2, 2, 1.7f, 2.2f, new Vector3(0f, 13.5f, 0f), false,
-            "rider drops a shoulder; the bike spins flat twice, fast"),
+        new("Trick_0", "No Hander", 2, 0, 0, 1.0f, 1.0f, new Vector3(0f, 0f, 6.5f), true,
+            "hands off the bars, arms spread; the bike rolls gently about its length"),
+        new("Trick_1", "Superman", 2, 0, 0, 1.0f, 1.1f, new Vector3(0f, 0f, -6.5f), true,
+            "legs fly out behind, arms straight on the bars; the bike rolls the other way"),
+        new("Trick_2", "Tail Whip", 1, 1, 0, 1.1f, 1.2f, new Vector3(0f, 8f, 0f), true,
+            "the frame is kicked round the bars; the bike turns flat"),
+        new("Trick_3", "Barspin", 1, 1, 0, 1.15f, 1.3f, new Vector3(0f, -8f, 0f), true,
+            "the bars spin in the hands; the bike turns flat the other way"),
+        new("Trick_4", "Can-Can", 0, 2, 1, 1.3f, 1.5f, new Vector3(-7f, 0f, 0f), false,
+            "one leg kicked across the frame; the bike loops"),
+        new("Trick_5", "Tabletop", 2, 0, 1, 1.25f, 1.6f, new Vector3(0f, 0f, 7.5f), false,
+            "the bike laid flat under the rider; it rolls"),
+        new("Trick_6", "X-Up", 1, 1, 2, 1.5f, 2.0f, new Vector3(0f, 9.5f, 0f), false,
+            "the bars turned half round, arms crossed; the bike turns flat fast"),
+        new("Trick_7", "Backflip Tuck", 0, 2, 2, 1.7f, 2.2f, new Vector3(-9f, 0f, 0f), false,
+            "a tight tuck; the bike loops fast"),
     ];
 
     public static readonly string[] DifficultyNames = ["EASY", "MEDIUM", "HARD"];

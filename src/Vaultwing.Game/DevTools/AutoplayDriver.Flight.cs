@@ -13,9 +13,11 @@ public sealed partial class AutoplayDriver
     const int PressSource = 200;
     /// <summary>Seconds the bike model's after-spin lasts.</summary>
     const float ResidueDuration = 0.75f;
-    /// <summary>Largest tilt from upright the pilot accepts for a landing.</summary>
-    const float UprightTolerance = 20f;
+    /// <summary>Largest tilt from upright the pilot aims for, by axis: inside the landing test's own limits with a margin.</summary>
+    static float UprightTolerance(int _axis) => _axis switch { 0 => 40f, 1 => 32f, _ => 45f };
 
+    /// <summary>A developer trace of the pilot's release decisions, frame by frame (none by default).</summary>
+    public Action<string>? trace;
     bool pilotHolding;
     TrickManager.TrickData? heldTrick;
     Button? heldUi;
@@ -68,6 +70,7 @@ public sealed partial class AutoplayDriver
 
         float T = ExpectedFlightTime(pc);
         float t = pc.airTime;
+        MeasureSpin(bike, heldTrick.checkAxis);
         if (badFlight)
         {
             float err = UprightError(pc, Predict(pc, bike, heldTrick, T - t), heldTrick.checkAxis);
@@ -77,19 +80,55 @@ public sealed partial class AutoplayDriver
 
         // Long flights chain two tricks (a streak): the first lets go upright about halfway.
         bool chain = !secondTrickDone && T >= 2.0f;
+        float minHold = chain ? 0.2f * T : MathF.Max(0.3f, 0.25f * T);
         float holdUntil = chain ? 0.38f * T : MathF.Max(0.3f, MathF.Min(0.62f * T, T - 0.35f));
-        if (t < holdUntil) return;
+        float deadline = chain ? 0.6f * T : T - 0.12f;
+        if (t < minHold) return;
         Quaternion landing = chain ? bike.rotation : Predict(pc, bike, heldTrick, T - t);
-        bool upright = UprightError(pc, landing, heldTrick.checkAxis) < UprightTolerance;
+        bool upright = UprightError(pc, landing, heldTrick.checkAxis) < UprightTolerance(heldTrick.checkAxis);
+        // Let go at an upright moment once held long enough, or at the last upright moment before the deadline.
+        float nextWindow = spinRate > 1f ? (heldTrick.checkAxis == 1 ? 180f : 360f) / spinRate : float.PositiveInfinity;
+        bool letGo = upright && (t >= holdUntil || t + nextWindow > deadline);
+        trace?.Invoke($"t={t:F2} T={T:F2} err={UprightError(pc, landing, heldTrick.checkAxis):F0} now={UprightError(pc, bike.rotation, heldTrick.checkAxis):F0} rate={spinRate:F0} next={nextWindow:F2} hold={holdUntil:F2} dl={deadline:F2} res={(learnedResidue.TryGetValue(heldTrick.index, out float rr) ? rr : DefaultResidue(heldTrick)):F0}");
         if (chain)
         {
-            if (!upright && t < 0.55f * T) return;
+            // The second trick turns about the same axis, so it can bring back any angle the first left.
+            if (t < holdUntil) return;
+            TrickManager.TrickData first = heldTrick;
             ReleaseHeld();
             secondTrickDone = true;
-            Press(ChooseTrick(false));
+            TrickManager.TrickData? second = ChooseTrick(false, first.checkAxis, first.index);
+            // With no other trick about that axis the first goes on as a single trick.
+            Press(second ?? first);
             return;
         }
-        if (upright || t >= T - 0.12f) Release(pc, bike);
+        if (letGo || t >= deadline) Release(pc, bike);
+    }
+
+    // The spin rate of the held trick (degrees a second about its axis), measured frame to frame.
+    float spinRate;
+    Quaternion spinLast;
+    bool spinMeasured;
+
+    void MeasureSpin(Transform bike, int _axis)
+    {
+        Quaternion now = bike.localRotation;
+        float dt = Time.deltaTime;
+        if (spinMeasured && dt > 0f)
+        {
+            float turned = MathF.Abs(TurnAbout(spinLast, now, AxisOf(_axis)));
+            spinRate = spinRate <= 0f ? turned / dt : spinRate + (turned / dt - spinRate) * 0.3f;
+        }
+        spinLast = now;
+        spinMeasured = true;
+    }
+
+    /// <summary>Signed degrees turned about a local axis from one local rotation to another.</summary>
+    static float TurnAbout(Quaternion _from, Quaternion _to, Vector3 _axis)
+    {
+        Quaternion delta = Quaternion.Inverse(_from) * _to;
+        if (delta.W < 0f) delta = Quaternion.Negate(delta);
+        return 2f * MathF.Atan2(Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), _axis), delta.W) * 180f / MathF.PI;
     }
 
     void TakeOff(PlayerController pc)
@@ -108,15 +147,13 @@ public sealed partial class AutoplayDriver
         // A release well before the landing lets the whole after-spin play out: learn it.
         if (releasedTrick is not null && lastAirTime - releaseAirTime >= ResidueDuration + 0.05f)
         {
-            Vector3 axis = AxisOf(releasedTrick.checkAxis);
-            Quaternion delta = Quaternion.Inverse(releaseLocal) * lastLocal;
-            float turned = 2f * MathF.Atan2(Vector3.Dot(new Vector3(delta.X, delta.Y, delta.Z), axis), delta.W) * 180f / MathF.PI;
-            learnedResidue[releasedTrick.index] = turned;
+            learnedResidue[releasedTrick.index] = TurnAbout(releaseLocal, lastLocal, AxisOf(releasedTrick.checkAxis));
         }
         releasedTrick = null;
     }
 
-    TrickManager.TrickData? ChooseTrick(bool _forCrash)
+    /// <summary>The next owned trick in turn (a flip for a crash; about <paramref name="_axis"/> when one is asked for).</summary>
+    TrickManager.TrickData? ChooseTrick(bool _forCrash, int _axis = -1, int _not = -1)
     {
         TrickManager? tm = TrickManager.instance;
         if (tm is null) return null;
@@ -126,17 +163,23 @@ public sealed partial class AutoplayDriver
             int i = 1 + (trickCursor + n) % Math.Max(1, tm.trickData.Count - 1);
             TrickManager.TrickData t = tm.GetTrickWithIndex(i);
             if (t.index != i || t.unlocked < 1 || t.assignedButtonObj?.button is not { } b || !b.isActiveAndEnabled) continue;
-            if (heldTrick is not null && t.index == heldTrick.index) continue;
-            // A bad landing needs a trick whose landing test can fail: a flip.
-            if (_forCrash && t.checkAxis != 0) { fallback ??= t; continue; }
-            trickCursor = i;
+            if (t.index == _not || (_axis >= 0 && t.checkAxis != _axis)) continue;
+            // A bad landing needs a trick whose landing test can fail: a flip, else a spin.
+            if (_forCrash && t.checkAxis != 0)
+            {
+                if (t.checkAxis == 1) fallback ??= t;
+                continue;
+            }
+            if (_axis < 0) trickCursor = i;
             return t;
         }
-        return fallback;
+        return _axis >= 0 ? null : fallback;
     }
 
     void Press(TrickManager.TrickData? t)
     {
+        spinMeasured = false;
+        spinRate = 0f;
         if (t?.assignedButtonObj?.button is not { } b) return;
         b.Press(PressSource);
         heldUi = b;
@@ -195,7 +238,9 @@ public sealed partial class AutoplayDriver
         if (carrier is null) return 0f;
         Vector3 up = Rotation.Rotate(_bikeWorld, Vector3.UnitY);
         Vector3 forward = Rotation.Rotate(_bikeWorld, Vector3.UnitZ);
-        if (pc.LandingTestFails(_axis, up, forward)) return 180f;
+        // Before the apex the rider still heads up the wall; the landing comes after the turn.
+        float direction = pc.apexReached ? pc.currentDirection : -pc.currentDirection;
+        if (pc.LandingTestFails(_axis, up, forward, direction)) return 180f;
         float tilt = Vec.Angle(up, carrier.up);
         if (_axis != 1) return tilt;
         float heading = MathF.Acos(Math.Clamp(MathF.Abs(Vector3.Dot(Vector3.Normalize(forward), carrier.right)), 0f, 1f)) * 180f / MathF.PI;

@@ -100,13 +100,16 @@ public sealed partial class PlayerController
     /// landing test <paramref name="_type"/>: 0 the bike must lean with the direction of travel and
     /// by enough, 1 its heading may not tilt off the carrier's by too much, 2 and others never crash.
     /// </summary>
-    public bool LandingTestFails(int _type, Vector3 _bikeUp, Vector3 _bikeForward)
+    public bool LandingTestFails(int _type, Vector3 _bikeUp, Vector3 _bikeForward) => LandingTestFails(_type, _bikeUp, _bikeForward, currentDirection);
+
+    /// <summary>The landing test for a landing heading in <paramref name="_direction"/> (the autoplay asks before the apex turns the rider).</summary>
+    public bool LandingTestFails(int _type, Vector3 _bikeUp, Vector3 _bikeForward, float _direction)
     {
         switch (_type)
         {
             case 0:
-                if (currentDirection == leftDirection && _bikeUp.X > 0f) return true;
-                if (currentDirection != leftDirection && _bikeUp.X < 0f) return true;
+                if (_direction == leftDirection && _bikeUp.X > 0f) return true;
+                if (_direction != leftDirection && _bikeUp.X < 0f) return true;
                 return MathF.Abs(_bikeUp.X) < angleDifferenceThreshold.X;
             case 1:
                 if (bikeAttachPoint is null) return false;

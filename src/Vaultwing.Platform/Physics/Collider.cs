@@ -22,6 +22,10 @@ public abstract class Collider : Component
     internal bool dirty;
     internal Rigidbody? boundBody;
     internal RigidBody? staticBody;
+    /// <summary>The static body is kept, shapeless, while the collider is off, and takes its shapes back when it returns.</summary>
+    internal bool parked;
+    /// <summary>Geometry or surface settings changed since the static shapes were made.</summary>
+    internal bool shapesStale;
     internal readonly List<RigidBodyShape> shapes = new();
     internal long syncedStamp;
     internal Vector3 syncedScale;
@@ -38,7 +42,7 @@ public abstract class Collider : Component
     public bool enabled
     {
         get => _enabled;
-        set { if (_enabled != value) { _enabled = value; Changed(); } }
+        set { if (_enabled != value) { _enabled = value; physics?.MarkDirty(this); } }
     }
 
     /// <summary>Friction coefficient of the surface (0 slides freely).</summary>
@@ -80,7 +84,11 @@ public abstract class Collider : Component
     internal override void OnActiveInHierarchyChanged(bool active) => physics?.MarkDirty(this);
 
     /// <summary>Geometry or settings changed: the shapes are rebuilt before the next step or query.</summary>
-    protected void Changed() => physics?.MarkDirty(this);
+    protected void Changed()
+    {
+        shapesStale = true;
+        physics?.MarkDirty(this);
+    }
 
     internal Rigidbody? FindRigidbody()
     {
@@ -91,6 +99,9 @@ public abstract class Collider : Component
         }
         return null;
     }
+
+    /// <summary>Cheap enough to build while switched off, so that switching on costs nothing.</summary>
+    internal virtual bool prebuildsWhileOff => true;
 
     /// <summary>Adds the Jitter2 shapes of this collider, placed by <paramref name="frame"/> in the body's space.</summary>
     internal abstract void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into);

@@ -19,6 +19,9 @@ public sealed class MeshCollider : Collider
         set { _sharedMesh = value; Changed(); }
     }
 
+    // Triangles can be many: an inactive mesh is built when it is first switched on.
+    internal override bool prebuildsWhileOff => false;
+
     internal override void CreateShapes(in ShapeFrame frame, List<RigidBodyShape> into)
     {
         Mesh? m = _sharedMesh;

@@ -117,14 +117,18 @@ public sealed partial class PhysicsWorld
         }
         if (c.staticBody is not null)
         {
-            jitter.Remove(c.staticBody);
-            c.staticBody = null;
-            c.shapes.Clear();
-            activeStatics.Remove(c);
+            if (want is not null || c.detached) ReleaseStatic(c);
+            else if (!part) Park(c);
         }
         if (!part)
         {
             PurgePairs(c);
+            // A primitive made switched off (a pooled pickup) gets its parked body now, so its first use allocates nothing.
+            if (c.staticBody is null && c.prebuildsWhileOff && !c.detached && !c.destroyed && c.FindRigidbody() is null)
+            {
+                BuildStatic(c);
+                Park(c);
+            }
             return;
         }
         if (want is not null)
@@ -136,17 +140,67 @@ public sealed partial class PhysicsWorld
             }
             MarkShapesDirty(want);
         }
-        else CreateStatic(c);
+        else if (c.staticBody is null || c.shapesStale) BuildStatic(c);
+        else if (c.parked) Unpark(c);
         c.syncedLayer = c.sceneObject.layer;
     }
 
-    void CreateStatic(Collider c)
+    void ReleaseStatic(Collider c)
+    {
+        jitter.Remove(c.staticBody!);
+        c.staticBody = null;
+        c.shapes.Clear();
+        if (!c.parked) activeStatics.Remove(c);
+        c.parked = false;
+    }
+
+    // Pooled pickups switch on and off all the time: their static body stays and only its shapes leave
+    // the broad phase, so no contact, trigger pair or ray finds them, and nothing is allocated.
+    void Park(Collider c)
+    {
+        if (c.parked) return;
+        RigidBody b = c.staticBody!;
+        // One by one allocates nothing; a big mesh goes in one call (one by one is quadratic in its triangles).
+        if (c.shapes.Count > 16) b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        else
+            for (int i = c.shapes.Count - 1; i >= 0; i--) b.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        c.parked = true;
+        activeStatics.Remove(c);
+    }
+
+    /// <summary>Shapes go back at the transform's current pose; adding them finds their overlaps afresh.</summary>
+    void Unpark(Collider c)
+    {
+        Transform t = c.transform;
+        if (t.lossyScale != c.syncedScale)
+        {
+            BuildStatic(c);
+            return;
+        }
+        RigidBody b = c.staticBody!;
+        b.Position = t.position.ToJ();
+        b.Orientation = t.rotation.ToJ();
+        for (int i = 0; i < c.shapes.Count; i++) b.AddShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        c.parked = false;
+        c.syncedStamp = ChainStamp(t);
+        activeStatics.Add(c);
+    }
+
+    /// <summary>Makes (or remakes) the collider's static body and shapes at its transform's pose.</summary>
+    void BuildStatic(Collider c)
     {
         Transform t = c.transform;
         Vector3 scale = t.lossyScale;
-        RigidBody b = jitter.CreateRigidBody();
-        b.Tag = c;
-        b.MotionType = MotionType.Static;
+        RigidBody? b = c.staticBody;
+        bool listed = b is not null && !c.parked;
+        if (b is null)
+        {
+            b = jitter.CreateRigidBody();
+            b.Tag = c;
+            b.MotionType = MotionType.Static;
+            c.staticBody = b;
+        }
+        else if (!c.parked) b.ClearShapes(MassInertiaUpdateMode.Preserve);
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
         b.Friction = c.friction;
@@ -154,10 +208,11 @@ public sealed partial class PhysicsWorld
         c.shapes.Clear();
         c.CreateShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.shapes);
         foreach (RigidBodyShape s in c.shapes) b.AddShape(s, MassInertiaUpdateMode.Preserve);
-        c.staticBody = b;
+        c.shapesStale = false;
         c.syncedStamp = ChainStamp(t);
         c.syncedScale = scale;
-        activeStatics.Add(c);
+        if (!listed) activeStatics.Add(c);
+        c.parked = false;
     }
 
     ShapeFrame FrameIn(Collider c, Transform bodyT)
@@ -256,6 +311,7 @@ public sealed partial class PhysicsWorld
             Vector3 scale = t.lossyScale;
             if (scale != c.syncedScale)
             {
+                c.shapesStale = true;
                 MarkDirty(c);
                 continue;
             }

@@ -83,11 +83,16 @@ public sealed partial class World
     {
         while (pendingStart.Count > 0)
         {
-            Behaviour[] batch = pendingStart.ToArray();
-            pendingStart.Clear();
-            foreach (Behaviour b in batch)
+            // Swapped, not copied: a pooled object's first Start allocates nothing. Starts add to the other list.
+            List<Behaviour> batch = pendingStart;
+            (pendingStart, startBatch) = (startBatch, batch);
+            for (int i = 0; i < batch.Count; i++)
+            {
+                Behaviour b = batch[i];
                 if (!b.started && b.isActiveAndEnabled) SafeCall(b, LifeCall.Start);
                 else if (!b.started && !b.destroyed) { /* picked up again when it is next enabled */ }
+            }
+            batch.Clear();
         }
     }
 

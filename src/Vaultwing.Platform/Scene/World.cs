@@ -21,7 +21,8 @@ public sealed partial class World : IDisposable
     readonly List<Behaviour> fixedUpdaters = new();
     readonly List<Behaviour> updaters = new();
     readonly List<Behaviour> lateUpdaters = new();
-    readonly List<Behaviour> pendingStart = new();
+    List<Behaviour> pendingStart = new();
+    List<Behaviour> startBatch = new();
     readonly List<Behaviour> pendingAwake = new();
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> destroyComponentQueue = new();

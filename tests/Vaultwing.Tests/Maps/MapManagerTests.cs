@@ -139,6 +139,23 @@ public class MapManagerTests : IDisposable
     }
 
     [Fact]
+    public void Best_score_is_grouped_and_progress_counts_done_challenges()
+    {
+        mm.inGameHighScoreText = new SceneObject("Best", null, rect: true).AddComponent<Text>();
+        mm.mainMenuCurrentMapProgressText = new SceneObject("Progress", null, rect: true).AddComponent<Text>();
+        mm.allMap[0].highScore = 15230;
+        mm.allMap[0].mapChallenge =
+        [
+            new MapManager.MapChallenge { done = 1 },
+            new MapManager.MapChallenge(),
+            new MapManager.MapChallenge { done = 1 },
+        ];
+        mm.SetAsCurrentMapWithId("m1");
+        mm.UpdateCurrentMapHighScoreText();
+        Assert.Equal(("15,230", "2/3"), (mm.inGameHighScoreText.text, mm.mainMenuCurrentMapProgressText.text));
+    }
+
+    [Fact]
     public void The_map_pick_draws_among_locked_maps_up_to_the_rarity()
     {
         mm.allMap.Add(new MapObject { id = "m3", index = 2, rarity = 3 });

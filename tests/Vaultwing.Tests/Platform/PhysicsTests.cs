@@ -240,6 +240,81 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void A_pooled_trigger_switched_off_and_on_is_gone_while_off_reports_afresh_and_allocates_nothing()
+    {
+        using var f = new EngineFixture();
+        BoxCollider coin = Box("coin", Vector3.Zero, new Vector3(2));
+        coin.isTrigger = true;
+        TriggerProbe probe = coin.sceneObject.AddComponent<TriggerProbe>();
+        probe.enters.Capacity = probe.exits.Capacity = 64;
+        Rigidbody rb = DynamicBox("body", Vector3.Zero, 0.5f);
+        rb.useGravity = false;
+        f.Frames(3);
+        Assert.Single(probe.enters);
+
+        const int Toggles = 12, WarmUp = 2;
+        var hitCoinWhileOff = new bool[Toggles];
+        var pairsWhileOff = new int[Toggles];
+        var pairsAfter = new int[Toggles];
+        long bytes = 0;
+        for (int i = 0; i < Toggles; i++)
+        {
+            // The body only stands in the coin; keep it awake so each return is tested.
+            rb.WakeUp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            coin.sceneObject.SetActive(false);
+            f.Frames(2);
+            hitCoinWhileOff[i] = Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit hit, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide)
+                && hit.collider == coin;
+            pairsWhileOff[i] = f.world.physics.TriggerPairCount;
+            // Moved while off: it must come back where its transform is now.
+            coin.transform.position = new Vector3(0, (i & 1) * 0.5f, 0);
+            coin.sceneObject.SetActive(true);
+            f.Frames(2);
+            pairsAfter[i] = f.world.physics.TriggerPairCount;
+            if (i >= WarmUp) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.All(hitCoinWhileOff, Assert.False);
+        Assert.All(pairsWhileOff, n => Assert.Equal(0, n));
+        Assert.All(pairsAfter, n => Assert.Equal(1, n));
+        Assert.Equal(1 + Toggles, probe.enters.Count);
+        Assert.Empty(probe.exits);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out RaycastHit back, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(coin, back.collider);
+        Assert.Equal(3.5f, back.distance, 3);
+        Assert.Equal(0, bytes);
+
+        // One made switched off (a pool filled ahead) allocates nothing on its first use either.
+        BoxCollider spare = Box("spare", new Vector3(0, 0, 10), Vector3.One);
+        spare.isTrigger = true;
+        spare.sceneObject.SetActive(false);
+        f.Frames(1);
+        long first = GC.GetAllocatedBytesForCurrentThread();
+        spare.sceneObject.SetActive(true);
+        f.Frames(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - first);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 10), -Vector3.UnitY, out back, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(spare, back.collider);
+
+        // A coin resized while off is rebuilt at its new size.
+        coin.sceneObject.SetActive(false);
+        f.Frames(1);
+        coin.size = new Vector3(4);
+        coin.sceneObject.SetActive(true);
+        Assert.True(Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out back, 100f, Physics.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Equal(2.5f, back.distance, 3);
+
+        // A solid one switched off wakes and drops what rests on it.
+        BoxCollider floor = Box("floor", new Vector3(10, -0.5f, 0), new Vector3(4, 1, 4));
+        Rigidbody crate = DynamicBox("crate", new Vector3(10, 0.5f, 0));
+        f.Frames(120);
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+        floor.sceneObject.SetActive(false);
+        f.Frames(30);
+        Assert.True(crate.transform.position.Y < 0f);
+    }
+
+    [Fact]
     public void A_kinematic_body_moves_by_its_velocity_and_stops_when_made_kinematic()
     {
         using var f = new EngineFixture();

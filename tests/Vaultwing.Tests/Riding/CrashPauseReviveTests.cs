@@ -12,9 +12,9 @@ public class CrashPauseReviveTests
     static void CrashOnNextLanding(TrickFixture f)
     {
         f.RunToTakeOff();
-        f.Press(1);
+        f.Press(TrickFixture.Flip);
         Assert.True(f.RunUntil(() => f.Pc.apexReached && f.Pc.airTime > 0.6f, 4));
-        f.Release(1);
+        f.Release(TrickFixture.Flip);
         Transform bike = f.Pc.attachedBike!.transform;
         bike.localRotation = bike.localRotation * Rotation.AngleAxis(180f, Vector3.UnitX);
         Assert.True(f.RunUntil(() => f.Pc.crashed, 3));
@@ -79,6 +79,7 @@ public class CrashPauseReviveTests
     public void A_crash_is_handled_once_and_reviving_keeps_speed_height_and_jumps()
     {
         using var f = new TrickFixture();
+        f.Own(TrickFixture.Flip);
         f.StartRun();
         // Climb a little first so that there is a height to keep.
         for (int i = 0; i < 2; i++)
@@ -121,6 +122,7 @@ public class CrashPauseReviveTests
     public void Reset_restores_a_fresh_run_on_the_current_map()
     {
         using var f = new TrickFixture();
+        f.Own(TrickFixture.Flip);
         f.StartRun();
         f.RunToTakeOff();
         f.Press(1);
@@ -133,6 +135,7 @@ public class CrashPauseReviveTests
         f.RunToTakeOff();
         f.Press(1); // counts the flips of the long hold before
         Assert.True(f.Tm.flipCount >= 1);
+        f.Release(1);
         CrashOnNextLanding(f);
 
         f.Pc.ResetPlayerController();

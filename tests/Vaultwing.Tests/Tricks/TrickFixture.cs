@@ -38,6 +38,12 @@ public sealed class TrickFixture : IDisposable
 
     public TrickButton ButtonOf(int index) => Tm.GetTrickWithIndex(index).assignedButtonObj!;
 
+    /// <summary>The flip the tests crash with: Can-Can, owned for the test (a new player owns no flip).</summary>
+    public const int Flip = 5;
+
+    /// <summary>Owns a trick for this run (before <see cref="StartRun"/>, which shows the owned tricks' buttons).</summary>
+    public void Own(int index) => Tm.GetTrickWithIndex(index).unlocked = 1;
+
     /// <summary>The run start's resets, the rider at the start, the trick bar shown and the drop-in.</summary>
     public void StartRun()
     {

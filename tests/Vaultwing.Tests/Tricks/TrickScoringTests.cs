@@ -99,13 +99,14 @@ public class TrickScoringTests
     public void Landing_upright_banks_the_flight_and_climbs_while_landing_upside_down_after_a_flip_crashes_and_banks_nothing()
     {
         using var f = new TrickFixture();
+        f.Own(TrickFixture.Flip);
         f.StartRun();
 
-        // Upright: a backflip held through most of the flight, then let go.
+        // Upright: a flip held through most of the flight, then let go.
         f.RunToTakeOff();
-        f.Press(1);
+        f.Press(TrickFixture.Flip);
         Assert.True(f.RunUntil(() => f.Pc.apexReached && f.Pc.airTime > 0.9f, 4));
-        f.Release(1);
+        f.Release(TrickFixture.Flip);
         float flight = f.Tm.trickScore;
         Assert.True(flight >= 30f, $"flight score {flight}");
         Assert.True(f.RunUntil(() => f.Pc.onGround, 3));
@@ -119,9 +120,9 @@ public class TrickScoringTests
 
         // Upside down: the bike is turned half a loop about its flip axis just before touching down.
         f.RunToTakeOff();
-        f.Press(1);
+        f.Press(TrickFixture.Flip);
         Assert.True(f.RunUntil(() => f.Pc.apexReached && f.Pc.airTime > 0.9f, 4));
-        f.Release(1);
+        f.Release(TrickFixture.Flip);
         Transform bike = f.Pc.attachedBike!.transform;
         bike.localRotation = bike.localRotation * Rotation.AngleAxis(180f, Vector3.UnitX);
         float total = f.Tm.totalTrickScore;
@@ -145,15 +146,16 @@ public class TrickScoringTests
     }
 
     [Theory]
-    [InlineData(1, 180f, true)]   // flip: upside down
-    [InlineData(1, 75f, true)]    // flip: leaning past the tolerance
-    [InlineData(1, 40f, false)]   // flip: close enough to upright
-    [InlineData(2, 90f, true)]    // spin: side-on
-    [InlineData(2, 180f, false)]  // spin: backwards lands (fakie)
-    [InlineData(3, 180f, false)]  // roll: never crashes
+    [InlineData(5, 180f, true)]   // flip: upside down
+    [InlineData(5, 75f, true)]    // flip: leaning past the tolerance
+    [InlineData(5, 40f, false)]   // flip: close enough to upright
+    [InlineData(3, 90f, true)]    // spin: side-on
+    [InlineData(3, 180f, false)]  // spin: backwards lands (fakie)
+    [InlineData(1, 180f, false)]  // roll: never crashes
     public void The_landing_test_follows_the_last_tricks_axis(int trick, float turn, bool crashes)
     {
         using var f = new TrickFixture();
+        f.Own(trick);
         f.StartRun();
         f.RunToTakeOff();
         f.Press(trick);
@@ -173,11 +175,12 @@ public class TrickScoringTests
     public void A_trickless_flight_after_a_trick_is_tested_with_that_tricks_axis()
     {
         using var f = new TrickFixture();
+        f.Own(TrickFixture.Flip);
         f.StartRun();
         f.RunToTakeOff();
-        f.Press(1);
+        f.Press(TrickFixture.Flip);
         f.game.RunFrames(20);
-        f.Release(1);
+        f.Release(TrickFixture.Flip);
         Assert.Equal(0, f.Pc.triggerTrickCheckType); // released in the air: the axis stays
         Assert.True(f.RunUntil(() => f.Pc.onGround, 3));
         f.game.RunFrames(2);
