@@ -26,7 +26,7 @@ public static class MapChallenges
         [
             Score(2_500),
             Make(Type.DO_FIRETRAIL, "Blaze {0} fire trails", 3, FireTrailsLine),
-            Combo(MapSeaside.ComboFirst, MapSeaside.ComboSecond, MapSeaside.ComboText),
+            Combo(MapSeaside.ComboFirst, MapSeaside.ComboSecond),
             Total(12_000),
         ],
         MapDesert.Id =>
@@ -39,7 +39,7 @@ public static class MapChallenges
         MapNight.Id =>
         [
             Make(Type.GET_CAMERA, "Smash {0} security cameras", MapNight.CameraCount, CamerasLine),
-            Combo(MapNight.ComboFirst, MapNight.ComboSecond, MapNight.ComboText),
+            Combo(MapNight.ComboFirst, MapNight.ComboSecond),
             Jump(13f, "Launch off the lip at speed 13"),
             Make(Type.GET_PINATA, "Pop {0} pinata in the park", 1),
             Score(6_000),
@@ -51,9 +51,19 @@ public static class MapChallenges
 
     static MapManager.MapChallenge Total(int _target) => Make(Type.GET_TOTAL_SCORE, "Bank {0:n0} points in total", _target);
 
-    static MapManager.MapChallenge Combo(string _first, string _second, string _text)
+    /// <summary>The combo's text names its two tricks as the trick table calls them.</summary>
+    public static string ComboText(string _first, string _second) => "Combo: " + TrickName(_first) + " then " + TrickName(_second) + " in one jump";
+
+    static string TrickName(string _id)
     {
-        MapManager.MapChallenge c = Make(Type.DO_TRICK_COMBO, _text, 1);
+        foreach (TrickTable.Entry e in TrickTable.Entries)
+            if (e.id == _id) return e.name;
+        return _id;
+    }
+
+    static MapManager.MapChallenge Combo(string _first, string _second)
+    {
+        MapManager.MapChallenge c = Make(Type.DO_TRICK_COMBO, ComboText(_first, _second), 1);
         c.challengeString.Add(_first);
         c.challengeString.Add(_second);
         return c;

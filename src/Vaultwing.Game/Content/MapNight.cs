@@ -16,7 +16,6 @@ public static class MapNight
     public const int CameraCount = 4;
     public const string ComboFirst = "Trick_2";
     public const string ComboSecond = "Trick_3";
-    public const string ComboText = "Chain a Barrel Roll into a Tailwhip in one jump";
 
     static readonly Color Asphalt = Color.FromHex("#23273A");
     static readonly Color Concrete = Color.FromHex("#4A5066");

@@ -16,7 +16,6 @@ public static class MapSeaside
     public const string Id = "map_1";
     public const string ComboFirst = "Trick_0";
     public const string ComboSecond = "Trick_1";
-    public const string ComboText = "Chain a Backflip into a 360 Spin in one jump";
 
     static readonly Color Plank = Color.FromHex("#C99B6D");
     static readonly Color PlankDark = Color.FromHex("#B68A5E");

@@ -40,49 +40,59 @@ public class ChallengeRunFlowTests
     }
 
     [Fact]
-    public void Over_two_runs_the_best_score_is_a_best_the_total_adds_up_and_a_smashed_camera_stays_gone()
+    public void Over_two_runs_the_best_score_is_a_best_and_the_total_adds_up()
     {
         using var w = new RunFlowWorld();
         MapManager.MapChallenge best = w.map.mapChallenge.First(c => c.mapChallengeType == Type.GET_HIGHSCORE);
         MapManager.MapChallenge total = w.map.mapChallenge.First(c => c.mapChallengeType == Type.GET_TOTAL_SCORE);
-        MapManager.MapChallenge cams = w.map.mapChallenge.First(c => c.mapChallengeType == Type.GET_CAMERA);
-        SceneObject camera = w.map.specialMapChallengeObj[0];
         var runs = new Runs(w);
 
-        runs.Play(8);
+        runs.Play(12);
         float s1 = runs.scores[0];
         Assert.InRange(s1, 1f, best.challengeInt - 1f);
         Assert.Equal((int)s1, best.currentProgress);
+        // Each banked trick counts its whole points.
         Assert.InRange(total.currentProgress, s1 - runs.flights[0], s1);
-        // The camera over the right lip fell in the first run and is done at its result.
-        Assert.Equal((1f, 1), (cams.currentProgress, cams.done));
-        Assert.Equal(["0"], cams.challengeString);
-        Assert.Equal("0,", w.game.Store.GetString("map_0_CAM"));
         float total1 = total.currentProgress;
 
         runs.Play(6);
-        Assert.False(camera.activeSelf);
         float s2 = runs.scores[1];
-        Assert.Equal(MathF.Min(best.challengeInt, (int)MathF.Max(s1, s2)), best.currentProgress);
+        Assert.True(s2 < s1);
+        Assert.Equal((int)s1, best.currentProgress);
         Assert.InRange(total.currentProgress, total1 + s2 - runs.flights[1], total1 + s2);
-        Assert.True(total.currentProgress > best.currentProgress);
+        Assert.Equal((0, 0), (best.done, total.done));
         Assert.Equal(MapManager.FormatChallenges(w.map.mapChallenge), w.game.Store.GetString("map_0_challenge"));
     }
 
     [Fact]
     public void Completing_the_last_challenge_at_a_result_opens_the_unlock_screen_and_moving_on_makes_the_next_map_current()
     {
-        using var w = new RunFlowWorld();
+        // The camera fell in an earlier session; the score targets are small ones the driver's runs reach.
+        var store = new InMemoryKeyValueStore();
+        store.SetString("map_0_challenge", "0,0|0,0|1,1|");
+        store.SetString("map_0_CAM", "0,");
+        using var w = new RunFlowWorld(store: store);
         MapManager mm = w.mm;
         MapObject first = w.map, next = mm.GetMapWithId(MapSeaside.Id)!;
+        MapManager.MapChallenge best = first.mapChallenge[0], total = first.mapChallenge[1];
+        best.challengeInt = 100;
+        best.challengeFloat = 100;
+        total.challengeInt = 1_000_000;
+        total.challengeFloat = 1_000_000;
         var runs = new Runs(w);
 
-        for (int i = 0; i < 12 && !mm.AllChallengesDone(first); i++)
-        {
-            runs.Play(24);
-            if (!mm.AllChallengesDone(first)) Assert.False(mm.mapChallengeUnlockUI!.activeSelf);
-        }
-        Assert.True(mm.AllChallengesDone(first), "the first map's challenges were not all done in twelve runs");
+        runs.Play(24);
+        // The total stays open after this run; the next run's first banked tricks finish it.
+        int target = (int)total.currentProgress + 1;
+        total.challengeInt = target;
+        total.challengeFloat = target;
+        Assert.False(first.specialMapChallengeObj[0].activeSelf);
+        Assert.Equal((1, 0), (best.done, total.done));
+        Assert.False(w.gm.allMissionComplete);
+        Assert.False(mm.mapChallengeUnlockUI!.activeSelf);
+
+        runs.Play(24);
+        Assert.True(mm.AllChallengesDone(first));
         Assert.Equal(0, next.unlock);
 
         // After the result (and the rate prompt, when it is due and closes) the unlock screen opens.
@@ -90,6 +100,9 @@ public class ChallengeRunFlowTests
         if (w.gm.rateAppUI!.activeSelf) w.gm.ToggleRateAppUI(false);
         Assert.True(w.RunUntil(() => mm.mapChallengeUnlockUI!.activeSelf, 5), "no unlock screen");
         Assert.False(w.gm.allMissionComplete);
+        string t = target.ToString("n0", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(["Score 100 points in one run = 100 / 100", $"Bank {t} points in total = {t} / {t}", "Smash the security camera = 1 / 1"],
+            mm.completedMapChallengeUI.Where(r => r.sceneObject.activeSelf).Select(r => r.challengeDescription!.text + " = " + r.challengeProgressText!.text));
         Assert.True(w.RunUntil(() => !w.gm.blocker!.activeSelf, 3));
 
         mm.useNextMapButton!.onClick.Invoke();

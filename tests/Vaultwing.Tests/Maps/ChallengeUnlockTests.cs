@@ -49,7 +49,7 @@ public class ChallengeUnlockTests
             Texts(mm.completedMapChallengeUI));
         Assert.All(mm.completedMapChallengeUI.Where(r => r.sceneObject.activeSelf), r => Assert.True(r.completedTick!.activeSelf));
         Assert.Equal(
-            ["Score 2,500 points in one run = 0 / 2,500", "Blaze 3 fire trails = 0 / 3", MapSeaside.ComboText + " = 0 / 1", "Bank 12,000 points in total = 0 / 12,000"],
+            ["Score 2,500 points in one run = 0 / 2,500", "Blaze 3 fire trails = 0 / 3", "Combo: No Hander then Superman in one jump = 0 / 1", "Bank 12,000 points in total = 0 / 12,000"],
             Texts(mm.nextMapChallengeUI));
         Assert.All(mm.nextMapChallengeUI, r => Assert.False(r.completedTick!.activeSelf));
         Assert.True(mm.useNextMapButton!.sceneObject.activeInHierarchy);
