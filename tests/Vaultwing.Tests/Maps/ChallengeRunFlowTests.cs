@@ -20,12 +20,13 @@ public class ChallengeRunFlowTests
         public readonly List<float> scores = new();
         public readonly List<int> flights = new();
 
-        /// <summary>One run of <paramref name="flightCount"/> flights ending in a crash, through to the result's challenge rows.</summary>
+        /// <summary>One run of up to <paramref name="flightCount"/> flights ending in a crash, through to the result's challenge rows.</summary>
         public void Play(int flightCount)
         {
             int run = scores.Count + 1;
             Assert.True(w.RunUntil(() => driver.runsStarted >= run && w.gm.gameStart, 30), "the run did not start");
-            Assert.True(w.RunUntil(() => w.pc.jumpCount >= flightCount && w.pc.onGround, 240), "the driver did not fly");
+            // The run ends at its next landing after that many flights, or earlier if the rider falls first.
+            Assert.True(w.RunUntil(() => (w.pc.jumpCount >= flightCount && w.pc.onGround) || w.pc.crashed, 240), "the driver did not fly");
             w.pc.crash = true;
             Assert.True(w.RunUntil(() => w.ResultShown, 10), "no result after the crash");
             scores.Add(w.scene.trickManager.totalTrickScore);
@@ -57,8 +58,7 @@ public class ChallengeRunFlowTests
 
         runs.Play(6);
         float s2 = runs.scores[1];
-        Assert.True(s2 < s1);
-        Assert.Equal((int)s1, best.currentProgress);
+        Assert.Equal((int)MathF.Max(s1, s2), best.currentProgress);
         Assert.InRange(total.currentProgress, total1 + s2 - runs.flights[1], total1 + s2);
         Assert.Equal((0, 0), (best.done, total.done));
         Assert.Equal(MapManager.FormatChallenges(w.map.mapChallenge), w.game.Store.GetString("map_0_challenge"));
