@@ -31,6 +31,8 @@ public sealed class GameSession : IGameSession
         // The splash runs first, so the game scene that builds the services sees these providers:
         // analytics and reminders recorded in the data folder, adverts from the simulated network.
         GameServices.Configure(game.World, new GameServicesOptions { dataFolder = setup.DataFolder, ads = new SimulatedAdsSettings() });
+        // Developer screenshots of the bike and rider models (see ModelShowcase).
+        Vaultwing.Game.Content.Models.ModelShowcase.Attach(game.World, Environment.GetEnvironmentVariable("VAULTWING_SHOWCASE"));
         return new GameSession(game);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultwing.Game.Content.Models;
 using Vaultwing.Game.Garage;
 using Vaultwing.Game.Riding;
 using Vaultwing.Platform;
@@ -36,22 +37,10 @@ public static partial class GameScene
         pc.bikeAttachPointCollider = ball;
         s.carrier = carrier.transform;
 
-        // Ride copies of the bike and rider (stand-in looks until the models arrive).
-        var bikeObj = new SceneObject("RideBike", carrier.transform);
-        bikeObj.transform.localRotation = Rotation.Euler(0f, pc.rightDirectionAngle, 0f);
-        BikeObject bike = s.rideBike = bikeObj.AddComponent<BikeObject>();
-        AddMesh(bikeObj, RampRiderStandIn.Bike(Color.FromHex("#E63946")), "RideBike");
-        var front = new SceneObject("FrontWheelFx", bikeObj.transform);
-        front.transform.localPosition = new Vector3(0f, -0.3f, RampRiderStandIn.WheelBase);
-        var back = new SceneObject("BackWheelFx", bikeObj.transform);
-        back.transform.localPosition = new Vector3(0f, -0.3f, -RampRiderStandIn.WheelBase);
-        bike.wheelParticleF = RampEffects.TyreGroups(front.transform, "Front");
-        bike.wheelParticleB = RampEffects.TyreGroups(back.transform, "Back");
-
-        var holder = new SceneObject("CharacterHolder", bikeObj.transform);
-        var riderObj = new SceneObject("RideCharacter", holder.transform);
-        CharacterObject rider = s.rideCharacter = riderObj.AddComponent<CharacterObject>();
-        AddMesh(riderObj, RampRiderStandIn.Rider(Color.FromHex("#F4D35E"), Color.FromHex("#3D5A80"), Color.FromHex("#EE6C4D")), "RideCharacter");
+        // Ride copies of the bike and rider (the garage swaps in the chosen ones).
+        BikeObject bike = s.rideBike = BikeModels.Build(ModelLooks.Bikes[0], carrier.transform, "RideBike");
+        bike.transform.localRotation = Rotation.Euler(0f, pc.rightDirectionAngle, 0f);
+        CharacterObject rider = s.rideCharacter = RiderModels.Build(ModelLooks.Riders[0], bike.characterHolder, "RideCharacter");
         pc.attachedBike = bike;
         pc.attachedCharacter = rider;
 
@@ -62,13 +51,6 @@ public static partial class GameScene
         var menuPos = new SceneObject("MainMenuPos");
         menuPos.transform.position = new Vector3(-7.1f, 5.5f + MapsRampRig.CarrierRadius, 0f);
         pc.mainMenuPos = menuPos.transform;
-    }
-
-    static void AddMesh(SceneObject o, Mesh mesh, string name)
-    {
-        MeshRenderer r = o.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = new Material(name, Color.white);
     }
 
     static partial void WireRide(SceneContext s)

@@ -9,7 +9,8 @@ namespace Vaultwing.Game.Content;
 // streak bar), the run's total score, and the trick bar of round buttons along the bottom.
 public static partial class GameScene
 {
-    const int TrickScoreCanvasOrder = CanvasOrder.InGame + 1;
+    // Above the main menu's leftovers in a run (its top bar), below the pages, the tutorial and the popups.
+    const int TrickScoreCanvasOrder = CanvasOrder.MainMenu + 1;
     static readonly string[] TrickScoreStates = ["TrickScoreShow", "TrickScoreHide", "TrickScoreIdle"];
 
     static partial void BuildTricks(SceneContext s)
@@ -52,6 +53,27 @@ public static partial class GameScene
             overlays[k] = o;
         }
         tut.tutorialTrickButton = overlays;
+    }
+
+    /// <summary>The trick button's touch feedback: the disc dips while pressed and bounces on a tap.</summary>
+    static ButtonPopper Popper(SceneObject button)
+    {
+        var controller = new AnimatorController("TrickButtonPopper");
+        AnimatorControllerLayer layer = controller.AddLayer("Base");
+        AnimationClip Clip(string n, params (float t, float v)[] keys)
+        {
+            var clip = new AnimationClip(n);
+            clip.SetCurve<RectTransform>("Disc", "scale", static (r, v) => r.feedbackScale = v, AnimationCurve.From(CurveInterpolation.Smooth, keys), static r => 1f);
+            return clip;
+        }
+        var popper = button.AddComponent<ButtonPopper>();
+        layer.AddState(popper.defaultAnimName, Clip(popper.defaultAnimName, (0f, 1f), (0.05f, 1f)), isDefault: true);
+        layer.AddState(popper.pressAnimName, Clip(popper.pressAnimName, (0f, 1f), (0.08f, 0.9f)));
+        layer.AddState(popper.popAnimName, Clip(popper.popAnimName, (0f, 0.92f), (0.1f, 1.12f), (0.22f, 0.97f), (0.3f, 1f)));
+        var animator = button.AddComponent<Animator>();
+        animator.controller = controller;
+        popper.animator = animator;
+        return popper;
     }
 
     // ----- score display -----
@@ -274,7 +296,7 @@ public static partial class GameScene
         pill.outlineWidth = 4;
         pill.outlineColor = Color.white.WithAlpha(0.18f);
         pill.raycastTarget = false;
-        pill.rectTransform.At(Top, new Vector2(0, -150), new Vector2(380, 96));
+        pill.rectTransform.At(Top, new Vector2(0, -176), new Vector2(380, 96));
         Picture(pill.rectTransform, "Star", Icons.Star, Left, new Vector2(8, 0), new Vector2(96, 96));
         Text total = CoreLayout.Label(pill.rectTransform, "Value", "0", 56, Color.white, align: TextAnchor.MiddleRight);
         total.rectTransform.Stretch(100, 0, 32, 0);
@@ -302,6 +324,7 @@ public static partial class GameScene
             var tb = o.AddComponent<TrickButton>();
             tb.triggerTrick = t.index;
             tb.Bind(b);
+            t.buttonPopper = Popper(o);
             o.GetComponent<TrickButtonView>()!.trickButton = tb;
             t.assignedButtonObj = tb;
             buttons.Add(b);
@@ -375,6 +398,8 @@ public static partial class GameScene
         b.targetGraphic = lip;
         b.pressedColor = Color.white;
         b.highlightedColor = Color.white;
+        // The popper (real bar) and the held look carry the press feedback.
+        b.scaleFeedback = !keyHint;
         b.pressedScale = 0.94f;
 
         var view = rootRect.Add<TrickButtonView>();

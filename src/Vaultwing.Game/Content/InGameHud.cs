@@ -41,7 +41,7 @@ public static class InGameHud
         pause.SetActive(false);
 
         ButtonParts skip = UiKit.Button(p.root, "SKIP", ButtonKind.Light, new Vector2(250, 100), InGameHudArt.FastForward, "InstantStartButton");
-        skip.rect.Place(new Vector2(1, 1), new Vector2(-40, -250), new Vector2(250, 100), new Vector2(1, 1));
+        skip.rect.Place(new Vector2(1, 1), new Vector2(-36, -196), new Vector2(250, 100), new Vector2(1, 1));
         if (skip.icon is not null) skip.icon.color = Theme.textDark;
         p.instantStartButton = skip.button;
         skip.SetActive(false);
@@ -54,19 +54,20 @@ public static class InGameHud
         card.outlineWidth = 4;
         card.outlineColor = Theme.navyLine.WithAlpha(0.8f);
         card.raycastTarget = false;
-        card.rectTransform.At(TopLeft, new Vector2(40, -60), new Vector2(330, 168), TopLeft);
+        card.rectTransform.At(TopLeft, new Vector2(30, -186), new Vector2(262, 160), TopLeft);
         p.speedCard = card.sceneObject;
 
-        Picture(card.rectTransform, "Gauge", InGameHudArt.Speed, TopLeft, new Vector2(62, -58), new Vector2(70, 70), Theme.tealLight);
+        Picture(card.rectTransform, "Gauge", InGameHudArt.Speed, TopLeft, new Vector2(52, -54), new Vector2(64, 64), Theme.tealLight);
         p.speedText = UiKit.Label(card.rectTransform, "0.0", TextStyle.Title, Color.white, TextAnchor.MiddleLeft, "SpeedValue");
-        p.speedText.rectTransform.At(TopLeft, new Vector2(110, -18), new Vector2(200, 84), TopLeft);
+        p.speedText.rectTransform.At(TopLeft, new Vector2(92, -14), new Vector2(160, 80), TopLeft);
         p.speedText.horizontalOverflow = HorizontalWrapMode.Overflow;
         Text caption = UiKit.Label(card.rectTransform, "SPEED", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "SpeedCaption");
         caption.fontStyle = FontStyle.Bold;
-        caption.rectTransform.At(TopLeft, new Vector2(226, -62), new Vector2(110, 40), TopLeft);
+        caption.fontSize = 24;
+        caption.rectTransform.At(TopLeft, new Vector2(98, -92), new Vector2(120, 30), TopLeft);
 
-        BarParts bar = UiKit.ProgressBar(card.rectTransform, new Vector2(274, 30), Theme.tealLight, animated: true, "SpeedBar");
-        bar.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(274, 30), new Vector2(0.5f, 0));
+        BarParts bar = UiKit.ProgressBar(card.rectTransform, new Vector2(222, 26), Theme.tealLight, animated: true, "SpeedBar");
+        bar.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(222, 26), new Vector2(0.5f, 0));
         p.speedBar = bar.bar;
         p.speedBar.SetValue(GameManager.MinSpeedBarFill, true);
     }
@@ -75,6 +76,8 @@ public static class InGameHud
     static void BestScore(Parts p, SceneObject? scoreObj)
     {
         RectTransform parent = scoreObj?.transform as RectTransform ?? p.root;
+        // Under the top bar's counters, centred between the speed card and the skip button.
+        if (scoreObj?.transform is RectTransform score) score.anchoredPosition = new Vector2(0, -186);
         Image bestPill = Ui.Image(parent, "BestPill", Theme.navyDark.WithAlpha(0.62f), Theme.radiusPill);
         bestPill.raycastTarget = false;
         if (scoreObj is not null) bestPill.rectTransform.At(Bottom, new Vector2(0, -12), new Vector2(320, 62), Top);
@@ -97,7 +100,7 @@ public static class InGameHud
         pill.outlineWidth = 4;
         pill.outlineColor = Color.white.WithAlpha(0.7f);
         pill.raycastTarget = false;
-        pill.rectTransform.At(Top, new Vector2(0, -350), new Vector2(560, 80), Top);
+        pill.rectTransform.At(Top, new Vector2(0, -372), new Vector2(560, 80), Top);
         p.specialLine = pill.sceneObject;
         p.specialText = UiKit.Label(pill.rectTransform, "", TextStyle.Label, Color.white, name: "SpecialMapChallengeText");
         p.specialText.rectTransform.Stretch(24, 0, 24, 0);

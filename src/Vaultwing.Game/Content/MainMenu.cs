@@ -98,7 +98,8 @@ static class MainMenu
     /// <summary>The current map under the top bar: its name and how many of its challenges are done; opens the map page.</summary>
     static void MapBadge(MainMenuShell m)
     {
-        Image pill = Ui.Image(m.root, "MapBadge", CoreArt.Panel.WithAlpha(0.72f), 999);
+        // Part of the menu's own layer: it leaves with the menu when a run or a page opens.
+        Image pill = Ui.Image((RectTransform)m.background.transform, "MapBadge", CoreArt.Panel.WithAlpha(0.72f), 999);
         pill.outlineWidth = 3;
         pill.outlineColor = Color.white.WithAlpha(0.14f);
         pill.rectTransform.At(Top, new Vector2(0, -206), new Vector2(560, 96), Top);

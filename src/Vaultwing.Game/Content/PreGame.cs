@@ -15,7 +15,7 @@ public static class PreGame
 
     public static readonly string[] Hints =
     {
-        "Hold a trick button in the air, let go before you land",
+        "Hold a trick in the air, let go before you land",
         "Land straight to keep your streak and fly higher",
         "Mix tricks in one flight for a bigger multiplier",
     };
@@ -56,8 +56,8 @@ public static class PreGame
 
         RectTransform call = Ui.Rect("TapCall", hit.rectTransform).At(Bottom, new Vector2(0, 520), new Vector2(900, 260), Center);
         call.sceneObject.AddComponent<PulseView>().amount = 0.05f;
-        Image hand = Picture(call, "Hand", InGameHudArt.Tap, Top, new Vector2(0, 10), new Vector2(120, 120));
-        hand.color = Color.white.WithAlpha(0.95f);
+        Image hand = Picture(call, "Hand", InGameHudArt.Tap, Top, new Vector2(0, 20), new Vector2(150, 150));
+        hand.color = Color.white;
         Text tap = UiKit.Label(call, "TAP TO START", TextStyle.Hero, Color.white, name: "TapText");
         tap.rectTransform.At(Bottom, new Vector2(0, 0), new Vector2(900, 140), Bottom);
         tap.outlineColor = Theme.orangeDark;
@@ -65,7 +65,11 @@ public static class PreGame
         tap.horizontalOverflow = HorizontalWrapMode.Overflow;
 
         p.hint = UiKit.Label(hit.rectTransform, Hints[0], TextStyle.Body, Color.white.WithAlpha(0.92f), name: "Hint");
-        p.hint.rectTransform.At(Bottom, new Vector2(0, 330), new Vector2(940, 60), Center);
+        p.hint.rectTransform.At(Bottom, new Vector2(0, 330), new Vector2(980, 60), Center);
+        p.hint.resizeTextForBestFit = true;
+        p.hint.resizeTextMinSize = 26;
+        p.hint.resizeTextMaxSize = Theme.Size(TextStyle.Body);
+        p.hint.horizontalOverflow = HorizontalWrapMode.Overflow;
         p.hint.shadowColor = Theme.textShadow;
         p.overlay.SetActive(false);
     }

@@ -50,14 +50,17 @@ public static class TrickTable
     /// <summary>The spin speeds up a little with every completed cycle.</summary>
     public static float[] SpeedMultiplier() => [0.5f, 1.0f, 1.5f, 2.0f, 2.5f];
 
-    /// <summary>The multiplier badge's colour steps (from x1, x1.5, x2.5, x4, x6).</summary>
+    /// <summary>
+    /// The multiplier badge's colour steps: white for the common tricks' own x1 to x1.1, then teal,
+    /// yellow, orange and pink as the multiplier shown with the display climbs (x1.2, x1.5, x2, x3).
+    /// </summary>
     public static readonly (float minThreshold, Color color)[] MultiplierSteps =
     [
         (0f, Color.white),
-        (1.5f, Color.FromHex("#4FE0D5")),
-        (2.5f, Color.FromHex("#FFD23F")),
-        (4f, Color.FromHex("#FF9A1F")),
-        (6f, Color.FromHex("#FF4D8D")),
+        (1.2f, Color.FromHex("#4FE0D5")),
+        (1.5f, Color.FromHex("#FFD23F")),
+        (2f, Color.FromHex("#FF9A1F")),
+        (3f, Color.FromHex("#FF4D8D")),
     ];
 
     /// <summary>Colours of the trick buttons by axis (flip, spin, roll): face top and bottom.</summary>

@@ -87,7 +87,8 @@ public sealed partial class AutoplayDriver
         Quaternion landing = chain ? bike.rotation : Predict(pc, bike, heldTrick, T - t);
         bool upright = UprightError(pc, landing, heldTrick.checkAxis) < UprightTolerance(heldTrick.checkAxis);
         // Let go at an upright moment once held long enough, or at the last upright moment before the deadline.
-        float nextWindow = spinRate > 1f ? (heldTrick.checkAxis == 1 ? 180f : 360f) / spinRate : float.PositiveInfinity;
+        // A bike that does not turn is upright at every moment.
+        float nextWindow = spinRate > 1f ? (heldTrick.checkAxis == 1 ? 180f : 360f) / spinRate : 0f;
         bool letGo = upright && (t >= holdUntil || t + nextWindow > deadline);
         trace?.Invoke($"t={t:F2} T={T:F2} err={UprightError(pc, landing, heldTrick.checkAxis):F0} now={UprightError(pc, bike.rotation, heldTrick.checkAxis):F0} rate={spinRate:F0} next={nextWindow:F2} hold={holdUntil:F2} dl={deadline:F2} res={(learnedResidue.TryGetValue(heldTrick.index, out float rr) ? rr : DefaultResidue(heldTrick)):F0}");
         if (chain)

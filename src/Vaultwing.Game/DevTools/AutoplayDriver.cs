@@ -150,6 +150,13 @@ public sealed partial class AutoplayDriver : Behaviour
             pausedOnce = true;
             pc.Pause(true);
         }
+        if (settings.freezeAfterSeconds > 0f && !pausedOnce && phaseTime >= settings.freezeAfterSeconds && FreezeMoment(pc))
+        {
+            // Held still for a picture: the rider stops where it is and the display stays up.
+            pausedOnce = true;
+            pc.paused = true;
+            pc.ToggleMovement(false, true);
+        }
         if (settings.maxFlightsPerRun > 0 && pc.jumpCount >= settings.maxFlightsPerRun && pc.onGround && !pilotHolding)
             EndRun(pc, true);
     }
@@ -167,6 +174,13 @@ public sealed partial class AutoplayDriver : Behaviour
         }
         else if (!runFlow) StopDeveloperRide();
         Enter(Phase.RunOver);
+    }
+
+    bool FreezeMoment(PlayerController pc)
+    {
+        TrickManager? tm = TrickManager.instance;
+        if (tm is null || pc.onGround || !pc.tricking || !tm.point || pc.airTime < 0.45f) return false;
+        return settings.freezeOn != "streak" || (tm.streak && tm.allStreakMultiplier.Count >= 2);
     }
 
     static void StopDeveloperRide()

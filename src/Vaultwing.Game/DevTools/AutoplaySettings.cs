@@ -27,8 +27,17 @@ public sealed class AutoplaySettings
     public float pauseAfterSeconds;
 
     /// <summary>
+    /// For screenshots: after this many seconds of riding, freeze the rider (no popup) at the next
+    /// moment that shows <see cref="freezeOn"/>; 0 never.
+    /// </summary>
+    public float freezeAfterSeconds;
+
+    /// <summary>What the freeze waits for: "trick" (a trick scoring in the air) or "streak" (a streak running while a trick scores).</summary>
+    public string freezeOn = "trick";
+
+    /// <summary>
     /// Reads "key=value" pairs separated by ',' or ';' (runs, bad-after, max-flights, restart-delay,
-    /// pause-after, tutorial=keep). Unknown keys and unreadable values are skipped.
+    /// pause-after, freeze-after, freeze-on, tutorial=keep). Unknown keys and unreadable values are skipped.
     /// </summary>
     public static AutoplaySettings Parse(string? _text)
     {
@@ -49,6 +58,8 @@ public sealed class AutoplaySettings
                 case "max-flights" when isInt: s.maxFlightsPerRun = n; break;
                 case "restart-delay" when isFloat && f >= 0f: s.restartDelay = f; break;
                 case "pause-after" when isFloat && f >= 0f: s.pauseAfterSeconds = f; break;
+                case "freeze-after" when isFloat && f >= 0f: s.freezeAfterSeconds = f; break;
+                case "freeze-on" when value is "trick" or "streak": s.freezeOn = value; break;
                 case "tutorial": s.skipTutorial = value != "keep"; break;
             }
         }

@@ -36,23 +36,6 @@ public sealed partial class BikeObject : Behaviour
         PlayRideState(_index);
     }
 
-    public void TriggerBikeAnim(string _trigger, float _lerpTo, bool _resetAll)
-    {
-        if (_trigger == "null")
-        {
-            lerpRotation = false;
-            lerpAnim = false;
-        }
-        else
-        {
-            currentTrigger = _trigger;
-            lerpRotation = true;
-            lerpAnim = true;
-            lerpResidue = false;
-        }
-        TriggerRideAnim(_trigger, _lerpTo, _resetAll);
-    }
-
     public void ToggleResidueRotation(bool _state) => lerpResidue = _state;
     public void SetLerpRotation(bool _state) => lerpRotation = _state;
 
@@ -93,7 +76,6 @@ public sealed partial class BikeObject : Behaviour
 
     // Model hooks: the bike model implements these in its own partial file.
     partial void PlayRideState(int _index);
-    partial void TriggerRideAnim(string _trigger, float _lerpTo, bool _resetAll);
     partial void SwitchCrashPhysics(bool _state);
     partial void RebindRideAnimator();
 }

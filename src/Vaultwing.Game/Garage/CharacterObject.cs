@@ -26,17 +26,6 @@ public sealed partial class CharacterObject : Behaviour
         PlayRideState(_index);
     }
 
-    public void TriggerCharacterAnim(string _trigger, float _lerpTo, bool _resetAll)
-    {
-        if (_trigger == "null") lerpAnim = false;
-        else
-        {
-            currentTrigger = _trigger;
-            lerpAnim = true;
-        }
-        TriggerRideAnim(_trigger, _lerpTo, _resetAll);
-    }
-
     public void ToggleRagdoll(bool _state)
     {
         ragdollMode = _state;
@@ -47,7 +36,6 @@ public sealed partial class CharacterObject : Behaviour
 
     // Model hooks: the rider model implements these in its own partial file.
     partial void PlayRideState(int _index);
-    partial void TriggerRideAnim(string _trigger, float _lerpTo, bool _resetAll);
     partial void SwitchRagdoll(bool _state);
     partial void RebindRideAnimator();
 }

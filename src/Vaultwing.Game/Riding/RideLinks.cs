@@ -53,7 +53,12 @@ internal static class RideLinks
         b.blocked = false;
     }
     /// <summary>Trick k's button popper: outsideForce = true, DefaultButton().</summary>
-    public static void ForceDefaultButtonPopper(int _trickIndex) { }
+    public static void ForceDefaultButtonPopper(int _trickIndex)
+    {
+        if (Tricks.TrickManager.instance?.GetTrickWithIndex(_trickIndex).buttonPopper is not { } p) return;
+        p.outsideForce = true;
+        p.DefaultButton();
+    }
 
     // ----- map manager -----
     public static void SetSpawnCoin(bool _state)

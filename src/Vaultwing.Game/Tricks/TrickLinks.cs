@@ -3,21 +3,21 @@ using Vaultwing.Game.Garage;
 namespace Vaultwing.Game.Tricks;
 
 /// <summary>
-/// Calls from the tricks into parts of the game that are not in it yet, each behind a named seam
-/// that does nothing until its part arrives (then the seam calls it).
+/// The tricks' calls into other parts of the game: the button poppers, and the bike model's spin
+/// cycles (behind a named seam until the bike model has them).
 /// </summary>
 internal static class TrickLinks
 {
     public static TrickManager.TrickData? Trick(int _index) => TrickManager.instance?.GetTrickWithIndex(_index);
 
-    /// <summary>
-    /// Seam: the button pop-up animator of the main menu (ButtonPopper) is not built yet, so no trick
-    /// has one; the calls stand for "if it has a buttonPopper, buttonPopper.DefaultButton()".
-    /// </summary>
-    public static void DefaultButtonPopper(TrickManager.TrickData _trick) { }
+    /// <summary>If the trick's button has a pop-up animator: back to its resting look.</summary>
+    public static void DefaultButtonPopper(TrickManager.TrickData _trick) => _trick.buttonPopper?.DefaultButton();
 
-    /// <summary>Seam: the popper's outsideForce flag (see <see cref="DefaultButtonPopper"/>).</summary>
-    public static void SetPopperOutsideForce(TrickManager.TrickData _trick, bool _state) { }
+    /// <summary>If the trick's button has a pop-up animator: its outsideForce flag.</summary>
+    public static void SetPopperOutsideForce(TrickManager.TrickData _trick, bool _state)
+    {
+        if (_trick.buttonPopper is { } p) p.outsideForce = _state;
+    }
 
     /// <summary>
     /// Seam: BikeObject.ClearCycleCount() (accumulated spin and completed cycles back to 0) arrives

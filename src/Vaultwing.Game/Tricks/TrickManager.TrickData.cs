@@ -30,6 +30,8 @@ public sealed partial class TrickManager
         /// <summary>The trick's own multiplier and its share of a streak.</summary>
         public float streakMultiplier;
         public TrickButton? assignedButtonObj;
+        /// <summary>The touch feedback of that button; may be none.</summary>
+        public ButtonPopper? buttonPopper;
         public Sprite? trickIconSprite;
         /// <summary>Spin rates handed to the bike model when the trick starts.</summary>
         public List<Vector3> trickMotion = new();

@@ -122,6 +122,8 @@ public class CrashPauseReviveTests
     public void Reset_restores_a_fresh_run_on_the_current_map()
     {
         using var f = new TrickFixture();
+        f.Pc.attachedBike!.rotationSpeed = 0f; // a long flip hold must land: the bike model must not spin on its own
+        f.Pc.attachedBike.residueDuration = 0f;
         f.Own(TrickFixture.Flip);
         f.StartRun();
         f.RunToTakeOff();

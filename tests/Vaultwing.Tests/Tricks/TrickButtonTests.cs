@@ -133,3 +133,42 @@ public class TrickButtonTests
         Assert.False(f.Pc.tricking);
     }
 }
+
+[Collection("World")]
+public class LinkTrickButtonTests
+{
+    static string StepsDone(params int[] done)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i <= 20; i++) sb.Append(i).Append(',').Append(done.Contains(i) ? 1 : 0).Append('|');
+        return sb.ToString();
+    }
+
+    [Fact]
+    public void The_first_lessons_overlay_forwards_to_trick_one_resumes_the_rider_and_closes_step_two_on_release()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetString(Vaultwing.Game.Tutorial.TutorialManager.SaveKey, StepsDone(0, 1));
+        using var f = new TrickFixture(store);
+        var tut = Vaultwing.Game.Tutorial.TutorialManager.instance!;
+        LinkTrickButton link = tut.tutorialTrickButton[1]!.GetComponent<LinkTrickButton>()!;
+        Assert.Same(f.ButtonOf(1), link.linkedTo);
+        Assert.Equal(1, link.linkedTrickIndex);
+        Assert.NotNull(tut.tutorialTrickButton[5]);
+
+        f.StartRun();
+        f.Pc.paused = true; // the lesson halted the rider
+        f.Pc.ToggleMovement(false, false);
+        tut.tutOnGoing = true;
+        link.OnPress();
+        Assert.True(f.ButtonOf(1).pressed);
+        Assert.False(f.Pc.paused);
+        Assert.False(tut.tutOnGoing);
+        Assert.False(f.Pc.bikeAttachPointRb!.isKinematic);
+
+        link.OnRelease();
+        Assert.False(f.ButtonOf(1).pressed);
+        Assert.True(tut.CheckTutorialDoneState(2));
+        Assert.Contains("2,1|", store.GetString(Vaultwing.Game.Tutorial.TutorialManager.SaveKey));
+    }
+}

@@ -155,6 +155,8 @@ public class TrickScoringTests
     public void The_landing_test_follows_the_last_tricks_axis(int trick, float turn, bool crashes)
     {
         using var f = new TrickFixture();
+        f.Pc.attachedBike!.rotationSpeed = 0f; // the landing is set by hand: the bike model must not spin on its own
+        f.Pc.attachedBike.residueDuration = 0f;
         f.Own(trick);
         f.StartRun();
         f.RunToTakeOff();
@@ -175,6 +177,8 @@ public class TrickScoringTests
     public void A_trickless_flight_after_a_trick_is_tested_with_that_tricks_axis()
     {
         using var f = new TrickFixture();
+        f.Pc.attachedBike!.rotationSpeed = 0f; // the landing is set by hand: the bike model must not spin on its own
+        f.Pc.attachedBike.residueDuration = 0f;
         f.Own(TrickFixture.Flip);
         f.StartRun();
         f.RunToTakeOff();

@@ -1,0 +1,138 @@
+using Vaultwing.Game.Garage;
+using Vaultwing.Game.Riding;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Content.Models;
+
+/// <summary>
+/// Developer scenes that put the bike and rider models in front of the camera for screenshots:
+/// "menu" (the main-menu pose), "trick:N" (trick N held in the second flight, then held still in the
+/// air), "fire:red" and "fire:blue" (riding with that tyre level), "crash" (a flip landed badly and
+/// the ragdoll's fall). The desktop host attaches one when VAULTWING_SHOWCASE names it.
+/// </summary>
+public static class ModelShowcase
+{
+    public static void Attach(World world, string? scene)
+    {
+        if (string.IsNullOrWhiteSpace(scene)) return;
+        world.MakeCurrent();
+        var o = new SceneObject("ModelShowcase");
+        SceneObject.DontDestroyOnLoad(o);
+        o.AddComponent<ShowcaseDirector>().scene = scene.Trim();
+        Log.Info($"showcase: {scene}");
+    }
+
+    /// <summary>A bad landing, for showcases: the rider controller's crash handling takes it from here.</summary>
+    public static void CrashForTesting(PlayerController pc) => pc.crash = true;
+}
+
+/// <summary>Runs one showcase scene once the game has reached its main menu.</summary>
+public sealed class ShowcaseDirector : Behaviour
+{
+    public string scene = "";
+    bool begun, frozen;
+    float airTime, since;
+    int flights;
+    bool wasAir;
+
+    protected override void Update()
+    {
+        GameManager? gm = GameManager.instance;
+        PlayerController? pc = PlayerController.instance;
+        if (gm is null || pc is null || gm.setupStage < 5) return;
+        since += Time.deltaTime;
+        if (!begun)
+        {
+            begun = true;
+            // A showcase is no first run: no tutorial steps in the way.
+            Tutorial.TutorialManager.instance?.DoAllTutorial();
+            if (scene.StartsWith("closeup", StringComparison.Ordinal) && pc.camFollow is not null)
+            {
+                // Closer in, from the side the rider faces.
+                pc.camFollow.mainMenuOffSet = new System.Numerics.Vector3(-1.2f, 2.3f, -3.6f);
+                if (scene.Length > 8 && int.TryParse(scene.AsSpan(8), out int k))
+                {
+                    string id = ModelStates.Tricks[Math.Clamp(k, 0, 7)];
+                    pc.attachedBike?.TriggerBikeAnim(id, 1f, false);
+                    pc.attachedCharacter?.TriggerCharacterAnim(id, 1f, false);
+                    if (pc.attachedBike is not null) pc.attachedBike.lerpRotation = false;
+                }
+            }
+            else if (scene != "menu")
+            {
+                RideTestHook.StartRideForTesting(true, 80f);
+                // No run flow yet to swap the menu for the in-game screen: just take the menu away.
+                foreach (SceneObject r in world.Roots) Find(r.transform, "MainMenu")?.sceneObject.SetActive(false);
+            }
+            return;
+        }
+        if (scene == "menu" || scene.StartsWith("closeup", StringComparison.Ordinal) || frozen || pc.crashed) return;
+
+        bool air = !pc.onGround;
+        if (air && !wasAir) { flights++; airTime = 0f; }
+        if (wasAir && !air) Log.Info($"showcase: landed at {since:F2} s after flight {flights}");
+        wasAir = air;
+        if (air) airTime += Time.deltaTime;
+
+        if (scene.StartsWith("fire:", StringComparison.Ordinal))
+            pc.tireLevel = scene == "fire:blue" ? WheelFx.BlueLevel : WheelFx.RedLevel;
+        else if (scene.StartsWith("trick:", StringComparison.Ordinal) && int.TryParse(scene.AsSpan(6, 1), out int n))
+            Trick(pc, ModelStates.Tricks[Math.Clamp(n, 0, 7)], holdStill: true);
+        else if (scene.StartsWith("crash", StringComparison.Ordinal))
+        {
+            Trick(pc, ModelStates.Tricks[7], holdStill: false);
+            if (flights >= 2 && !air) ModelShowcase.CrashForTesting(pc);
+        }
+    }
+
+    /// <summary>With "+close" the camera leaves the ride's framing and looks at the rider from nearby.</summary>
+    protected override void LateUpdate()
+    {
+        PlayerController? pc = PlayerController.instance;
+        if (pc is null || !scene.EndsWith("+close", StringComparison.Ordinal) || !(frozen || pc.crashed)) return;
+        Transform? subject = pc.crashed ? pc.attachedCharacter?.ragdollBody.FirstOrDefault()?.transform : pc.bikeAttachPoint;
+        if (subject is null || pc.camFollow is null) return;
+        pc.camFollow.enabled = false;
+        Transform cam = pc.camFollow.transform;
+        System.Numerics.Vector3 at = subject.position + new System.Numerics.Vector3(0f, pc.crashed ? 0.2f : 0.6f, 0f);
+        cam.position = at + new System.Numerics.Vector3(pc.crashed ? 1.5f : 0.8f, pc.crashed ? 2.4f : 0.9f, pc.crashed ? -5.5f : -4.2f);
+        cam.LookAt(at);
+    }
+
+    static Transform? Find(Transform t, string name)
+    {
+        if (t.sceneObject.name == name) return t;
+        foreach (Transform c in t.Children)
+            if (Find(c, name) is { } f) return f;
+        return null;
+    }
+
+    void Trick(PlayerController pc, string id, bool holdStill)
+    {
+        bool inTrickFlight = !pc.onGround && flights >= 2;
+        if (inTrickFlight)
+        {
+            Tricks.TrickManager.instance?.SetCurrentTrick(Array.IndexOf(ModelStates.Tricks, id) + 1);
+            pc.attachedBike?.TriggerBikeAnim(id, 1f, false);
+            pc.attachedCharacter?.TriggerCharacterAnim(id, 1f, false);
+        }
+        else
+        {
+            pc.attachedBike?.TriggerBikeAnim(ModelStates.Null, 0f, false);
+            pc.attachedCharacter?.TriggerCharacterAnim(ModelStates.Null, 0f, false);
+        }
+        if (holdStill && inTrickFlight && airTime > 0.6f)
+        {
+            // Hold the rider where it is, trick eased in, for a still picture.
+            frozen = true;
+            pc.enabled = false;
+            if (pc.bikeAttachPointRb is not null)
+            {
+                pc.bikeAttachPointRb.velocity = System.Numerics.Vector3.Zero;
+                pc.bikeAttachPointRb.isKinematic = true;
+            }
+            if (pc.attachedBike is not null) pc.attachedBike.lerpRotation = false;
+            Log.Info($"showcase: holding {id} at {since:F2} s");
+        }
+    }
+}

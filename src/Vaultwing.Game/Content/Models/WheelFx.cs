@@ -1,0 +1,105 @@
+using System.Numerics;
+using Vaultwing.Game.Riding;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Content.Models;
+
+/// <summary>
+/// The tyre effects by level at one wheel: 0 smoke, 1 sparks, 2 a lick of flame, then the red fire
+/// and the blue fire of the stock presets, both leaving a glowing trail.
+/// </summary>
+public static class WheelFx
+{
+    public const int Levels = 5;
+    public const int RedLevel = Levels - 2;
+    public const int BlueLevel = Levels - 1;
+
+    public static ParticleGroupObj[] Build(Transform wheelContact, string name)
+    {
+        var groups = new ParticleGroupObj[Levels];
+        for (int level = 0; level < Levels; level++)
+        {
+            var o = new SceneObject($"{name}_Fire{level}", wheelContact);
+            // Emitters face up and back off the tyre.
+            o.transform.localRotation = Rotation.Euler(-60f, 180f, 0f);
+            ParticleSystem p = o.AddComponent<ParticleSystem>();
+            p.playOnAwake = false;
+            var g = o.AddComponent<ParticleGroupObj>();
+            if (level == RedLevel || level == BlueLevel)
+            {
+                ParticlePresets.WheelFire(p, level == BlueLevel ? ParticlePresets.FireKind.Blue : ParticlePresets.FireKind.Red);
+                TrailRenderer t = o.AddComponent<TrailRenderer>();
+                t.emitting = false;
+                t.time = 0.4f;
+                t.startWidth = level == BlueLevel ? 0.34f : 0.3f;
+                t.endWidth = 0.02f;
+                t.additive = true;
+                t.startColor = level == BlueLevel ? Color.FromHex("#7FD8FFE0") : Color.FromHex("#FF7A2AE0");
+                t.endColor = level == BlueLevel ? Color.FromHex("#2238FF00") : Color.FromHex("#B0100800");
+                g.trailOfThis = t;
+            }
+            else Lower(p, level);
+            p.SetSeed((uint)(level * 7919 + name.Length * 104729 + 1));
+            g.allParticlesOfThis = [p];
+            groups[level] = g;
+        }
+        return groups;
+    }
+
+    static void Lower(ParticleSystem p, int level)
+    {
+        p.looping = true;
+        p.simulationSpace = ParticleSpace.World;
+        p.shape = EmitterShape.Cone;
+        p.shapeAngle = 30f;
+        p.shapeRadius = 0.1f;
+        p.colorOverLifetime = [Color.white, Color.white.WithAlpha(0f)];
+        switch (level)
+        {
+            case 0:
+                p.maxParticles = 80;
+                p.emissionRate = 22f;
+                p.sprite = ParticleSprite.Disc;
+                p.additive = false;
+                p.startColor = new Color(0.93f, 0.93f, 0.95f, 0.6f);
+                p.startColor2 = new Color(0.72f, 0.73f, 0.78f, 0.45f);
+                p.startLifetime = new MinMax(0.4f, 0.8f);
+                p.startSpeed = new MinMax(0.4f, 1.2f);
+                p.startSize = new MinMax(0.16f, 0.3f);
+                p.sizeOverLifetime = [0.6f, 1.6f];
+                p.gravityModifier = -0.08f;
+                p.drag = 1.2f;
+                break;
+            case 1:
+                p.maxParticles = 90;
+                p.emissionRate = 55f;
+                p.sprite = ParticleSprite.Square;
+                p.additive = true;
+                p.startColor = Color.FromHex("#FFF3B0");
+                p.startColor2 = Color.FromHex("#FFB347");
+                p.startLifetime = new MinMax(0.15f, 0.35f);
+                p.startSpeed = new MinMax(2f, 4.5f);
+                p.startSize = new MinMax(0.04f, 0.08f);
+                p.sizeOverLifetime = [1f, 0.3f];
+                p.gravityModifier = 0.6f;
+                break;
+            default:
+                p.maxParticles = 110;
+                p.emissionRate = 60f;
+                p.sprite = ParticleSprite.Glow;
+                p.additive = true;
+                p.startColor = Color.FromHex("#FFD166");
+                p.startColor2 = Color.FromHex("#FF9F1C");
+                p.startLifetime = new MinMax(0.2f, 0.4f);
+                p.startSpeed = new MinMax(0.5f, 1.5f);
+                p.startSize = new MinMax(0.16f, 0.3f);
+                p.sizeOverLifetime = [1f, 0.25f];
+                p.gravityModifier = -0.2f;
+                p.drag = 1f;
+                break;
+        }
+    }
+
+    /// <summary>Where a wheel touches the ground, in bike space.</summary>
+    public static Vector3 Contact(Vector3 axle) => new(0f, BikeRig.GroundY + 0.03f, axle.Z);
+}
