@@ -180,7 +180,16 @@ public sealed partial class TrickManager : Behaviour
         long s = (long)trickScore;
         if (trickScoreText is null || s == shownScore) return;
         shownScore = s;
-        trickScoreText.text = s.ToString(CultureInfo.InvariantCulture);
+        trickScoreText.text = ScoreDigits(s);
+    }
+
+    // The flight score counts up every frame or two: its digits are made once per value and kept.
+    static readonly string?[] scoreDigits = new string?[1 << 16];
+
+    static string ScoreDigits(long _value)
+    {
+        if (_value < 0 || _value >= scoreDigits.Length) return _value.ToString(CultureInfo.InvariantCulture);
+        return scoreDigits[_value] ??= _value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>"x{0:#.##}": at most two decimals, no trailing zeros, no leading zero below 1 (0.5 shows x.5).</summary>
