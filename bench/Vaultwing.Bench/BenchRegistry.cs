@@ -9,10 +9,12 @@ public static partial class BenchRegistry
         RegisterRide();
         RegisterPhysics();
         RegisterAudio();
+        RegisterAutoplay();
     }
 
     static partial void RegisterMenu();
     static partial void RegisterRide();
     static partial void RegisterPhysics();
     static partial void RegisterAudio();
+    static partial void RegisterAutoplay();
 }

@@ -7,10 +7,14 @@ namespace Vaultwing.Desktop.Hosting;
 public static class AutoplayHook
 {
     /// <summary>The driver to attach (null: the flag is accepted and the game is played by hand).</summary>
-    public static Action<World>? Driver = static w => AutoplayDriver.Attach(w, AutoplaySettings.Parse(Environment.GetEnvironmentVariable(SettingsVariable)));
+    public static Action<World>? Driver = static w =>
+        AutoplayDriver.Attach(w, AutoplaySettings.Parse(Environment.GetEnvironmentVariable(SettingsVariable) ?? DefaultSettings));
 
     /// <summary>Developer settings of the driver, e.g. VAULTWING_AUTOPLAY="bad-after=12,pause-after=20".</summary>
     public const string SettingsVariable = "VAULTWING_AUTOPLAY";
+
+    /// <summary>Without settings the driver plays run after run, each ending in a bad landing after 24 flights.</summary>
+    public const string DefaultSettings = "bad-after=24,max-flights=40";
 
     internal static void Start(World world)
     {

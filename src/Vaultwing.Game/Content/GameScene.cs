@@ -23,6 +23,7 @@ public static partial class GameScene
             BuildServices(s);
             BuildTutorial(s);
             BuildMaps(s);
+            BuildChallenges(s);
             BuildRide(s);
             BuildTricks(s);
             BuildRunFlow(s);
@@ -37,6 +38,7 @@ public static partial class GameScene
             WireServices(s);
             WireTutorial(s);
             WireMaps(s);
+            WireChallenges(s);
             WireRide(s);
             WireTricks(s);
             WireRunFlow(s);
@@ -54,6 +56,7 @@ public static partial class GameScene
     static partial void BuildServices(SceneContext s);
     static partial void BuildTutorial(SceneContext s);
     static partial void BuildMaps(SceneContext s);
+    static partial void BuildChallenges(SceneContext s);
     static partial void BuildRide(SceneContext s);
     static partial void BuildTricks(SceneContext s);
     static partial void BuildRunFlow(SceneContext s);
@@ -68,6 +71,7 @@ public static partial class GameScene
     static partial void WireServices(SceneContext s);
     static partial void WireTutorial(SceneContext s);
     static partial void WireMaps(SceneContext s);
+    static partial void WireChallenges(SceneContext s);
     static partial void WireRide(SceneContext s);
     static partial void WireTricks(SceneContext s);
     static partial void WireRunFlow(SceneContext s);

@@ -25,5 +25,6 @@ public sealed class MapDefinition
 /// <summary>The maps in catalogue order; a map's position is its index.</summary>
 public static class MapsCatalogue
 {
-    public static IReadOnlyList<MapDefinition> All() => [MapsDowntown.Definition()];
+    public static IReadOnlyList<MapDefinition> All() =>
+        [MapsDowntown.Definition(), MapSeaside.Definition(), MapDesert.Definition(), MapNight.Definition()];
 }

@@ -104,7 +104,9 @@ public static class ResultScreen
         p.restart.SetActive(false);
 
         var group = root.Add<CanvasGroup>();
-        root.sceneObject.AddComponent<ResultScreenMotion>().Bind(group, card.rect);
+        ResultScreenMotion motion = root.sceneObject.AddComponent<ResultScreenMotion>();
+        motion.Bind(group, card.rect);
+        motion.challengeSection = [rule.sceneObject, challenges.sceneObject];
         p.root.SetActive(false);
         return p;
     }

@@ -7,6 +7,8 @@ public sealed class ResultScreenMotion : Behaviour
 {
     CanvasGroup? group;
     RectTransform? card;
+    /// <summary>The challenge section's caption and rule: shown only when the current map has challenges.</summary>
+    public SceneObject[] challengeSection = [];
     float t = 1f;
     const float Duration = 0.3f;
 
@@ -16,7 +18,12 @@ public sealed class ResultScreenMotion : Behaviour
         card = _card;
     }
 
-    protected override void OnEnable() => t = 0f;
+    protected override void OnEnable()
+    {
+        t = 0f;
+        bool any = Maps.MapManager.instance?.currentMap is { mapChallenge.Length: > 0 };
+        foreach (SceneObject o in challengeSection) o.SetActive(any);
+    }
 
     protected override void Update()
     {

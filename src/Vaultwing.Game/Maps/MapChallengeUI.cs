@@ -13,7 +13,7 @@ public sealed class MapChallengeUI : Behaviour
     public Text? challengeProgressText;
     public ProgressBar? challengeProgressBar;
     public Animator? tickAnim;
-    /// <summary>Tick animator states; entry 1 is the completion.</summary>
+    /// <summary>Tick animator states: entry 0 at rest, entry 1 the completion.</summary>
     public string[] tickAnimName = [];
 
     public const float CompleteDelay = 0.25f;
@@ -35,5 +35,18 @@ public sealed class MapChallengeUI : Behaviour
     {
         completedBG?.SetActive(_done);
         completedTick?.SetActive(_done);
+        if (_done && tickAnim is not null && tickAnimName.Length > 0) tickAnim.Play(tickAnimName[0]);
+    }
+
+    /// <summary>
+    /// Fills the row for a challenge: its text (formatted with the target or as written), progress
+    /// text and bar at <paramref name="_progress"/>, and the done marks.
+    /// </summary>
+    public void Fill(MapManager.MapChallenge _challenge, bool _formatted, float _progress, bool _done, bool _animateBar = false)
+    {
+        if (challengeDescription is not null) challengeDescription.text = MapManager.DescribeChallenge(_challenge, _formatted);
+        if (challengeProgressText is not null) challengeProgressText.text = MapManager.FormatChallengeProgress(_progress, _challenge.challengeInt);
+        challengeProgressBar?.SetValue(MapManager.ChallengeBarValue(_challenge, _progress), !_animateBar);
+        SetCompleted(_done);
     }
 }

@@ -151,6 +151,10 @@ public sealed partial class MapManager : Behaviour
         {
             skyCamera.backgroundColor = a.skyHorizon;
             skyCamera.skyTopColor = a.skyTop;
+            skyCamera.fog = a.fog;
+            skyCamera.fogColor = a.fogColor;
+            skyCamera.fogStart = a.fogStart;
+            skyCamera.fogEnd = a.fogEnd;
         }
         if (sun is not null)
         {

@@ -53,4 +53,9 @@ public sealed class MapAtmosphere
     public float sunIntensity = 1f;
     public Vector3 sunEuler = new(50f, -30f, 0f);
     public Color ambient = new(0.5f, 0.5f, 0.56f);
+    /// <summary>Distance haze; clear colour means the sky's horizon colour.</summary>
+    public bool fog;
+    public Color fogColor = Color.clear;
+    public float fogStart = 60f;
+    public float fogEnd = 240f;
 }

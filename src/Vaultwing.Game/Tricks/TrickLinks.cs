@@ -2,10 +2,7 @@ using Vaultwing.Game.Garage;
 
 namespace Vaultwing.Game.Tricks;
 
-/// <summary>
-/// The tricks' calls into other parts of the game: the button poppers, and the bike model's spin
-/// cycles (behind a named seam until the bike model has them).
-/// </summary>
+/// <summary>The tricks' calls into the button poppers and the bike model.</summary>
 internal static class TrickLinks
 {
     public static TrickManager.TrickData? Trick(int _index) => TrickManager.instance?.GetTrickWithIndex(_index);
@@ -19,9 +16,6 @@ internal static class TrickLinks
         if (_trick.buttonPopper is { } p) p.outsideForce = _state;
     }
 
-    /// <summary>
-    /// Seam: BikeObject.ClearCycleCount() (accumulated spin and completed cycles back to 0) arrives
-    /// with the bike model's trick spin.
-    /// </summary>
-    public static void ClearCycleCount(BikeObject _bike) { }
+    /// <summary>The bike model's spin cycles of the trick back to 0 (on the ground).</summary>
+    public static void ClearCycleCount(BikeObject _bike) => _bike.ClearCycleCount();
 }

@@ -180,12 +180,22 @@ public sealed partial class TrickManager : Behaviour
         long s = (long)trickScore;
         if (trickScoreText is null || s == shownScore) return;
         shownScore = s;
-        trickScoreText.text = s.ToString(CultureInfo.InvariantCulture);
+        trickScoreText.text = ScoreDigits(s);
+    }
+
+    // The flight score counts up every frame or two: its digits are made once per value and kept.
+    static readonly string?[] scoreDigits = new string?[1 << 16];
+
+    static string ScoreDigits(long _value)
+    {
+        if (_value < 0 || _value >= scoreDigits.Length) return _value.ToString(CultureInfo.InvariantCulture);
+        return scoreDigits[_value] ??= _value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>"x{0:#.##}": at most two decimals, no trailing zeros, no leading zero below 1 (0.5 shows x.5).</summary>
     public static string FormatMultiplier(float _value) => string.Format(CultureInfo.InvariantCulture, "x{0:#.##}", _value);
 
     /// <summary>"{0:n0}": rounded to a whole number with thousands separators.</summary>
-    public static string FormatTotal(float _value) => string.Format(CultureInfo.InvariantCulture, "{0:n0}", _value);
+    // ToString, not string.Format: no boxed float or argument array on every scored landing.
+    public static string FormatTotal(float _value) => _value.ToString("n0", CultureInfo.InvariantCulture);
 }

@@ -30,6 +30,8 @@ public sealed class TextLayout
     }
 
     readonly List<Piece> pieces = new();
+    // Kept between builds: a counting score relays its text every frame or two.
+    readonly List<Piece> broken = new();
     readonly List<(int first, int count, float width, float maxSize)> lines = new();
 
     /// <summary>
@@ -67,7 +69,7 @@ public sealed class TextLayout
         var lineStart = 0;
         float lineW = 0, maxSize = 0;
         int p = 0;
-        var broken = new List<Piece>(pieces.Count);
+        broken.Clear();
         void EndLine(bool dropTrailingSpace)
         {
             int count = broken.Count - lineStart;
