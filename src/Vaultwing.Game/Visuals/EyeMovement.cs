@@ -32,7 +32,10 @@ public sealed class EyeMovement : Behaviour
     /// <summary>True while a blink is closing or opening the eyes.</summary>
     public bool blinking => phase != Phase.Open;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => TakeOpenScales();
+
+    /// <summary>The open scales, taken once the eyes are known (a model built at run time sets them after waking this).</summary>
+    void TakeOpenScales()
     {
         if (scalesTaken || leftEye is null || rightEye is null) return;
         _leftDefaultScale = leftEye.transform.localScale;
@@ -58,6 +61,7 @@ public sealed class EyeMovement : Behaviour
 
     protected override void Update()
     {
+        if (!scalesTaken) TakeOpenScales();
         if (!scalesTaken) return;
         if (phase == Phase.Closing) CloseEyes();
         else if (phase == Phase.Opening) OpenEyes();

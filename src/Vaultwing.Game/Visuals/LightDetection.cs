@@ -26,9 +26,12 @@ public sealed class LightDetection : Behaviour
     static readonly Color Off = new(0f, 0f, 0f, 1f);
     bool built;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => BuildRayPoints();
+
+    /// <summary>Once, when first active with its settings: the ring of test points and the lamp's stored glow.</summary>
+    void BuildRayPoints()
     {
-        if (built) return;
+        if (built || lightSource is null) return;
         built = true;
         for (int i = 0; i < _rayCount; i++)
         {
@@ -48,6 +51,7 @@ public sealed class LightDetection : Behaviour
     protected override void FixedUpdate()
     {
         if (lightSource is null) return;
+        BuildRayPoints();
         _direction = -lightSource.forward;
         foreach (SceneObject p in _rayPoints)
         {

@@ -135,6 +135,26 @@ public class ModelSpinAndPhysicsTests
     }
 
     [Fact]
+    public void A_copy_built_while_the_game_runs_starts_without_fire_and_blinks()
+    {
+        using var f = new ModelFixture();
+        // Garage copies are made by routines, outside a scene build: their parts wake as they are added.
+        BikeObject copy = BikeModels.Build(ModelLooks.Bikes[1], null, "Copy");
+        CharacterObject rider = RiderModels.Build(ModelLooks.Riders[1], copy.characterHolder, "CopyRider");
+        f.Frames(2);
+        Assert.All(copy.wheelParticleF.Concat(copy.wheelParticleB), g =>
+        {
+            Assert.False(g.isPlaying);
+            Assert.All(g.allParticlesOfThis, p => Assert.Equal(0, p.particleCount));
+        });
+        Game.Visuals.EyeMovement eyes = rider.gameModel!.GetComponent<Game.Visuals.EyeMovement>()!;
+        eyes.blinkTimer = 0.001f;
+        f.Frames(3);
+        Assert.True(eyes.blinking);
+        Assert.True(rider.characterAnim!.GetCurrentAnimatorStateInfo(0).IsName(ModelStates.Ride[0]));
+    }
+
+    [Fact]
     public void Red_and_blue_fire_differ_in_colour_and_both_leave_a_trail()
     {
         using var f = new ModelFixture();

@@ -69,6 +69,25 @@ public sealed class ShowcaseDirector : Behaviour
                 c.transform.localPosition = new System.Numerics.Vector3(-1.1f, 0f, -0.2f);
                 c.transform.localRotation = Rotation.Euler(0f, 70f, 0f);
             }
+            else if (scene == "lineup" && pc.camFollow is not null && pc.bikeAttachPoint is not null)
+            {
+                // Every colourway and outfit in showroom mode, in a row along the deck.
+                pc.camFollow.mainMenuOffSet = Near(pc, new System.Numerics.Vector3(0.9f, 1.6f, -6.2f));
+                pc.attachedBike?.sceneObject.SetActive(false);
+                System.Numerics.Vector3 at = pc.bikeAttachPoint.position - new System.Numerics.Vector3(0f, MapsRampRig.CarrierRadius, 0f);
+                for (int i = 0; i < ModelLooks.Bikes.Length; i++)
+                {
+                    var slot = new SceneObject("Lineup" + i);
+                    slot.transform.position = at + new System.Numerics.Vector3(-0.2f + i * 0.9f, 0f, -1.2f + i * 1.1f);
+                    Garage.BikeObject lb = BikeModels.Build(ModelLooks.Bikes[i], slot.transform, "LineupBike" + i);
+                    lb.transform.localRotation = Rotation.Euler(0f, 75f, 0f);
+                    lb.ToggleShopMode(true);
+                    Garage.CharacterObject lc = RiderModels.Build(ModelLooks.Riders[i % ModelLooks.Riders.Length], slot.transform, "LineupRider" + i);
+                    lc.transform.localPosition = new System.Numerics.Vector3(0.25f, 0f, 0.55f);
+                    lc.transform.localRotation = Rotation.Euler(0f, 180f, 0f);
+                    lc.ToggleShopMode(true);
+                }
+            }
             else if (scene != "menu")
             {
                 RideTestHook.StartRideForTesting(true, 80f);
@@ -77,6 +96,7 @@ public sealed class ShowcaseDirector : Behaviour
             }
             return;
         }
+        if (scene == "lineup") return;
         if (scene.StartsWith("shop", StringComparison.Ordinal))
         {
             // shop:select / shop:gesture play that showroom trigger a second in (and the bike's hop).

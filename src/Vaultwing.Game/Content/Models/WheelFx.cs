@@ -32,7 +32,6 @@ public static class WheelFx
                 // Embers thrown off the burning tyre, in the fire's own colours.
                 var embersObj = new SceneObject($"{name}_Embers{level}", o.transform);
                 ParticleSystem embers = embersObj.AddComponent<ParticleSystem>();
-                embers.playOnAwake = false;
                 Embers(embers, blue);
                 embers.SetSeed((uint)(level * 31 + name.Length * 7 + 3));
                 TrailRenderer t = o.AddComponent<TrailRenderer>();
@@ -52,6 +51,9 @@ public static class WheelFx
                 g.allParticlesOfThis = [p];
             }
             p.SetSeed((uint)(level * 7919 + name.Length * 104729 + 1));
+            // Built outside a scene build (a garage copy) the systems woke up playing: start dark.
+            foreach (ParticleSystem ps in g.allParticlesOfThis) ps.Stop(true);
+            g.Stop();
             groups[level] = g;
         }
         return groups;
