@@ -132,6 +132,11 @@ public sealed class ShowcaseDirector : Behaviour
     protected override void LateUpdate()
     {
         PlayerController? pc = PlayerController.instance;
+        // A crash picture is of the fall: the result screens that open over it are put out of the way.
+        if (pc is not null && pc.crashed && scene.StartsWith("crash", StringComparison.Ordinal))
+            foreach (SceneObject r in world.Roots)
+                foreach (Canvas c in r.GetComponentsInChildren<Canvas>())
+                    c.enabled = false;
         if (pc is null || !scene.EndsWith("+close", StringComparison.Ordinal) || !(frozen || pc.crashed)) return;
         Transform? subject = pc.crashed ? pc.attachedCharacter?.ragdollBody.FirstOrDefault()?.transform : pc.bikeAttachPoint;
         if (subject is null || pc.camFollow is null) return;
