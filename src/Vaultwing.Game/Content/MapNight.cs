@@ -260,17 +260,17 @@ public static class MapNight
         }, new Vector3(0.4f, 0.35f, 0.9f), new Vector3(0, 0.15f, 0), mass: 0.3f);
     }
 
-    /// <summary>Four cameras over the lips, on the flight lines the ride passes through.</summary>
+    /// <summary>Four cameras over the lips, on the flight lines the ride passes through, high enough to need a climbing run.</summary>
     static void Cameras(MapBuild b)
     {
         float line = LipLine(b), h = b.ramp.WallHeight;
         float[] z = MapsRampRig.PathDepths;
         Vector3[] heads =
         [
-            new(line, h + 2.4f, z[0]),
-            new(-line, h + 2.4f, z[1]),
-            new(line, h + 3.2f, z[2]),
-            new(-line, h + 3.2f, z[0]),
+            new(line, h + 3.4f, z[0]),
+            new(-line, h + 3.4f, z[1]),
+            new(line, h + 4.4f, z[2]),
+            new(-line, h + 4.4f, z[0]),
         ];
         foreach (Vector3 head in heads) Camera(b, head, Color.FromHex("#E8ECEF"), DarkSteel);
     }

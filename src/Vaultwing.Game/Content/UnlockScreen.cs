@@ -19,8 +19,8 @@ public static class UnlockScreen
     {
         Canvas canvas = s.AddCanvas("MapUnlockCanvas", CanvasOrder);
         Image dim = UiKit.DimLayer(canvas.rectTransform, "MapUnlockScreen", 0.86f);
-        dim.color = Theme.navyDark.WithAlpha(0.9f);
-        dim.gradientBottom = new Color(0.02f, 0.03f, 0.09f, 0.94f);
+        dim.color = Theme.navyDark.WithAlpha(0.95f);
+        dim.gradientBottom = new Color(0.02f, 0.03f, 0.09f, 0.97f);
         RectTransform root = dim.rectTransform;
         root.Add<CanvasGroup>();
 

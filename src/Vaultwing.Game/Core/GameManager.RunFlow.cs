@@ -384,15 +384,25 @@ public sealed partial class GameManager
         totalScoreObj?.SetActive(_score);
     }
 
+    float shownSpeed = float.NaN;
+    string shownSpeedText = "";
+
     public void UpdateCurrentSpeedText(float _speed)
     {
-        if (currentSpeedText is not null) currentSpeedText.text = FormatSpeed(_speed);
+        if (currentSpeedText is null) return;
+        // Most landings keep the launch speed: the same number keeps its text instead of a new string.
+        if (!_speed.Equals(shownSpeed))
+        {
+            shownSpeed = _speed;
+            shownSpeedText = FormatSpeed(_speed);
+        }
+        currentSpeedText.text = shownSpeedText;
     }
 
     public void UpdateCurrentSpeedProgressBar(float _speed, float _maxSpeed) =>
         currentSpeedProgressbar?.SetValue(SpeedBarFill(_speed, _maxSpeed), false);
 
-    public static string FormatSpeed(float _speed) => string.Format(CultureInfo.InvariantCulture, "{0:F1}", _speed);
+    public static string FormatSpeed(float _speed) => _speed.ToString("F1", CultureInfo.InvariantCulture);
 
     /// <summary>Fill of the speed bar: the share of the maximum less 0.18, never below 0.18.</summary>
     public static float SpeedBarFill(float _speed, float _maxSpeed)

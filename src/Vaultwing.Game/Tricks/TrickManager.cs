@@ -196,5 +196,6 @@ public sealed partial class TrickManager : Behaviour
     public static string FormatMultiplier(float _value) => string.Format(CultureInfo.InvariantCulture, "x{0:#.##}", _value);
 
     /// <summary>"{0:n0}": rounded to a whole number with thousands separators.</summary>
-    public static string FormatTotal(float _value) => string.Format(CultureInfo.InvariantCulture, "{0:n0}", _value);
+    // ToString, not string.Format: no boxed float or argument array on every scored landing.
+    public static string FormatTotal(float _value) => _value.ToString("n0", CultureInfo.InvariantCulture);
 }

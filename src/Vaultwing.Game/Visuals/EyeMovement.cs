@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Vaultwing.Platform;
 
@@ -36,49 +35,74 @@ public sealed class EyeMovement : Behaviour
         if (randomiseRate) blinkTimer += GameRandom.value * blinkRate;
     }
 
+    // A blink is stepped here rather than in a routine: a routine and its iterators are allocated on
+    // every blink, and riders blink all the time. Steps match the routine frame for frame.
+    enum Blink { None, Closing, Opening }
+
+    Blink blink;
+    Vector3 blinkScale;
+
+    protected override void OnDisable()
+    {
+        // As a routine would be stopped with its object.
+        blink = Blink.None;
+    }
+
     protected override void Update()
     {
         if (!scalesTaken) return;
+        if (blink != Blink.None) StepBlink();
         blinkTimer -= Time.deltaTime;
         if (blinkTimer > 0f) return;
-        StartRoutine(Blink());
+        if (leftEye is not null && rightEye is not null)
+        {
+            blink = Blink.Closing;
+            blinkScale = leftEye.transform.localScale;
+            Close();
+        }
         SetBlinkTimer();
     }
 
-    IEnumerator Blink()
+    void StepBlink()
     {
-        yield return CloseEyes();
-        yield return OpenEyes();
-    }
-
-    IEnumerator CloseEyes()
-    {
-        if (leftEye is null || rightEye is null) yield break;
-        Vector3 s = leftEye.transform.localScale;
-        while (true)
+        if (leftEye is null || rightEye is null)
         {
-            s.Z = MathF.Max(0f, s.Z - blinkSpeed * Time.deltaTime);
-            leftEye.transform.localScale = s;
-            rightEye.transform.localScale = s;
-            // Shut eyes stay shut for a frame before opening.
-            yield return null;
-            if (s.Z <= 0f) yield break;
+            blink = Blink.None;
+            return;
         }
+        if (blink == Blink.Opening)
+        {
+            Open();
+            return;
+        }
+        // Shut eyes stay shut for a frame before opening.
+        if (blinkScale.Z > 0f)
+        {
+            Close();
+            return;
+        }
+        blink = Blink.Opening;
+        blinkScale = leftEye.transform.localScale;
+        Open();
     }
 
-    IEnumerator OpenEyes()
+    void Close()
     {
-        if (leftEye is null || rightEye is null) yield break;
-        Vector3 s = leftEye.transform.localScale;
+        blinkScale.Z = MathF.Max(0f, blinkScale.Z - blinkSpeed * Time.deltaTime);
+        leftEye!.transform.localScale = blinkScale;
+        rightEye!.transform.localScale = blinkScale;
+    }
+
+    void Open()
+    {
         float target = MathF.Max(_leftDefaultScale.Z, _rightDefaultScale.Z);
-        while (true)
+        blinkScale.Z += blinkSpeed * Time.deltaTime;
+        if (blinkScale.Z >= target)
         {
-            s.Z += blinkSpeed * Time.deltaTime;
-            if (s.Z >= target) s.Z = target;
-            leftEye.transform.localScale = s;
-            rightEye.transform.localScale = s;
-            if (s.Z >= target) yield break;
-            yield return null;
+            blinkScale.Z = target;
+            blink = Blink.None;
         }
+        leftEye!.transform.localScale = blinkScale;
+        rightEye!.transform.localScale = blinkScale;
     }
 }
