@@ -9,6 +9,7 @@ public sealed partial class PlayerController
     /// <summary>Prepares a fresh run on the current map with the current bike and rider.</summary>
     public void ResetPlayerController()
     {
+        StopDropIn();
         MapManager? mm = MapManager.instance;
         MapObject? map = mm?.currentMap;
         if (map is not null)

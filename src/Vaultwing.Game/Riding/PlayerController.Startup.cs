@@ -10,6 +10,10 @@ public sealed partial class PlayerController
     /// <summary>Seconds from the drop-in to the air ramps and the first coins.</summary>
     public const float DropInDelay = 1.15f;
 
+    // The drop-in still waiting to switch on the air ramps and coins; a reset drops it so a run left
+    // within the delay does not light up the ramps and coin spawning behind the main menu.
+    RoutineHandle? dropInCorou;
+
     /// <summary>The rider waits at the start in the pre-game pose.</summary>
     public void DoStartupTrick()
     {
@@ -37,7 +41,15 @@ public sealed partial class PlayerController
         gm?.CallToggleInstantStartButton(false);
         if (Done(3)) gm?.AddGamePlayed();
         StopStartupTrickCorou();
-        StartRoutine(DropInCorou());
+        StopDropIn();
+        dropInCorou = StartRoutine(DropInCorou());
+    }
+
+    void StopDropIn()
+    {
+        if (dropInCorou is null) return;
+        StopRoutine(dropInCorou);
+        dropInCorou = null;
     }
 
     IEnumerator DropInCorou()
@@ -47,6 +59,7 @@ public sealed partial class PlayerController
         attachedBike?.PlayBikeAnim(2);
         attachedCharacter?.PlayCharacterAnim(2);
         yield return new WaitForSeconds(DropInDelay);
+        dropInCorou = null;
 
         MapManager? mm = MapManager.instance;
         MapObject? map = mm?.currentMap;

@@ -66,10 +66,12 @@ public sealed partial class TrickManager : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
+        PlayerController? rider = Rider;
 
         if (streak)
         {
-            if (!streakPaused) streakCounter -= dt;
+            // The timer holds while the rider is frozen (pause popup, tutorial halt): a pause never costs a streak.
+            if (!streakPaused && !(rider?.paused ?? false)) streakCounter -= dt;
             UpdateStreakPorgressBar(streakCounter, streakMaxTimer);
             if (streakCounter <= 0f)
             {
@@ -81,7 +83,6 @@ public sealed partial class TrickManager : Behaviour
         }
         else if (streakBarShown) ToggleStreakProgressBar(false, true);
 
-        PlayerController? rider = Rider;
         if (point && rider is not null && !rider.onGround && !rider.paused && currentTrick is not null)
         {
             float m = CurrentMultiplier();

@@ -176,5 +176,15 @@ public class CrashPauseReviveTests
         f.game.RunFor(0.1);
         foreach (SceneObject ramp in f.Mm.currentMap.airRamp) Assert.True(ramp.activeSelf);
         Assert.True(f.Mm.spawnCoin);
+
+        // A run left within the delay (reset for the menu) drops the pending drop-in.
+        f.Pc.ResetPlayerController();
+        f.Mm.spawnCoin = false;
+        f.Pc.ActualStartGame();
+        f.game.RunFor(0.5);
+        f.Pc.ResetPlayerController();
+        f.game.RunFor(1.5);
+        foreach (SceneObject ramp in f.Mm.currentMap.airRamp) Assert.False(ramp.activeSelf);
+        Assert.False(f.Mm.spawnCoin);
     }
 }

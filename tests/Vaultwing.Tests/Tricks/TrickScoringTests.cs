@@ -74,6 +74,17 @@ public class TrickScoringTests
         f.game.RunFrames(1);
         Assert.False(f.Tm.streakPaused);
         double released = f.game.Elapsed;
+
+        // A pause holds the timer: the streak outlives a pause longer than the timer itself.
+        f.game.RunFor(1);
+        f.Pc.Pause(true);
+        float left = f.Tm.streakCounter;
+        f.game.RunFor(4);
+        Assert.True(f.Tm.streak);
+        Assert.Equal(left, f.Tm.streakCounter);
+        f.Pc.Pause(false);
+        released += 4;
+
         Assert.True(f.RunUntil(() => !f.Tm.streak, 5));
         Assert.InRange(f.game.Elapsed - released, 2.9, 3.1);
         Assert.False(f.Tm.streakBarShown);
