@@ -82,6 +82,20 @@ public class ReviveTests
     }
 
     [Fact]
+    public void Leaving_a_revived_run_gives_back_a_usable_bottom_bar()
+    {
+        using var w = CrashedWithOffer(out int before);
+        w.scene.revive.accept.Click();
+        Assert.True(w.RunUntil(() => w.gm.gameStart, 15), "the ride did not come back");
+        w.gm.OnExitCurrentGame();
+        w.game.RunFor(1);
+        Assert.Equal("MAINMENU", w.gm.currentScene);
+        Assert.False(w.gm.mainMenuBottomUIBlocker!.activeSelf);
+        Assert.False(w.gm.mainMenuBottonButtonMask!.enabled);
+        Assert.Equal(before, w.gm.coin);
+    }
+
+    [Fact]
     public void A_record_run_reads_new_record_on_the_panel()
     {
         var w = new RunFlowWorld();
