@@ -157,6 +157,4 @@ public static class MapSceneryParts
 
     /// <summary>A material that glows in its own colour (lamp heads, neon, lit windows).</summary>
     public static Material Glow(string name, Color emission) => new(name, Color.white) { emission = emission };
-
-    public static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 }
