@@ -3,7 +3,11 @@ using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Visuals;
 
-/// <summary>Blinks a rider's eyes (scaling them flat along their local z) at a randomised rate.</summary>
+/// <summary>
+/// Blinks a rider's eyes (scaling them flat along their local z) at a randomised rate. The blink
+/// closes the eyes frame by frame, then opens them; it is stepped here rather than as a timed
+/// routine so that blinking allocates nothing while riding.
+/// </summary>
 public sealed class EyeMovement : Behaviour
 {
     public SceneObject? leftEye;
@@ -18,7 +22,15 @@ public sealed class EyeMovement : Behaviour
     public Vector3 _leftDefaultScale;
     public Vector3 _rightDefaultScale;
 
+    enum Phase { Open, Closing, Opening }
+
     bool scalesTaken;
+    Phase phase;
+    Vector3 blinkScale;
+    float openTarget;
+
+    /// <summary>True while a blink is closing or opening the eyes.</summary>
+    public bool blinking => phase != Phase.Open;
 
     protected override void OnEnable()
     {
@@ -29,80 +41,68 @@ public sealed class EyeMovement : Behaviour
         SetBlinkTimer();
     }
 
+    protected override void OnDisable()
+    {
+        // A blink cut short by hiding the model leaves the eyes open.
+        if (phase == Phase.Open || leftEye is null || rightEye is null) return;
+        phase = Phase.Open;
+        leftEye.transform.localScale = _leftDefaultScale;
+        rightEye.transform.localScale = _rightDefaultScale;
+    }
+
     void SetBlinkTimer()
     {
         blinkTimer = 60f / blinkRate;
         if (randomiseRate) blinkTimer += GameRandom.value * blinkRate;
     }
 
-    // A blink is stepped here rather than in a routine: a routine and its iterators are allocated on
-    // every blink, and riders blink all the time. Steps match the routine frame for frame.
-    enum Blink { None, Closing, Opening }
-
-    Blink blink;
-    Vector3 blinkScale;
-
-    protected override void OnDisable()
-    {
-        // As a routine would be stopped with its object.
-        blink = Blink.None;
-    }
-
     protected override void Update()
     {
         if (!scalesTaken) return;
-        if (blink != Blink.None) StepBlink();
+        if (phase == Phase.Closing) CloseEyes();
+        else if (phase == Phase.Opening) OpenEyes();
         blinkTimer -= Time.deltaTime;
         if (blinkTimer > 0f) return;
-        if (leftEye is not null && rightEye is not null)
-        {
-            blink = Blink.Closing;
-            blinkScale = leftEye.transform.localScale;
-            Close();
-        }
+        Blink();
         SetBlinkTimer();
     }
 
-    void StepBlink()
+    /// <summary>Closes the eyes to the end, then opens them to the end.</summary>
+    void Blink()
     {
-        if (leftEye is null || rightEye is null)
-        {
-            blink = Blink.None;
-            return;
-        }
-        if (blink == Blink.Opening)
-        {
-            Open();
-            return;
-        }
-        // Shut eyes stay shut for a frame before opening.
-        if (blinkScale.Z > 0f)
-        {
-            Close();
-            return;
-        }
-        blink = Blink.Opening;
+        if (leftEye is null || rightEye is null) return;
         blinkScale = leftEye.transform.localScale;
-        Open();
+        phase = Phase.Closing;
+        CloseEyes();
     }
 
-    void Close()
+    /// <summary>One frame of closing, from the left eye's shape: z shrinks at the blink speed, stopping at 0.</summary>
+    void CloseEyes()
     {
         blinkScale.Z = MathF.Max(0f, blinkScale.Z - blinkSpeed * Time.deltaTime);
-        leftEye!.transform.localScale = blinkScale;
-        rightEye!.transform.localScale = blinkScale;
+        Apply(blinkScale);
+        if (blinkScale.Z > 0f) return;
+        // Shut eyes stay shut for this frame; opening starts from the left eye's shape on the next.
+        phase = Phase.Opening;
+        blinkScale = leftEye!.transform.localScale;
+        openTarget = MathF.Max(_leftDefaultScale.Z, _rightDefaultScale.Z);
     }
 
-    void Open()
+    /// <summary>One frame of opening: z grows at the blink speed up to the larger open depth.</summary>
+    void OpenEyes()
     {
-        float target = MathF.Max(_leftDefaultScale.Z, _rightDefaultScale.Z);
         blinkScale.Z += blinkSpeed * Time.deltaTime;
-        if (blinkScale.Z >= target)
+        if (blinkScale.Z >= openTarget)
         {
-            blinkScale.Z = target;
-            blink = Blink.None;
+            blinkScale.Z = openTarget;
+            phase = Phase.Open;
         }
-        leftEye!.transform.localScale = blinkScale;
-        rightEye!.transform.localScale = blinkScale;
+        Apply(blinkScale);
+    }
+
+    void Apply(Vector3 s)
+    {
+        leftEye!.transform.localScale = s;
+        rightEye!.transform.localScale = s;
     }
 }

@@ -51,7 +51,8 @@ public sealed class LightDetection : Behaviour
         _direction = -lightSource.forward;
         foreach (SceneObject p in _rayPoints)
         {
-            if (Physics.Raycast(p.transform.position, _direction, out RaycastHit hit, _distance))
+            // Every layer: the rider's carrier sits on one that the ride's own ground ray ignores.
+            if (Physics.Raycast(p.transform.position, _direction, out RaycastHit hit, _distance, Physics.AllLayers))
             {
                 if (hit.collider is not null && hit.collider.CompareTag(PlayerController.PlayerTag))
                 {

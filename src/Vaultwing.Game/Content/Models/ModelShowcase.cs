@@ -44,12 +44,13 @@ public sealed class ShowcaseDirector : Behaviour
         if (!begun)
         {
             begun = true;
+            Log.Info($"showcase: starts at {Time.time:F2} s");
             // A showcase is no first run: no tutorial steps in the way.
             Tutorial.TutorialManager.instance?.DoAllTutorial();
             if (scene.StartsWith("closeup", StringComparison.Ordinal) && pc.camFollow is not null)
             {
                 // Closer in, from the side the rider faces.
-                pc.camFollow.mainMenuOffSet = new System.Numerics.Vector3(-1.2f, 2.3f, -3.6f);
+                pc.camFollow.mainMenuOffSet = Near(pc, new System.Numerics.Vector3(-1.2f, 2.3f, -3.6f));
                 if (scene.Length > 8 && int.TryParse(scene.AsSpan(8), out int k))
                 {
                     string id = ModelStates.Tricks[Math.Clamp(k, 0, 7)];
@@ -58,11 +59,33 @@ public sealed class ShowcaseDirector : Behaviour
                     if (pc.attachedBike is not null) pc.attachedBike.lerpRotation = false;
                 }
             }
+            else if (scene.StartsWith("shop", StringComparison.Ordinal) && pc.camFollow is not null && pc.attachedBike is { } b && pc.attachedCharacter is { } c)
+            {
+                // Both showroom models on the deck, side by side: the bike on its wheels, the rider standing.
+                pc.camFollow.mainMenuOffSet = Near(pc, new System.Numerics.Vector3(-0.6f, 1.4f, -4.6f));
+                b.ToggleShopMode(true);
+                c.ToggleShopMode(true);
+                b.transform.localPosition = new System.Numerics.Vector3(0f, -MapsRampRig.CarrierRadius, 0f);
+                c.transform.localPosition = new System.Numerics.Vector3(-1.1f, 0f, -0.2f);
+                c.transform.localRotation = Rotation.Euler(0f, 70f, 0f);
+            }
             else if (scene != "menu")
             {
                 RideTestHook.StartRideForTesting(true, 80f);
                 // No run flow yet to swap the menu for the in-game screen: just take the menu away.
                 foreach (SceneObject r in world.Roots) Find(r.transform, "MainMenu")?.sceneObject.SetActive(false);
+            }
+            return;
+        }
+        if (scene.StartsWith("shop", StringComparison.Ordinal))
+        {
+            // shop:select / shop:gesture play that showroom trigger a second in (and the bike's hop).
+            if (since > 1f && !frozen && pc.attachedCharacter is { } c && pc.attachedBike is { } b)
+            {
+                frozen = true;
+                Log.Info($"showcase: {scene} at {Time.time:F2} s");
+                if (scene == "shop:select") { c.TriggerShopAnim(ModelStates.Select, 1f, c.GetShopAnimClip(1), false); b.shopAnim?.Play(b.shopAnimName[1], 0, 0f); }
+                else if (scene == "shop:gesture") c.TriggerShopAnim(ModelStates.Gesture, 1f, c.GetShopAnimClip(2), false);
             }
             return;
         }
@@ -99,6 +122,14 @@ public sealed class ShowcaseDirector : Behaviour
         cam.LookAt(at);
     }
 
+    /// <summary>The main-menu camera offset that puts the camera at <paramref name="fromRider"/> from the rider (it is aimed at the map's start).</summary>
+    static System.Numerics.Vector3 Near(PlayerController pc, System.Numerics.Vector3 fromRider)
+    {
+        Transform? target = pc.camFollow?.target;
+        if (target is null || pc.bikeAttachPoint is null) return fromRider;
+        return pc.bikeAttachPoint.position - target.position + fromRider;
+    }
+
     static Transform? Find(Transform t, string name)
     {
         if (t.sceneObject.name == name) return t;
@@ -133,6 +164,9 @@ public sealed class ShowcaseDirector : Behaviour
             }
             if (pc.attachedBike is not null) pc.attachedBike.lerpRotation = false;
             Log.Info($"showcase: holding {id} at {since:F2} s");
+            foreach (SceneObject r in world.Roots)
+                foreach (Visuals.LightDetection l in r.GetComponentsInChildren<Visuals.LightDetection>())
+                    Log.Info($"showcase: light at {l.transform.position} on {l._lightOn} beam {l.spotLight?.activeInHierarchy}");
         }
     }
 }

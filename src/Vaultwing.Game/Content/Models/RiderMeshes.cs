@@ -67,7 +67,7 @@ public sealed class RiderMeshes
     static Mesh Head(RiderOutfit o)
     {
         var k = new ModelMeshKit();
-        k.Ellipsoid(new Vector3(0f, 0.16f, 0.012f), new Vector3(0.128f, 0.148f, 0.132f), 5, 10, o.skin, shade: 0.05f);
+        k.Ellipsoid(new Vector3(0f, 0.16f, 0.012f), new Vector3(0.128f, 0.148f, 0.132f), 5, 10, o.skin, shade: -0.12f);
         // Ears, nose and a small smile.
         foreach (float side in new[] { -1f, 1f })
             k.Ellipsoid(new Vector3(side * 0.128f, 0.15f, 0f), new Vector3(0.02f, 0.035f, 0.028f), 3, 6, ModelMeshKit.Shade(o.skin, 0.92f));

@@ -27,23 +27,56 @@ public static class WheelFx
             var g = o.AddComponent<ParticleGroupObj>();
             if (level == RedLevel || level == BlueLevel)
             {
-                ParticlePresets.WheelFire(p, level == BlueLevel ? ParticlePresets.FireKind.Blue : ParticlePresets.FireKind.Red);
+                bool blue = level == BlueLevel;
+                ParticlePresets.WheelFire(p, blue ? ParticlePresets.FireKind.Blue : ParticlePresets.FireKind.Red);
+                // Embers thrown off the burning tyre, in the fire's own colours.
+                var embersObj = new SceneObject($"{name}_Embers{level}", o.transform);
+                ParticleSystem embers = embersObj.AddComponent<ParticleSystem>();
+                embers.playOnAwake = false;
+                Embers(embers, blue);
+                embers.SetSeed((uint)(level * 31 + name.Length * 7 + 3));
                 TrailRenderer t = o.AddComponent<TrailRenderer>();
                 t.emitting = false;
                 t.time = 0.4f;
-                t.startWidth = level == BlueLevel ? 0.34f : 0.3f;
+                t.startWidth = level == BlueLevel ? 0.42f : 0.38f;
                 t.endWidth = 0.02f;
                 t.additive = true;
                 t.startColor = level == BlueLevel ? Color.FromHex("#7FD8FFE0") : Color.FromHex("#FF7A2AE0");
                 t.endColor = level == BlueLevel ? Color.FromHex("#2238FF00") : Color.FromHex("#B0100800");
                 g.trailOfThis = t;
+                g.allParticlesOfThis = [p, embers];
             }
-            else Lower(p, level);
+            else
+            {
+                Lower(p, level);
+                g.allParticlesOfThis = [p];
+            }
             p.SetSeed((uint)(level * 7919 + name.Length * 104729 + 1));
-            g.allParticlesOfThis = [p];
             groups[level] = g;
         }
         return groups;
+    }
+
+    static void Embers(ParticleSystem p, bool blue)
+    {
+        p.looping = true;
+        p.simulationSpace = ParticleSpace.World;
+        p.maxParticles = 70;
+        p.emissionRate = blue ? 45f : 38f;
+        p.shape = EmitterShape.Cone;
+        p.shapeAngle = 35f;
+        p.shapeRadius = 0.12f;
+        p.sprite = ParticleSprite.Square;
+        p.additive = true;
+        p.startColor = blue ? Color.FromHex("#E8FBFF") : Color.FromHex("#FFF1A8");
+        p.startColor2 = blue ? Color.FromHex("#39B4FF") : Color.FromHex("#FF6A1A");
+        p.startLifetime = new MinMax(0.2f, 0.45f);
+        p.startSpeed = new MinMax(1.5f, 3.8f);
+        p.startSize = new MinMax(0.035f, 0.07f);
+        p.sizeOverLifetime = [1f, 0.2f];
+        p.colorOverLifetime = [Color.white, Color.white.WithAlpha(0f)];
+        p.gravityModifier = 0.5f;
+        p.drag = 0.6f;
     }
 
     static void Lower(ParticleSystem p, int level)
