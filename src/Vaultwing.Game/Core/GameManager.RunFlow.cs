@@ -215,6 +215,8 @@ public sealed partial class GameManager
         ToggleEndPreGameUI(false);
         ToggleInstantStartButton(false);
         HookDoStartupTrick();
+        // Skipping the tap still brings the trick buttons, before the tutorial blocks any of them.
+        HookToggleTrickButtons(true, true);
 
         if (!TutorialDone(3))
         {

@@ -73,7 +73,9 @@ public class ReviveTests
 
         w.SetRunFigures(9, 1300);
         w.gm.ShowGameResult();
-        Assert.True(w.RunUntil(() => w.ResultShown, 3));
+        // The second crash plays out like the first before its result.
+        double toResult = w.TimeUntil(() => w.ResultShown, 3);
+        Assert.True(toResult > 1.5, $"result after {toResult} s");
         Assert.False(w.gm.reviveUI!.activeSelf);
         Assert.True(w.scene.result.recordHeader.sceneObject.activeSelf);
         Assert.Equal(before + 9 + 1300 / (int)w.pc.pointToCoinDivider, w.gm.coin);
