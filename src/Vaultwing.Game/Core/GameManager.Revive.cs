@@ -140,6 +140,8 @@ public sealed partial class GameManager
     {
         yield return new WaitForSeconds(RevivingDelay);
         gameStart = true;
+        // The next crash is a new one: it plays out for the same moment before its result.
+        waitForResult = true;
         if (camFollow is { } cf)
         {
             cf.target = playerController?.bikeAttachPoint;

@@ -215,6 +215,8 @@ public sealed partial class GameManager
         ToggleEndPreGameUI(false);
         ToggleInstantStartButton(false);
         HookDoStartupTrick();
+        // Skipping the tap still brings the trick buttons, before the tutorial blocks any of them.
+        HookToggleTrickButtons(true, true);
 
         if (!TutorialDone(3))
         {
@@ -368,6 +370,8 @@ public sealed partial class GameManager
 
         ToggleMainMenuTopUI(true);
         ToggleMainMenuBG(true);
+        // A revive locks the bar for the ride; leaving must not keep it locked (only the guided run does).
+        if (TutorialDone(3)) ToggleMainMenuBottomButtonHolder(true);
         ToggleMainMenuBottomUIEntirely(true);
         ToggleMainMenuBottonButton(MainMenuPageIndex);
     }

@@ -55,6 +55,8 @@ public sealed partial class PlayerController
         if (mm is not null && map is not null) mm.ToggleMapAirRamp(map.index, false);
 
         RideLinks.ResetTricksForRun(this);
+        // A streak still running from a run left by the pause popup must not carry into the next run.
+        Tricks.TrickManager.instance?.StopStreak();
         DoTrick(false, 0);
         heightPlus = false;
 

@@ -139,9 +139,12 @@ public class CrashPauseReviveTests
         Assert.True(f.Tm.flipCount >= 1);
         f.Release(1);
         CrashOnNextLanding(f);
+        f.Tm.streak = true; // as a run left by the pause popup mid-streak leaves it
+        f.Tm.streakCounter = 2f;
 
         f.Pc.ResetPlayerController();
         Assert.False(f.Pc.crash || f.Pc.crashed || f.Pc.tricking || f.Pc.heightPlus);
+        Assert.False(f.Tm.streak);
         Assert.Equal(0, f.Pc.currentHeightIndex);
         Assert.Equal(f.Mm.currentMap!.startingSpeed, f.Pc.loggedSpeed);
         Assert.Equal(0, f.Pc.jumpCount);

@@ -73,10 +73,26 @@ public class ReviveTests
 
         w.SetRunFigures(9, 1300);
         w.gm.ShowGameResult();
-        Assert.True(w.RunUntil(() => w.ResultShown, 3));
+        // The second crash plays out like the first before its result.
+        double toResult = w.TimeUntil(() => w.ResultShown, 3);
+        Assert.True(toResult > 1.5, $"result after {toResult} s");
         Assert.False(w.gm.reviveUI!.activeSelf);
         Assert.True(w.scene.result.recordHeader.sceneObject.activeSelf);
         Assert.Equal(before + 9 + 1300 / (int)w.pc.pointToCoinDivider, w.gm.coin);
+    }
+
+    [Fact]
+    public void Leaving_a_revived_run_gives_back_a_usable_bottom_bar()
+    {
+        using var w = CrashedWithOffer(out int before);
+        w.scene.revive.accept.Click();
+        Assert.True(w.RunUntil(() => w.gm.gameStart, 15), "the ride did not come back");
+        w.gm.OnExitCurrentGame();
+        w.game.RunFor(1);
+        Assert.Equal("MAINMENU", w.gm.currentScene);
+        Assert.False(w.gm.mainMenuBottomUIBlocker!.activeSelf);
+        Assert.False(w.gm.mainMenuBottonButtonMask!.enabled);
+        Assert.Equal(before, w.gm.coin);
     }
 
     [Fact]

@@ -74,6 +74,8 @@ public class RunStartTests
         Assert.True(w.RunUntil(() => w.gm.instantStartButton!.activeSelf, 2), "the skip button did not appear");
         w.scene.hud.instantStartButton.Click();
         Assert.False(w.gm.instantStartButton!.activeSelf);
+        // Skipping the tap must not skip the trick buttons.
+        Assert.Contains(Vaultwing.Game.Tricks.TrickManager.instance!.trickButton, b => b.sceneObject.activeSelf);
         Assert.False(w.PreGameShown);
         Assert.False(w.gm.camFollow!.preGameMode);
         double settle = w.TimeUntil(() => w.gm.gameStart, 1);
