@@ -49,6 +49,11 @@ public sealed partial class TrickManager
                 if (_clearAll) held.pressed = false;
             }
         }
+        // A hidden button has no finger on it: clearing lets go of every button, not only the held
+        // one, so a second button held through a crash cannot hand over a phantom trick after a revive.
+        if (!_clearAll) return;
+        for (int i = 1; i < trickData.Count; i++)
+            if (trickData[i].assignedButtonObj is { } other) other.pressed = false;
     }
 
     /// <summary>After the delay, blocks (false) or unblocks (true) the first unlocked trick's button.</summary>

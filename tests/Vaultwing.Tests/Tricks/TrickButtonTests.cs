@@ -20,6 +20,19 @@ public class TrickButtonTests
     }
 
     [Fact]
+    public void Hiding_the_bar_with_clearing_lets_go_of_every_held_button_not_only_the_current_one()
+    {
+        using var f = new TrickFixture();
+        f.StartRun();
+        f.RunToTakeOff();
+        f.Press(1);
+        f.Press(2, finger: 2);
+        f.game.RunFrames(1);
+        f.Tm.ToggleTrickButtons(false, true);
+        for (int i = 1; i <= 4; i++) Assert.False(f.ButtonOf(i).pressed);
+    }
+
+    [Fact]
     public void Releasing_one_of_several_held_buttons_hands_over_to_the_first_still_held_in_table_order()
     {
         using var f = new TrickFixture();
