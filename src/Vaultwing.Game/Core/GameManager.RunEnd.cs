@@ -77,8 +77,12 @@ public sealed partial class GameManager
             yield break;
         }
 
-        // The first counted run: result, then the tutorial step that points at the menu.
-        if (gamePlayed == 1 && !TutorialDone(8))
+        // The first counted run: result, then the tutorial step that points at the prize crate.
+        // Without a prize crate in the game that step has nothing to press and would hold the
+        // result screen under its dark layer, so the run ends normally and the step waits.
+        bool prizePage = false;
+        HookReadPrizePageAvailable(ref prizePage);
+        if (gamePlayed == 1 && !TutorialDone(8) && prizePage)
         {
             yield return ResultWithTutorialCorou(8, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
             yield break;

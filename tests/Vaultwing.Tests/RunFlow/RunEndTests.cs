@@ -234,6 +234,28 @@ public class RunEndTests
     }
 
     [Fact]
+    public void Without_a_prize_crate_the_first_counted_run_ends_in_a_usable_result()
+    {
+        var store = new InMemoryKeyValueStore();
+        var steps = new System.Text.StringBuilder();
+        for (int i = 0; i <= 20; i++) steps.Append(i).Append(i <= 7 || i == 12 ? ",1|" : ",0|");
+        store.SetString(Vaultwing.Game.Tutorial.TutorialManager.SaveKey, steps.ToString());
+        store.SetString("player", "0|0|map_0|0|0|0|0|0|");
+        using var w = new RunFlowWorld(tutorialDone: false, store: store);
+        var tm = Vaultwing.Game.Tutorial.TutorialManager.instance!;
+        w.StartToPreGame();
+        w.gm.OnEndPreGameButton();
+        Assert.True(w.RunUntil(() => w.gm.gameStart, 1.5));
+        Assert.Equal(1, w.gm.gamePlayed);
+        w.SetRunFigures(3, 200);
+        Assert.True(w.CrashToResult());
+        w.game.RunFor(2);
+        Assert.False(tm.tutOnGoing);
+        Assert.False(tm.CheckTutorialDoneState(8));
+        Assert.False(w.gm.blocker!.activeSelf);
+    }
+
+    [Fact]
     public void The_guided_first_run_restarts_at_once_and_shows_tutorial_step_six_instead_of_a_result()
     {
         using var w = new RunFlowWorld(tutorialDone: false);
