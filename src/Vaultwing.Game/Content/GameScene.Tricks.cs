@@ -53,10 +53,6 @@ public static partial class GameScene
             overlays[k] = o;
         }
         tut.tutorialTrickButton = overlays;
-        // The first lesson shows trick 1's overlay with its hint: under the dark layer the real
-        // button cannot be pressed, so without it the halted rider would wait for good.
-        if (overlays[1] is { } first && tut.GetTutorialData(1) is { } lesson)
-            lesson.objectToBeActive = [.. lesson.objectToBeActive, first];
     }
 
     /// <summary>The trick button's touch feedback: the disc dips while pressed and bounces on a tap.</summary>

@@ -53,6 +53,9 @@ public sealed partial class PlayerController
                 RideLinks.ReleaseThenUnblock(1);
             }
             RideLinks.DoTutorial(1);
+            // Under the lesson's dark layer only the overlay can be pressed; it stays up until the
+            // release that ends the next step.
+            RideLinks.ToggleTutorialTrickButton(1, true, true, 0.25f);
         }
 
         if (n == 1 && airTime > 0.05f && Done(1) && Done(9) && !Done(10))

@@ -73,6 +73,7 @@ public sealed class LinkTrickButton : Behaviour
             tm.ManualToggleTutorialUI(false);
             tm.ManualToggleTutorialUIObj(2, false, false);
             tm.InstantlyDoneTutorial(2);
+            tm.ToggleTutorialTrickButton(1, false, false, 0f);
         }
 
         if (Done(10) && !Done(11))

@@ -18,7 +18,7 @@ public class FirstRunLessonTests
     }
 
     [Fact]
-    public void A_new_player_can_press_the_first_trick_lesson_with_the_pointer_and_ride_on()
+    public void A_new_player_can_hold_and_release_the_first_trick_lesson_with_the_pointer_and_ride_on()
     {
         using GameWorld g = GameWorld.Create(new GameWorldOptions());
         g.RunFor(8);
@@ -44,5 +44,8 @@ public class FirstRunLessonTests
         g.World.input.PostPointer(0, r.center, false);
         g.RunFrames(3);
         Assert.True(tut.CheckTutorialDoneState(1));
+        // The release reaches the overlay, ends the next step and takes the overlay down.
+        Assert.True(tut.CheckTutorialDoneState(2));
+        Assert.False(overlay.activeInHierarchy);
     }
 }
