@@ -282,29 +282,9 @@ public static class MapsDowntown
         }, new Vector3(0.55f, 0.6f, 0.55f), new Vector3(0, 0.3f, 0));
     }
 
-    static void Prop(MapBuild b, string name, Vector3 at, string audio, Action<MapsMeshKit> shape, Vector3 box, Vector3 boxCenter)
-    {
-        // The holder places the prop; knocking it loose or resetting it starts from the holder's pose.
-        var holder = new SceneObject(name + "Holder", b.Root);
-        holder.transform.localPosition = at;
-        var k = new MapsMeshKit();
-        shape(k);
-        SceneObject o = k.BuildObject(name, holder.transform);
-        o.layer = RideLayers.Props;
-        BoxCollider c = o.AddComponent<BoxCollider>();
-        c.size = box;
-        c.center = boxCenter;
-        c.isTrigger = true;
-        Rigidbody rb = o.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
-        rb.mass = 0.6f;
-        ScenePhysicsObject p = o.AddComponent<ScenePhysicsObject>();
-        p.objCollider = c;
-        p.objRb = rb;
-        p.audioName = audio;
-        b.props.Add(p);
-    }
+    // The holder places the prop; knocking it loose or resetting it starts from the holder's pose.
+    static void Prop(MapBuild b, string name, Vector3 at, string audio, Action<MapsMeshKit> shape, Vector3 box, Vector3 boxCenter) =>
+        MapSceneryParts.Prop(b, name, at, shape, box, boxCenter, audio);
 
     static void Puddle(MapBuild b)
     {
