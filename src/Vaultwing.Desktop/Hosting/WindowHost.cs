@@ -37,7 +37,7 @@ public sealed class WindowHost
         UiRenderer.Init(options.FontPath);
         UiRenderer.ResolveRenderTexture = rt => renderer.Targets.TryGetTexture(rt, out Texture2D t) ? t : null;
         IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
-            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), env.DataDir));
+            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), env.DataDir, () => env.ProgressSaved));
         World world = session.World;
         if (options.Autoplay) AutoplayHook.Start(world);
 
