@@ -39,7 +39,7 @@ public sealed class WindowHost
         IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
             Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), env.DataDir));
         World world = session.World;
-        if (options.Autoplay) AutoplayHook.Start(world);
+        if (options.Autoplay) Autoplay.Start(world);
 
         int fps = ApplyFrameRate(world, 0);
         var windowState = new WindowStateTracker();
