@@ -30,8 +30,8 @@ public static class Program
         using HostEnvironment? env = HostEnvironment.Open(options.DataDir, out string? error);
         if (env is null)
         {
-            Console.Error.WriteLine(error);
-            return 1;
+            Console.Error.WriteLine(error + " Run with --help to see the options.");
+            return CommandLine.UsageExitCode;
         }
         Log.Info($"Vaultwing starting; data folder {env.DataDir}");
 

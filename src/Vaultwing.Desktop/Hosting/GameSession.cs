@@ -33,6 +33,7 @@ public sealed class GameSession : IGameSession
         GameServices.Configure(game.World, new GameServicesOptions { dataFolder = setup.DataFolder, ads = new SimulatedAdsSettings() });
         // Developer screenshots of the bike and rider models (see ModelShowcase).
         Vaultwing.Game.Content.Models.ModelShowcase.Attach(game.World, Environment.GetEnvironmentVariable("VAULTWING_SHOWCASE"));
+        if (setup.ProgressSaved is { } saved) UnsavedNotice.Attach(game.World, saved);
         return new GameSession(game);
     }
 

@@ -3,27 +3,54 @@ using System.Runtime.InteropServices;
 namespace Vaultwing.Desktop.Hosting;
 
 /// <summary>
-/// Asks the current OpenGL context who draws: a software rasteriser (Mesa's llvmpipe and its
-/// kind) pays for multisampling on every pixel, so the host turns it off there.
+/// Asks the current OpenGL context who draws (a software rasteriser, Mesa's llvmpipe and its
+/// kind, pays for multisampling on every pixel, so the host turns it off there) and what its
+/// framebuffer really has.
 /// </summary>
 internal static unsafe class GraphicsProbe
 {
     const uint GlRenderer = 0x1F01;
+    const uint GlSamples = 0x80A9;
 
     static readonly string[] softwareNames = { "llvmpipe", "softpipe", "swrast", "software rasterizer", "swiftshader", "microsoft basic render" };
 
     /// <summary>The GL_RENDERER text of the current context, or null when it cannot be read.</summary>
     public static string? Renderer()
     {
-        string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(lib, out IntPtr handle)) return null;
-        if (!NativeLibrary.TryGetExport(handle, "glGetString", out IntPtr fn)) return null;
+        IntPtr fn = Export("glGetString");
+        if (fn == IntPtr.Zero) return null;
         var glGetString = (delegate* unmanaged<uint, byte*>)fn;
         byte* text = glGetString(GlRenderer);
         return text == null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
     }
+
+    /// <summary>What the current context's framebuffer really has, e.g. "GL_SAMPLES 0" or "4× multisampling (GL_SAMPLES 4)".</summary>
+    public static string SamplesText()
+    {
+        int? samples = Integer(GlSamples);
+        if (samples is null) return "GL_SAMPLES unknown";
+        return samples > 1 ? $"{samples}× multisampling (GL_SAMPLES {samples})" : $"GL_SAMPLES {samples}";
+    }
+
+    /// <summary>One glGetIntegerv value of the current context, or null when it cannot be read.</summary>
+    public static int? Integer(uint name)
+    {
+        IntPtr fn = Export("glGetIntegerv");
+        if (fn == IntPtr.Zero) return null;
+        int value = -1;
+        ((delegate* unmanaged<uint, int*, void>)fn)(name, &value);
+        return value < 0 ? null : value;
+    }
+
+    static IntPtr Export(string name)
+    {
+        if (!NativeLibrary.TryLoad(GlLibrary, out IntPtr handle)) return IntPtr.Zero;
+        return NativeLibrary.TryGetExport(handle, name, out IntPtr fn) ? fn : IntPtr.Zero;
+    }
+
+    static string GlLibrary => OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
 
     public static bool IsSoftware(string? renderer)
     {

@@ -27,7 +27,7 @@ public sealed class HeadlessHost
         };
         Console.CancelKeyPress += onCancel;
         IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, new SilentAudioBackend(), new DesktopUrlOpener(),
-            options.Width, options.Height, env.DataDir));
+            options.Width, options.Height, env.DataDir, () => env.ProgressSaved));
         try
         {
             if (options.Autoplay) Autoplay.Start(session.World);

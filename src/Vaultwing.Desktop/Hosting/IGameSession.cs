@@ -11,5 +11,9 @@ public interface IGameSession : IDisposable
     void Tick(double seconds);
 }
 
-/// <summary>What the host hands the game: real clock, the player's store, the sound device, the screen.</summary>
-public sealed record SessionSetup(IClock Clock, IKeyValueStore Store, IAudioBackend Audio, IUrlOpener UrlOpener, int ScreenWidth, int ScreenHeight, string? DataFolder = null);
+/// <summary>
+/// What the host hands the game: real clock, the player's store, the sound device, the screen,
+/// the data folder, and whether the store's changes reach the disk (null: they always do).
+/// </summary>
+public sealed record SessionSetup(IClock Clock, IKeyValueStore Store, IAudioBackend Audio, IUrlOpener UrlOpener, int ScreenWidth, int ScreenHeight,
+    string? DataFolder = null, Func<bool>? ProgressSaved = null);

@@ -26,19 +26,30 @@ public sealed class WindowHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow()) return 1;
+        // What needs no window is made while the window opens: the font files and the game's
+        // first scene. The world is handed over whole and from then on lives on this thread.
+        Task<Fonts.FontFiles> fontFiles = Task.Run(() => Fonts.Locate(options.FontPath));
+        IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
+        Task<IGameSession> starting = Task.Run(() => startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
+            options.Width, options.Height, env.DataDir, () => env.ProgressSaved)));
+        if (!OpenWindow())
+        {
+            starting.GetAwaiter().GetResult().Dispose();
+            (audio as IDisposable)?.Dispose();
+            return 1;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
         var input = new InputBridge();
         var renderer = new SceneRenderer();
-        UiRenderer.Init(options.FontPath);
+        UiRenderer.Init(fontFiles.GetAwaiter().GetResult());
         UiRenderer.ResolveRenderTexture = rt => renderer.Targets.TryGetTexture(rt, out Texture2D t) ? t : null;
-        IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
-            Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), env.DataDir));
+        IGameSession session = starting.GetAwaiter().GetResult();
         World world = session.World;
+        world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
+        world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
         if (options.Autoplay) Autoplay.Start(world);
 
         int fps = ApplyFrameRate(world, 0);
@@ -81,8 +92,11 @@ public sealed class WindowHost
                 stats.EndPhase(FrameStats.Phase.Interface);
                 if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));
                 if (quitting && options.ScreenshotPath is { } path && !Screenshot.Save(path)) code = 1;
+                // The window was opened hidden: it appears with its first picture, never black.
+                if (frames == 0) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
                 Raylib.EndDrawing();
                 stats.EndPhase(FrameStats.Phase.Present);
+                if (frames == 0) LogFirstFrame();
                 frames++;
             }
             double total = clock.Elapsed.TotalSeconds;
@@ -103,11 +117,13 @@ public sealed class WindowHost
 
     string? lastUiFailure;
 
-    // Multisampled edges where the GPU does them for free; a software rasteriser would spend
-    // most of its frame on them, so there the window is opened again without.
+    // Multisampled edges where the GPU does them for free; a software rasteriser would spend most
+    // of its frame on them. Which one draws is known only once a context exists, so the window is
+    // opened without multisampling and, on a GPU, opened again with it. Both stay hidden until the
+    // first frame is drawn.
     bool OpenWindow()
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
         if (!Raylib.IsWindowReady())
         {
@@ -115,21 +131,30 @@ public sealed class WindowHost
             return false;
         }
         string? gpu = GraphicsProbe.Renderer();
-        if (!GraphicsProbe.IsSoftware(gpu))
+        if (GraphicsProbe.IsSoftware(gpu))
         {
-            Log.Info($"graphics: {gpu ?? "unknown renderer"}");
+            Log.Info($"graphics: {gpu} (software): multisampling off ({GraphicsProbe.SamplesText()})");
             return true;
         }
         using (GraphicsProbe.HoldDisplay())
         {
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
         }
-        Log.Info($"graphics: {gpu} (software): multisampling off");
-        if (Raylib.IsWindowReady()) return true;
-        Log.Error("the window could not be opened again without multisampling");
-        return false;
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("the window could not be opened again with multisampling; try --headless");
+            return false;
+        }
+        Log.Info($"graphics: {gpu ?? "unknown renderer"}: {GraphicsProbe.SamplesText()}");
+        return true;
+    }
+
+    void LogFirstFrame()
+    {
+        double sinceStart = (env.Clock.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalSeconds;
+        Log.Info($"window: first frame shown {sinceStart:F2} s after the process started");
     }
 
     // A fault in drawing the interface is logged (once per kind) and the frame goes on, as a

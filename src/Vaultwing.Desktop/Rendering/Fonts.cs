@@ -32,7 +32,7 @@ public static unsafe class Fonts
         }
     }
 
-    sealed class Family
+    internal sealed class Family
     {
         public byte[]? data;
         public string? path;
@@ -55,34 +55,68 @@ public static unsafe class Fonts
     static readonly int[] preloadPixels = { 14, 18, 24, 32, 44, 60 };
     static readonly Family regular = new(), bold = new();
     static int[] codepoints = Array.Empty<int>();
-    static int frame, loadsThisFrame;
+    static int frame, loadsThisFrame, preloadsLeft;
     static bool builtIn;
     public static bool initialized { get; private set; }
 
+    /// <summary>The font files found and read, ready for <see cref="Init(FontFiles)"/>.</summary>
+    public sealed class FontFiles
+    {
+        internal readonly Family regular = new(), bold = new();
+        internal string? asked;
+        internal bool found;
+    }
+
+    /// <summary>
+    /// Finds and reads the faces: the given file, else the system's sans font from fontconfig.
+    /// Touches no window, so it may run on any thread while the window opens.
+    /// </summary>
+    public static FontFiles Locate(string? fontPath = null)
+    {
+        var files = new FontFiles { asked = fontPath };
+        string? regularPath = fontPath ?? FindSystemFont("sans");
+        string? boldPath = fontPath is not null ? SiblingBold(fontPath) ?? fontPath : FindSystemFont("sans:bold") ?? regularPath;
+        files.found = Open(files.regular, regularPath);
+        if (files.found && !Open(files.bold, boldPath)) Open(files.bold, regularPath);
+        return files;
+    }
+
     /// <summary>Loads the faces: the given file, else the system's sans font from fontconfig, else the built-in font.</summary>
-    public static void Init(string? fontPath = null)
+    public static void Init(string? fontPath = null) => Init(Locate(fontPath));
+
+    /// <summary>
+    /// Loads the faces found (the built-in font when none was) into the open window. Only the
+    /// faces text is measured with are loaded now; the common sizes follow over the next frames.
+    /// </summary>
+    public static void Init(FontFiles files)
     {
         if (initialized) return;
         initialized = true;
         codepoints = BuildCodepoints();
-        string? regularPath = fontPath ?? FindSystemFont("sans");
-        string? boldPath = fontPath is not null ? SiblingBold(fontPath) ?? fontPath : FindSystemFont("sans:bold") ?? regularPath;
-        if (!Open(regular, regularPath))
+        if (!files.found)
         {
             builtIn = true;
-            Log.Info(fontPath is not null
-                ? $"font: '{fontPath}' could not be read; using the built-in font"
+            Log.Info(files.asked is not null
+                ? $"font: '{files.asked}' could not be read; using the built-in font"
                 : "font: no system sans font found through fontconfig; using the built-in font");
         }
         else
         {
-            if (!Open(bold, boldPath)) Open(bold, regularPath);
+            Adopt(regular, files.regular);
+            Adopt(bold, files.bold);
             Log.Info($"font: {regular.path} (bold: {bold.path})");
-            foreach (int px in preloadPixels) { GetExact(regular, px); GetExact(bold, px); }
             regular.reference = GetExact(regular, ReferencePixels);
             bold.reference = GetExact(bold, ReferencePixels);
+            preloadsLeft = preloadPixels.Length * 2;
         }
         TextMeasure.Current = new Measurer();
+    }
+
+    static void Adopt(Family into, Family from)
+    {
+        into.data = from.data;
+        into.path = from.path;
+        into.metrics = from.metrics;
     }
 
     public static void Unload()
@@ -97,13 +131,22 @@ public static unsafe class Fonts
         }
         initialized = false;
         builtIn = false;
+        preloadsLeft = 0;
     }
 
-    /// <summary>Call once per drawn frame: resets the load budget.</summary>
+    /// <summary>Call once per drawn frame: resets the load budget and loads one of the common sizes still missing.</summary>
     public static void BeginFrame()
     {
         frame++;
         loadsThisFrame = 0;
+        // From the second frame on, so the first one reaches the screen sooner.
+        if (preloadsLeft > 0 && frame > 1)
+        {
+            preloadsLeft--;
+            int px = preloadPixels[preloadsLeft % preloadPixels.Length];
+            Family f = preloadsLeft < preloadPixels.Length ? bold : regular;
+            if (!f.sizes.ContainsKey(px)) GetExact(f, px);
+        }
     }
 
     public static FontMetrics Metrics(bool isBold) => builtIn ? new FontMetrics(0.8f, 0.2f, 0.1f) : (isBold ? bold : regular).metrics;

@@ -27,6 +27,8 @@ public static class UiRenderer
 
     public static void Init(string? fontPath = null) => Fonts.Init(fontPath);
 
+    public static void Init(Fonts.FontFiles fonts) => Fonts.Init(fonts);
+
     public static void Unload() => Fonts.Unload();
 
     public static void Draw(World world, int screenW, int screenH)

@@ -55,8 +55,6 @@ public static partial class GameScene
 
     static void WireRide(SceneContext s)
     {
-        // Floodlights that light up while the rider flies over their lip.
-        foreach (MapBuild mb in s.mapBuilds) RampFloodlights.Add(mb);
         SceneObject camObj = s.mainCamera.sceneObject;
         camObj.transform.rotation = Rotation.Euler(RampRideTuning.CameraPitch, 0f, 0f);
         CameraFollow cf = s.camFollow = camObj.AddComponent<CameraFollow>();

@@ -77,11 +77,15 @@ public sealed partial class GameManager
     // ----- wallet -----
 
     public int GetCoin() => coin;
+
+    /// <summary>Counts stop at the ends of int instead of wrapping to the other sign.</summary>
+    static int Saturated(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
     public int GetGem() => gem;
 
     public void EarnCoin(int _amount, bool _updateUI)
     {
-        coin += _amount;
+        coin = Saturated((long)coin + _amount);
         if (_updateUI) UpdatePlayerCoinUI();
         SaveData();
     }
@@ -89,21 +93,21 @@ public sealed partial class GameManager
     /// <summary>Spends without checking the balance: callers test affordability first.</summary>
     public void UseCoin(int _amount)
     {
-        coin -= _amount;
+        coin = Saturated((long)coin - _amount);
         UpdatePlayerCoinUI();
         SaveData();
     }
 
     public void EarnGem(int _amount, bool _updateUI)
     {
-        gem += _amount;
+        gem = Saturated((long)gem + _amount);
         if (_updateUI) UpdatePlayerGemUI();
         SaveData();
     }
 
     public void UseGem(int _amount)
     {
-        gem -= _amount;
+        gem = Saturated((long)gem - _amount);
         UpdatePlayerGemUI();
         SaveData();
     }
@@ -150,14 +154,14 @@ public sealed partial class GameManager
 
     public void AddGamePlayed()
     {
-        gamePlayed++;
+        gamePlayed = Saturated(gamePlayed + 1L);
         SaveData();
     }
 
     public int GetHighScoreBroke() => highScoreBroke;
 
     /// <summary>Reaches the store with the next save.</summary>
-    public void AddHighScoreBroke() => highScoreBroke++;
+    public void AddHighScoreBroke() => highScoreBroke = Saturated(highScoreBroke + 1L);
 
     public int GetRated() => rated;
 

@@ -14,6 +14,7 @@ public sealed class GameWorld : IDisposable
     readonly ManualClock? manualClock;
     double elapsed;
     long advancedTicks;
+    long steps;
 
     GameWorld(GameWorldOptions options, World world)
     {
@@ -42,7 +43,6 @@ public sealed class GameWorld : IDisposable
 
         // Instances left by a world that was not disposed must not block this one.
         ManagerRegistry.ClearAll();
-        AudioClips.Prepare();
 
         IClock clock = options.Clock ?? new ManualClock(GameWorldOptions.DefaultStartUtc, TimeZoneInfo.Utc);
         IKeyValueStore store = options.Store ?? new InMemoryKeyValueStore();
@@ -79,6 +79,9 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public void Step(double frameTime)
     {
+        // The sounds are made on worker threads once the first frame is out, so that they run
+        // while the splash shows, not while the window opens and the first frame is drawn.
+        if (++steps == 2) AudioClips.Prepare();
         elapsed += frameTime;
         if (manualClock is not null)
         {

@@ -170,7 +170,7 @@ public sealed partial class AutoplayDriver : Behaviour
     bool FreezeMoment(PlayerController pc)
     {
         TrickManager tm = TrickManager.instance;
-        if (pc.onGround || !pc.tricking || !tm.point || pc.airTime < 0.45f) return false;
+        if (pc.onGround || !pc.tricking || !tm.point || pc.airTime < settings.freezeAirTime) return false;
         return settings.freezeOn != "streak" || (tm.streak && tm.allStreakMultiplier.Count >= 2);
     }
 

@@ -26,8 +26,9 @@ public sealed partial class MapManager
     }
 
     /// <summary>
-    /// Reads every map's progress. A missing key leaves the scene's values; damaged numbers read as 0;
-    /// a save with fewer records than the map has challenges leaves the rest at 0 and open.
+    /// Reads every map's progress. A missing key leaves the scene's values; damaged numbers read as 0,
+    /// progress is held to 0..target and camera ids to the map's cameras; a save with fewer records
+    /// than the map has challenges leaves the rest at 0 and open.
     /// </summary>
     public void LoadMapChallengeData()
     {
@@ -55,7 +56,7 @@ public sealed partial class MapManager
             }
             foreach (MapChallenge c in m.mapChallenge)
                 if (c is not null && c.mapChallengeType == MAPCHALLENGETYPE.GET_CAMERA)
-                    c.challengeString = new List<string>(cams.Split(',', StringSplitOptions.RemoveEmptyEntries));
+                    c.challengeString = KnownCameras(cams, m.specialMapChallengeObj.Length);
         }
     }
 
@@ -67,11 +68,30 @@ public sealed partial class MapManager
             MapChallenge c = challenges[i];
             if (c is null) continue;
             string[] f = i < records.Length ? records[i].Split(',', StringSplitOptions.RemoveEmptyEntries) : [];
+            // Progress never leaves 0..target in play, so a saved value outside it is damage.
             c.currentProgress = ParseFloat(f.Length > 0 ? f[0] : "");
+            c.currentProgress = c.challengeInt >= 0 ? Math.Clamp(c.currentProgress, 0f, c.challengeInt) : Math.Max(c.currentProgress, 0f);
             c.oldProgress = c.currentProgress;
             c.done = ParseInt(f.Length > 1 ? f[1] : "");
             if (c.done > 0) c.noti = true;
         }
+    }
+
+    /// <summary>
+    /// The saved camera ids that name one of the map's cameras, each once, in their order; ids
+    /// that name none are dropped so that they are not written back.
+    /// </summary>
+    internal static List<string> KnownCameras(string saved, int cameraCount)
+    {
+        var ids = new List<string>();
+        foreach (string piece in saved.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(piece, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int k)
+                || k < 0 || k >= cameraCount) continue;
+            string id = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!ids.Contains(id)) ids.Add(id);
+        }
+        return ids;
     }
 
     internal static string FormatChallenges(MapChallenge[] challenges)

@@ -1,33 +1,78 @@
 namespace Vaultwing.Platform;
 
-/// <summary>The game's log: informational lines to standard output and to any added sink.</summary>
+/// <summary>
+/// The game's log: informational lines to standard output and to any added sink. Logging never
+/// throws: a sink that fails is dropped with one warning on standard output, which then carries
+/// the log on its own.
+/// </summary>
 public static class Log
 {
     static readonly List<Action<string>> sinks = new();
     static readonly object gate = new();
+    static Action<string>[] snapshot = [];
 
     public static bool toConsole = true;
 
     public static void AddSink(Action<string> sink)
     {
-        lock (gate) sinks.Add(sink);
+        lock (gate)
+        {
+            sinks.Add(sink);
+            snapshot = sinks.ToArray();
+        }
     }
 
     public static void RemoveSink(Action<string> sink)
     {
-        lock (gate) sinks.Remove(sink);
+        lock (gate)
+        {
+            sinks.Remove(sink);
+            snapshot = sinks.ToArray();
+        }
     }
 
     public static void Info(string line) => Write(line);
     public static void Warn(string line) => Write("warning: " + line);
     public static void Error(string line) => Write("error: " + line);
 
+    /// <summary>Sends the log to standard output from now on, with one warning saying why.</summary>
+    public static void FallBackToConsole(string reason)
+    {
+        toConsole = true;
+        ToConsole("warning: " + reason + "; the log goes to standard output only");
+    }
+
     static void Write(string line)
     {
-        Action<string>[] targets;
-        lock (gate) targets = sinks.ToArray();
-        if (toConsole) Console.Out.WriteLine(line);
-        foreach (Action<string> s in targets) s(line);
+        if (toConsole) ToConsole(line);
+        Action<string>[] targets = snapshot;
+        foreach (Action<string> s in targets)
+        {
+            try
+            {
+                s(line);
+            }
+            catch (Exception ex)
+            {
+                RemoveSink(s);
+                bool echoed = toConsole;
+                FallBackToConsole($"the log could not be written ({ex.Message})");
+                if (!echoed) ToConsole(line);
+            }
+        }
+    }
+
+    static void ToConsole(string line)
+    {
+        try
+        {
+            Console.Out.WriteLine(line);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // Nowhere left to write: the game goes on without a log.
+            toConsole = false;
+        }
     }
 }
 
@@ -44,6 +89,20 @@ public sealed class FileLogSink : IDisposable
         Log.AddSink(Write);
     }
 
+    /// <summary>The sink, or null (with the log left on standard output and one warning) when the file cannot be made.</summary>
+    public static FileLogSink? TryOpen(string path)
+    {
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Log.FallBackToConsole($"the log file {path} could not be made ({ex.Message})");
+            return null;
+        }
+    }
+
     void Write(string line)
     {
         lock (gate) writer.WriteLine(line);
@@ -52,6 +111,16 @@ public sealed class FileLogSink : IDisposable
     public void Dispose()
     {
         Log.RemoveSink(Write);
-        lock (gate) writer.Dispose();
+        lock (gate)
+        {
+            try
+            {
+                writer.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The last lines could not reach a full disk; they were on standard output.
+            }
+        }
     }
 }

@@ -6,7 +6,8 @@ namespace Vaultwing.Platform;
 /// <summary>
 /// The desktop store: one JSON file of string pairs, replaced atomically on every change (write a
 /// temporary file, flush it to disk, rename it over the old one), so a crash or power cut mid-write
-/// leaves the previous file whole. A file that cannot be read is moved aside, never overwritten.
+/// leaves the previous file whole. Whatever it cannot use is kept aside, once and with a log line,
+/// before anything is written over it; it never throws into the game.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -14,56 +15,117 @@ public sealed class FileKeyValueStore : IKeyValueStore
     readonly string path;
     readonly IClock clock;
 
-    /// <summary>Test seam: runs after the temporary file is written and before it replaces the store.</summary>
-    internal Action? beforeReplace;
-
+    /// <summary>The file could be neither read nor kept aside: it is never written over this session.</summary>
     bool writesDisabled;
 
     /// <summary>A write failed (disk full, folder read-only): the next change writes everything again.</summary>
     bool unsaved;
     bool warnedWrite;
 
+    static readonly JsonDocumentOptions readOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
     public string FilePath => path;
     public bool WritesDisabled => writesDisabled;
+
+    /// <summary>Where the file that could not be used in full was kept, when one was.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>True while every value in memory is on disk; false while writes fail or are off.</summary>
+    public bool SavesToDisk => !writesDisabled && !unsaved;
 
     public FileKeyValueStore(string path, IClock clock)
     {
         this.path = Path.GetFullPath(path);
         this.clock = clock;
-        Directory.CreateDirectory(Path.GetDirectoryName(this.path)!);
         Load();
+        if (!writesDisabled) ProbeWrite();
     }
 
     void Load()
     {
+        if (Directory.Exists(path))
+        {
+            KeepAside(move: true, "it is a folder");
+            return;
+        }
         if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            using FileStream fs = File.OpenRead(path);
-            using JsonDocument doc = JsonDocument.Parse(fs);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("Store root is not an object.");
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) values[p.Name] = p.Value.GetString() ?? "";
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            KeepAside(move: true, ex.Message);
+            return;
+        }
+
+        List<string>? dropped = null;
+        try
+        {
+            ReadOnlyMemory<byte> json = bytes;
+            if (bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble)) json = json[Encoding.UTF8.Preamble.Length..];
+            using JsonDocument doc = JsonDocument.Parse(json, readOptions);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not one JSON object");
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                // GetString and Name throw on text that has no UTF-16 form (a lone surrogate escape,
+                // an invalid UTF-8 byte): such a file cannot be read in full.
+                string name = p.Name;
+                if (p.Value.ValueKind == JsonValueKind.String) values[name] = p.Value.GetString() ?? "";
+                else (dropped ??= new List<string>()).Add(name);
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException or DecoderFallbackException)
         {
             values.Clear();
-            string aside = $"{path}.unreadable-{clock.UtcNow:yyyyMMdd-HHmmss}";
-            int n = 1;
-            while (File.Exists(aside)) aside = $"{path}.unreadable-{clock.UtcNow:yyyyMMdd-HHmmss}-{n++}";
-            try
-            {
-                File.Move(path, aside);
-                MovedAsidePath = aside;
-                Log.Warn($"Save file could not be read ({ex.Message}); kept it as {aside} and started fresh");
-            }
-            catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
-            {
-                // Never overwrite what we could not read: this session plays without saving.
-                writesDisabled = true;
-                Log.Error($"Save file could not be read nor moved aside ({moveEx.Message}); progress will not be saved this session");
-            }
+            KeepAside(move: true, ex.Message);
+            return;
+        }
+        if (dropped is not null)
+            KeepAside(move: false, "the values of " + string.Join(", ", dropped) + " are not text and were dropped");
+    }
+
+    /// <summary>
+    /// Moves (or copies, when the readable values stay in use) the file to a free name beside it.
+    /// When that fails the file is left alone and this session keeps its saves in memory.
+    /// </summary>
+    void KeepAside(bool move, string reason)
+    {
+        string stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.unreadable-{stamp}";
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.unreadable-{stamp}-{n}";
+        try
+        {
+            if (!move) File.Copy(path, aside);
+            else if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            MovedAsidePath = aside;
+            Log.Warn(move
+                ? $"Save file could not be read ({reason}); kept it as {aside} and started fresh"
+                : $"Save file could not be used in full ({reason}); kept a copy as {aside}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            writesDisabled = true;
+            Log.Error($"Save file could not be read in full ({reason}) nor kept aside ({ex.Message}); progress will not be saved this session");
+        }
+    }
+
+    // A folder that cannot be written is found at once, so the player is told before playing,
+    // not after the first reward.
+    void ProbeWrite()
+    {
+        string tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(tmp);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            WriteFailed(ex);
         }
     }
 
@@ -91,30 +153,24 @@ public sealed class FileKeyValueStore : IKeyValueStore
     }
 
     // A write that fails keeps the values in memory and the previous file whole; the game goes on
-    // and the next change tries again. Saving never throws into the game.
+    // and the next change tries again.
     void Flush()
     {
         if (writesDisabled) return;
         string tmp = path + ".tmp";
         try
         {
-            using var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None);
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                w.WriteStartObject();
-                foreach (KeyValuePair<string, string> kv in values) w.WriteString(kv.Key, kv.Value);
-                w.WriteEndObject();
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                {
+                    w.WriteStartObject();
+                    foreach (KeyValuePair<string, string> kv in values) w.WriteString(kv.Key, kv.Value);
+                    w.WriteEndObject();
+                }
+                fs.Flush(true);
             }
-            fs.Flush(true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            WriteFailed(ex);
-            return;
-        }
-        beforeReplace?.Invoke();
-        try
-        {
             File.Move(tmp, path, true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -122,6 +178,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             WriteFailed(ex);
             return;
         }
+        if (unsaved) Log.Info("Save file written again; progress is being saved");
         unsaved = false;
         warnedWrite = false;
     }
@@ -129,7 +186,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     void WriteFailed(Exception ex)
     {
         unsaved = true;
-        if (!warnedWrite) Log.Warn($"Save file could not be written ({ex.Message}); progress is kept and saved at the next change");
+        if (!warnedWrite) Log.Warn($"Save file could not be written ({ex.Message}); progress is kept in memory and saved at the next change that can be written");
         warnedWrite = true;
     }
 }

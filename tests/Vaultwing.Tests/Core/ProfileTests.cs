@@ -122,4 +122,32 @@ public class ProfileTests
         gm.SetLastUsedCharacterId(-1);
         Assert.Equal("4|-1|map_0|1530|12|49|0|4|", w.store.GetString("player"));
     }
+
+    [Fact]
+    public void Counts_at_the_ends_of_int_stay_there_instead_of_wrapping()
+    {
+        using var f = new EngineFixture();
+        GameManager gm = NewManager(f, "0|0|m1|2147483647|2147483646|2147483647|0|2147483647|");
+        gm.LoadData();
+        gm.UpdatePlayerCoinUI();
+
+        gm.EarnCoin(1, true);
+        gm.EarnGem(5, false);
+        gm.AddGamePlayed();
+        gm.AddHighScoreBroke();
+        gm.SaveData();
+        Assert.Equal("2147483647", gm.playerCoinText!.text);
+        Assert.Equal("0|0|m1|2147483647|2147483647|2147483647|0|2147483647|", f.store.GetString("player"));
+
+        gm.UseCoin(100);
+        Assert.Equal(2147483547, gm.GetCoin());
+
+        // Spending has no floor of its own, but it does not wrap past the bottom either.
+        f.store.SetString("player", "0|0|m1|-2147483648|-2147483640|0|0|0|");
+        gm.LoadData();
+        gm.UseCoin(1);
+        gm.UseGem(int.MaxValue);
+        gm.EarnCoin(int.MinValue, false);
+        Assert.Equal((int.MinValue, int.MinValue), (gm.GetCoin(), gm.GetGem()));
+    }
 }

@@ -55,14 +55,73 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
-    public void UnusableDataFolderIsAMessageNotACrash()
+    public void DataDirThatIsAFileExitsWithTheUsageCode()
     {
         Directory.CreateDirectory(dir);
         string file = Path.Combine(dir, "not-a-folder");
         File.WriteAllText(file, "");
-        HostEnvironment? env = HostEnvironment.Open(file, out string? error);
-        Assert.Null(env);
-        Assert.Contains("Cannot use the data folder", error);
+        foreach (string given in new[] { file, Path.Combine(file, "below") })
+        {
+            Assert.Null(HostEnvironment.Open(given, out string? error));
+            Assert.StartsWith("--data-dir: ", error);
+            Assert.Contains("is a file", error);
+        }
+        TextWriter before = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try { Assert.Equal(2, Vaultwing.Desktop.Program.Main(["--data-dir", file])); }
+        finally { Console.SetError(before); }
+        Assert.Contains("is a file, not a folder", err.ToString());
+        Assert.Equal("", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenRunsTheGameWithSavesInMemoryAndANotice()
+    {
+        // Neither the log nor the store's temporary file can be made, as in a read-only folder.
+        Directory.CreateDirectory(Path.Combine(dir, "vaultwing.log"));
+        Directory.CreateDirectory(Path.Combine(dir, "save.json.tmp"));
+        File.WriteAllText(Path.Combine(dir, "save.json"), "{\"player\":\"0|0|map_0|250|3|4|0|0|\"}");
+        using HostEnvironment? env = HostEnvironment.Open(dir, out string? error);
+        Assert.Null(error);
+        Assert.False(env!.ProgressSaved);
+
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc));
+        using GameSession s = GameSession.Start(new SessionSetup(clock, env.Store, new SilentAudioBackend(), new NullUrlOpener(), 540, 960, dir, () => env.ProgressSaved));
+        for (int i = 0; i < 9 * 20; i++) s.Tick(0.05);
+        Assert.Equal(250, Vaultwing.Game.GameManager.instance!.GetCoin());
+        Vaultwing.Game.GameManager.instance.EarnCoin(50, true);
+        Assert.Equal("0|0|map_0|300|3|4|0|0|", env.Store.GetString("player"));
+        Assert.Contains("250", File.ReadAllText(Path.Combine(dir, "save.json")));
+
+        UnsavedNotice notice = Notice(s.World);
+        Assert.True(notice.showing);
+        Assert.True(notice.sceneObject.activeInHierarchy);
+        Assert.Equal(1f, notice.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Contains(notice.sceneObject.GetComponentsInChildren<Text>(), t => t.text == UnsavedNotice.Message && t.isActiveAndEnabled);
+
+        // Once the disk takes writes again, the next change saves everything and the notice goes.
+        Directory.Delete(Path.Combine(dir, "save.json.tmp"));
+        Vaultwing.Game.GameManager.instance.EarnCoin(1, true);
+        for (int i = 0; i < 20; i++) s.Tick(0.05);
+        Assert.True(env.ProgressSaved);
+        Assert.False(notice.showing);
+        Assert.Equal(0f, notice.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Contains("0|0|map_0|301|3|4|0|0|", File.ReadAllText(Path.Combine(dir, "save.json")));
+    }
+
+    static UnsavedNotice Notice(World world) =>
+        Assert.Single(world.Roots.Select(r => r.GetComponent<UnsavedNotice>()).OfType<UnsavedNotice>());
+
+    [Fact]
+    public void AWritableFolderShowsNoNotice()
+    {
+        using HostEnvironment? env = HostEnvironment.Open(dir, out _);
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc));
+        using GameSession s = GameSession.Start(new SessionSetup(clock, env!.Store, new SilentAudioBackend(), new NullUrlOpener(), 540, 960, dir, () => env.ProgressSaved));
+        for (int i = 0; i < 9 * 20; i++) s.Tick(0.05);
+        Assert.True(env.ProgressSaved);
+        Assert.False(Notice(s.World).showing);
     }
 
     [Fact]

@@ -9,20 +9,24 @@ namespace Vaultwing.Tests.Maps;
 [Collection("World")]
 public class ChallengeSaveTests
 {
-    /// <summary>The first map has three challenges; each case lists (progress, done, banner shown) per challenge.</summary>
+    /// <summary>
+    /// The first map has three challenges (targets 1,000, 4,000 and 1); each case lists (progress,
+    /// done, banner shown) per challenge. Progress outside 0..target is held to it.
+    /// </summary>
     public static TheoryData<string, (float, int, bool)[]> DamagedChallenges => new()
     {
-        { "2500,1|1,0|0,0|", [(2500f, 1, true), (1f, 0, false), (0f, 0, false)] },
+        { "900,1|1,0|0,0|", [(900f, 1, true), (1f, 0, false), (0f, 0, false)] },
+        { "2500,1|99999,0|7,0|", [(1000f, 1, true), (4000f, 0, false), (1f, 0, false)] },
         { "12.5,0|7,2|", [(12.5f, 0, false), (7f, 2, true), (0f, 0, false)] },
         // The list grew since the save: the new challenge starts at 0, open.
         { "900,1|300,1|", [(900f, 1, true), (300f, 1, true), (0f, 0, false)] },
-        { "1,1|2,1|3,1|4,1|5,1|", [(1f, 1, true), (2f, 1, true), (3f, 1, true)] },
+        { "1,1|2,1|3,1|4,1|5,1|", [(1f, 1, true), (2f, 1, true), (1f, 1, true)] },
         { "abc,x|NaN,1|Infinity,-1|", [(0f, 0, false), (0f, 1, true), (0f, -1, false)] },
         // Empty pieces are dropped, so an empty field moves the next one forward.
-        { ",1|,,|500|", [(1f, 0, false), (0f, 0, false), (500f, 0, false)] },
+        { ",1|,,|500|", [(1f, 0, false), (0f, 0, false), (1f, 0, false)] },
         { "100,0,junk,9|1e3,1", [(100f, 0, false), (1000f, 1, true), (0f, 0, false)] },
         { "||||", [(0f, 0, false), (0f, 0, false), (0f, 0, false)] },
-        { "-40,0|", [(-40f, 0, false), (0f, 0, false), (0f, 0, false)] },
+        { "-40,0|-0.5,1|-1e30,0|", [(0f, 0, false), (0f, 1, true), (0f, 0, false)] },
     };
 
     [Theory]
@@ -43,9 +47,11 @@ public class ChallengeSaveTests
     {
         { "0,3,", ["0", "3"], [0, 3] },
         { ",,2,,", ["2"], [2] },
-        // Ids that name no camera are kept but hide nothing.
-        { "x,9,-1,1,", ["x", "9", "-1", "1"], [1] },
-        { "1,1,", ["1", "1"], [1] },
+        // Ids that name none of the map's four cameras are dropped, and each camera counts once.
+        { "x,9,-1,1,", ["1"], [1] },
+        { "1,1,", ["1"], [1] },
+        { "03,3,+2,2.0,", ["3", "2"], [2, 3] },
+        { "x,4,", [], [] },
     };
 
     [Theory]
@@ -60,6 +66,8 @@ public class ChallengeSaveTests
         w.StartRun();
         SceneObject[] cams = w.Map.specialMapChallengeObj;
         for (int k = 0; k < cams.Length; k++) Assert.Equal(!hidden.Contains(k), cams[k].activeSelf);
+        w.Mm.SaveMapChallengeData();
+        Assert.Equal(string.Concat(list.Select(id => id + ",")), w.store.GetString("map_3_CAM"));
     }
 
     [Fact]
