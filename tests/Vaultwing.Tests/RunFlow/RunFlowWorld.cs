@@ -86,7 +86,7 @@ sealed class RunFlowWorld : IDisposable
     public void StartRiding()
     {
         StartToPreGame();
-        scene.preGame.button.Click();
+        gm.endPreGameButton!.Click();
         Assert.True(RunUntil(() => gm.gameStart, 1.5), "the run did not start");
     }
 
