@@ -31,11 +31,12 @@ public static class RideBench
         store.SetString("player", "0|0|map_0|0|0|5|0|0|");
         using GameWorld game = GameWorld.Create(new GameWorldOptions { Store = store });
         game.RunFor(8);
-        if (!RideTestHook.StartRideForTesting(_scoreEveryFlight: true))
+        if (!StartRun(game))
         {
             Console.WriteLine("ride bench: the ride could not start");
             return 1;
         }
+        game.World.Build(() => new SceneObject("FlightScorer").AddComponent<FlightScorer>());
         game.RunFrames(warmup);
         PlayerController pc = PlayerController.instance!;
         int jumpsBefore = pc.jumpCount, coinsBefore = pc.currentCoinCount;
@@ -63,5 +64,31 @@ public static class RideBench
         Console.WriteLine($"  median {median:F2} us/frame, p99 {p99:F2} us/frame");
         Console.WriteLine($"  allocated {bytes} bytes in total, {(double)bytes / frames:F2} bytes/frame");
         return 0;
+    }
+
+    /// <summary>START and the pre-game tap, as a player starts a run; false when the run does not begin within ten seconds.</summary>
+    static bool StartRun(GameWorld game)
+    {
+        GameManager gm = GameManager.instance;
+        gm.OnStartGameButton();
+        for (int i = 0; i < 600 && !gm.GetPreGameButtonActive(); i++) game.RunFrames(1);
+        if (!gm.GetPreGameButtonActive()) return false;
+        gm.OnEndPreGameButton();
+        for (int i = 0; i < 600 && !gm.gameStart; i++) game.RunFrames(1);
+        return gm.gameStart;
+    }
+}
+
+/// <summary>Scores each flight past the apex as a held trick would, so the height cycle climbs to the top.</summary>
+sealed class FlightScorer : Behaviour
+{
+    protected override void Update()
+    {
+        PlayerController? pc = GameManager.instance.playerController;
+        if (pc is null || pc.onGround || !pc.apexReached) return;
+        pc.heightPlus = true;
+        pc.idleCount = 0;
+        pc.countIdle = false;
+        Game.Tricks.TrickManager.instance.trickScore = 80f;
     }
 }

@@ -5,7 +5,7 @@ namespace Vaultwing.Game.Content;
 
 public static partial class GameScene
 {
-    static partial void BuildAudio(SceneContext s)
+    static void BuildAudio(SceneContext s)
     {
         var obj = new SceneObject("AudioManager");
         AudioManager am = s.audioManager = obj.AddComponent<AudioManager>();
@@ -59,7 +59,7 @@ public static partial class GameScene
         am.versionText = panel.versionText;
     }
 
-    static partial void WireAudio(SceneContext s)
+    static void WireAudio(SceneContext s)
     {
         AudioManager am = s.audioManager;
         am.audioListener = s.mainCamera.GetComponent<AudioListener>();

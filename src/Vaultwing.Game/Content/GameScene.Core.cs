@@ -5,7 +5,7 @@ namespace Vaultwing.Game.Content;
 
 public static partial class GameScene
 {
-    static partial void BuildCore(SceneContext s)
+    static void BuildCore(SceneContext s)
     {
         var gmObj = new SceneObject("GameManager");
         GameManager gm = s.gameManager = gmObj.AddComponent<GameManager>();

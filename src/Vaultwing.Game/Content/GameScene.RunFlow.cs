@@ -6,7 +6,7 @@ namespace Vaultwing.Game.Content;
 
 public static partial class GameScene
 {
-    static partial void BuildRunFlow(SceneContext s)
+    static void BuildRunFlow(SceneContext s)
     {
         GameManager gm = s.gameManager;
         RectTransform layer = s.canvasSlots[2].rectTransform;
@@ -66,14 +66,14 @@ public static partial class GameScene
 
     static CanvasScaler Scaler(Canvas c) => c.sceneObject.GetComponent<CanvasScaler>()!;
 
-    static partial void WireRunFlow(SceneContext s)
+    static void WireRunFlow(SceneContext s)
     {
         GameManager gm = s.gameManager;
         MainMenuShell m = s.mainMenu;
 
         m.startGameButton.onClick.AddListener(() =>
         {
-            AudioManager.instance?.PlayPlayButtonSFX();
+            AudioManager.instance.PlayPlayButtonSFX();
             gm.OnStartGameButton();
             // The skip button belongs to the intro: it shows once the camera glides to the rider.
             gm.DoTimedAction(InGameHudSettings.InstantStartRevealDelay, () =>
@@ -86,13 +86,13 @@ public static partial class GameScene
             int page = i;
             m.pageButtons[i].buttonOn!.onClick.AddListener(() =>
             {
-                AudioManager.instance?.PlayRandomButtonSFX();
+                AudioManager.instance.PlayRandomButtonSFX();
                 gm.ToggleMainMenuBottonButton(page);
             });
         }
         m.mapBadge.onClick.AddListener(() =>
         {
-            AudioManager.instance?.PlayRandomButtonSFX();
+            AudioManager.instance.PlayRandomButtonSFX();
             gm.ToggleMainMenuBottonButton(0);
         });
 
@@ -101,10 +101,10 @@ public static partial class GameScene
         s.hud.pauseButton.onClick.AddListener(gm.OnPauseButton);
         s.result.restart.button.onClick.AddListener(() =>
         {
-            AudioManager.instance?.PlayPlayButtonSFX();
+            AudioManager.instance.PlayPlayButtonSFX();
             gm.OnRestartButton();
         });
-        s.result.watchAd.button.onClick.AddListener(() => AdsManager.instance?.WatchAdGetFreeCoin(false));
+        s.result.watchAd.button.onClick.AddListener(() => AdsManager.instance.WatchAdGetFreeCoin(false));
         s.revive.accept.onClick.AddListener(() => gm.OnDecideToRevive(true));
         s.revive.decline.onClick.AddListener(() => gm.OnDecideToRevive(false));
         s.ratePrompt.rate.onClick.AddListener(gm.OnRateAppButton);

@@ -13,7 +13,7 @@ public static partial class GameScene
     const int TrickScoreCanvasOrder = CanvasOrder.MainMenu + 1;
     static readonly string[] TrickScoreStates = ["TrickScoreShow", "TrickScoreHide", "TrickScoreIdle"];
 
-    static partial void BuildTricks(SceneContext s)
+    static void BuildTricks(SceneContext s)
     {
         var managerObj = new SceneObject("TrickManager");
         TrickManager tm = s.trickManager = managerObj.AddComponent<TrickManager>();
@@ -32,7 +32,7 @@ public static partial class GameScene
         BuildTrickBar(s, tm, root);
     }
 
-    static partial void WireTricks(SceneContext s)
+    static void WireTricks(SceneContext s)
     {
         // The tutorial's trick lessons stand overlay buttons in front of trick 1 and trick 5.
         var tut = s.tutorialManager;

@@ -159,8 +159,7 @@ public sealed partial class AutoplayDriver
     /// <summary>The next owned trick in turn (a flip for a crash; about <paramref name="_axis"/> when one is asked for).</summary>
     TrickManager.TrickData? ChooseTrick(bool _forCrash, int _axis = -1, int _not = -1)
     {
-        TrickManager? tm = TrickManager.instance;
-        if (tm is null) return null;
+        TrickManager tm = TrickManager.instance;
         TrickManager.TrickData? fallback = null;
         if (settings.onlyTrick > 0)
         {
@@ -231,7 +230,7 @@ public sealed partial class AutoplayDriver
     /// </summary>
     static float DefaultResidue(TrickManager.TrickData t)
     {
-        if ((GameManager.instance?.gamePlayed ?? 0) <= 1 || t.trickMotion.Count == 0) return 0f;
+        if (GameManager.instance.gamePlayed <= 1 || t.trickMotion.Count == 0) return 0f;
         Vector3 m = t.trickMotion[0];
         float c = t.checkAxis switch { 0 => m.X, 1 => m.Y, 2 => m.Z, _ => 0f };
         float dt = 1f / 60f, sum = 0f;

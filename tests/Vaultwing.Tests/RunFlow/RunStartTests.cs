@@ -1,4 +1,5 @@
 using Vaultwing.Game;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Tests.RunFlow;
@@ -102,7 +103,7 @@ public class RunStartTests
         Assert.InRange(t, 0.74, 0.8);
         Assert.Equal("GAME", w.gm.currentScene);
         Assert.Equal(mapId, w.map.id);
-        Assert.Equal(0f, w.pc.trickSeam.totalTrickScore);
+        Assert.Equal(0f, TrickManager.instance.totalTrickScore);
         Assert.Equal(0, w.pc.currentCoinCount);
         Assert.True(w.gm.waitForResult);
     }

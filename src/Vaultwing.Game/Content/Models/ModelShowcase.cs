@@ -46,7 +46,7 @@ public sealed class ShowcaseDirector : Behaviour
             begun = true;
             Log.Info($"showcase: starts at {Time.time:F2} s");
             // A showcase is no first run: no tutorial steps in the way.
-            Tutorial.TutorialManager.instance?.DoAllTutorial();
+            Tutorial.TutorialManager.instance.DoAllTutorial();
             if (scene.StartsWith("closeup", StringComparison.Ordinal) && pc.camFollow is not null)
             {
                 // Closer in, from the side the rider faces.
@@ -93,14 +93,11 @@ public sealed class ShowcaseDirector : Behaviour
                 BuildPoseBoard(pc);
                 return;
             }
-            else if (scene != "menu")
-            {
-                RideTestHook.StartRideForTesting(true, 80f);
-                // No run flow yet to swap the menu for the in-game screen: just take the menu away.
-                foreach (SceneObject r in world.Roots) Find(r.transform, "MainMenu")?.sceneObject.SetActive(false);
-            }
+            else if (scene != "menu") gm.OnStartGameButton();
             return;
         }
+        // The run starts as a player starts it: the start button, then the pre-game tap.
+        if (gm.GetPreGameButtonActive()) gm.OnEndPreGameButton();
         if (scene == "lineup") return;
         if (scene.StartsWith("poses:", StringComparison.Ordinal))
         {
@@ -229,20 +226,12 @@ public sealed class ShowcaseDirector : Behaviour
         return pc.bikeAttachPoint.position - target.position + fromRider;
     }
 
-    static Transform? Find(Transform t, string name)
-    {
-        if (t.sceneObject.name == name) return t;
-        foreach (Transform c in t.Children)
-            if (Find(c, name) is { } f) return f;
-        return null;
-    }
-
     void Trick(PlayerController pc, string id, bool holdStill)
     {
         bool inTrickFlight = !pc.onGround && flights >= 2;
         if (inTrickFlight)
         {
-            Tricks.TrickManager.instance?.SetCurrentTrick(Array.IndexOf(ModelStates.Tricks, id) + 1);
+            Tricks.TrickManager.instance.SetCurrentTrick(Array.IndexOf(ModelStates.Tricks, id) + 1);
             pc.attachedBike?.TriggerBikeAnim(id, 1f, false);
             pc.attachedCharacter?.TriggerCharacterAnim(id, 1f, false);
         }
