@@ -7,8 +7,8 @@ namespace Vaultwing.Game.Content.Models;
 /// <summary>
 /// Developer scenes that put the bike and rider models in front of the camera for screenshots:
 /// "menu" (the main-menu pose), "trick:N" (trick N held in the second flight, then held still in the
-/// air), "fire:red" and "fire:blue" (riding with that tyre level), "crash" (a flip landed badly and
-/// the ragdoll's fall). The desktop host attaches one when VAULTWING_SHOWCASE names it.
+/// air), "poses:N" (trick N posed by four copies from four sides), "fire:red" and "fire:blue" (riding
+/// with that tyre level), "crash" (a flip landed badly and the ragdoll's fall). The desktop host attaches one when VAULTWING_SHOWCASE names it.
 /// </summary>
 public static class ModelShowcase
 {
