@@ -30,7 +30,7 @@ public sealed class HeadlessHost
             options.Width, options.Height, env.DataDir, () => env.ProgressSaved));
         try
         {
-            if (options.Autoplay) AutoplayHook.Start(session.World);
+            if (options.Autoplay) Autoplay.Start(session.World);
             var clock = Stopwatch.StartNew();
             double last = 0;
             while (!stop.IsCancellationRequested)

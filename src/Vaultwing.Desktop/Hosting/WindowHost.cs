@@ -50,7 +50,7 @@ public sealed class WindowHost
         World world = session.World;
         world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
         world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
-        if (options.Autoplay) AutoplayHook.Start(world);
+        if (options.Autoplay) Autoplay.Start(world);
 
         int fps = ApplyFrameRate(world, 0);
         var windowState = new WindowStateTracker();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Vaultwing.Game.Rewards;
 using Vaultwing.Game.Services;
 using Vaultwing.Platform;
 
@@ -14,9 +15,7 @@ public sealed partial class AdsManager
         RequestRewardBasedVideo();
         // The rules reseed the shared generator here, which every later draw of the game feels.
         GameRandom.InitState(world.clock.Now.Millisecond);
-        int spun = 0;
-        HookReadPrizeSpun(ref spun);
-        Vector2 range = FreeCoinRangeFor(freeCoinRange, spun);
+        Vector2 range = FreeCoinRangeFor(freeCoinRange, PrizeManager.instance.spun);
         currentFreeCoin = (int)GameRandom.Range(range.X, range.Y);
 
         string amount = Plus(currentFreeCoin);
@@ -44,15 +43,23 @@ public sealed partial class AdsManager
     void FreeCoinReward(bool _more)
     {
         adsOnGoing = false;
-        GameManager.instance?.EarnCoin(currentFreeCoin, false);
+        GameManager.instance.EarnCoin(currentFreeCoin, false);
         // The panel offers the next advert; it opens with the first reward and the coin flies out of it.
         if (!_more) moreFreeCoinUI?.SetActive(true);
-        HookSpawnFreeCoin(() => GameManager.instance?.UpdatePlayerCoinUI());
-        AnalyticsManager.instance?.AdWatchedFor("admoney");
+        SpawnFreeCoin();
+        AnalyticsManager.instance.AdWatchedFor("admoney");
         accumulatedFreeCoin = currentFreeCoin;
         SetNewFreeCoinAmount();
         if (_more) moreFreeCoinUIAnim?.Play(moreFreeCoinUIAnimName[0]);
         else moreFreeCoinUIAnim?.Play(MoreCoinsOpen);
+    }
+
+    /// <summary>One coin flies from the more-coins panel to the counter, which then shows the new balance.</summary>
+    void SpawnFreeCoin()
+    {
+        GameManager gm = GameManager.instance;
+        if ((moreFreeCoinSpawnPoint ?? moreFreeCoinUI?.transform) is { } from) gm.SpawnRewardUi(from, 0, 1, gm.UpdatePlayerCoinUI, null);
+        else gm.UpdatePlayerCoinUI();
     }
 
     public void ToggleMoreCoinsUI(bool _state)
@@ -70,11 +77,11 @@ public sealed partial class AdsManager
 
     IEnumerator CloseMoreCoinsUICorou()
     {
-        GameManager.instance?.ToggleBlocker(true);
+        GameManager.instance.ToggleBlocker(true);
         moreFreeCoinUIAnim?.Play(moreFreeCoinUIAnimName[1]);
         yield return new WaitForSeconds(0.5f);
         moreFreeCoinUI?.SetActive(false);
-        GameManager.instance?.ToggleBlocker(false);
+        GameManager.instance.ToggleBlocker(false);
     }
 
     /// <summary>The panel's entrance (the other two states are named by moreFreeCoinUIAnimName).</summary>

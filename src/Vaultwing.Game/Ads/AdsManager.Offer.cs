@@ -15,17 +15,16 @@ public sealed partial class AdsManager
     /// </summary>
     public void OfferRewardedAd(Action _reward, Action? _failed, string? _tappedName, string? _watchedName, float _waitDuration = 5f)
     {
-        if (_tappedName is not null) AnalyticsManager.instance?.AdTappedOn(_tappedName);
+        if (_tappedName is not null) AnalyticsManager.instance.AdTappedOn(_tappedName);
         RequestRewardBasedVideo();
         Action failed = _failed ?? ShowNoAdsPopup;
         void Watched()
         {
             _reward();
-            if (_watchedName is not null) AnalyticsManager.instance?.AdWatchedFor(_watchedName);
+            if (_watchedName is not null) AnalyticsManager.instance.AdWatchedFor(_watchedName);
         }
         void TryShow() => ShowRewardedAd(Watched, failed);
-        if (GameManager.instance is GameManager gm) gm.TogglePleaseWaitUI(true, _waitDuration, TryShow);
-        else TryShow();
+        GameManager.instance.TogglePleaseWaitUI(true, _waitDuration, TryShow);
     }
 
     /// <summary>The offer with one analytics name for both events ("revive", "pinata", "CHALLENGE_CHANGE", …).</summary>
@@ -33,5 +32,5 @@ public sealed partial class AdsManager
         OfferRewardedAd(_reward, _failed, _adName, _adName);
 
     /// <summary>The fade popup with no text over the no-advert picture.</summary>
-    public void ShowNoAdsPopup() => HookShowFadePopup("", noAdsFadeSprite);
+    public void ShowNoAdsPopup() => GeneralPopupManager.instance.ShowFadePopup("", noAdsFadeSprite);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vaultwing.Game.DevTools;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Ads;
@@ -12,10 +13,8 @@ namespace Vaultwing.Game.Ads;
 /// feature's action are touched on the main loop alone; the reward is handed over by the
 /// per-frame check.
 /// </summary>
-public sealed partial class AdsManager : Behaviour
+public sealed partial class AdsManager : Manager<AdsManager>
 {
-    public static AdsManager? instance;
-
     /// <summary>At most this many loaded rewarded adverts wait in the queue.</summary>
     public const int MaxRewardedQueue = 5;
 
@@ -67,16 +66,10 @@ public sealed partial class AdsManager : Behaviour
     public int currentFreeCoin;
     public int accumulatedFreeCoin;
 
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
     protected override void OnDestroy()
     {
         if (sdk is not null) sdk.AppStateChanged -= OnAppStateChanged;
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     public void Initialize()
@@ -130,12 +123,7 @@ public sealed partial class AdsManager : Behaviour
         else Log.Warn("Advert event dropped: no main-thread dispatcher");
     }
 
-    bool TestAdsOn()
-    {
-        bool testAd = false;
-        HookReadTestAd(ref testAd);
-        return testAd;
-    }
+    static bool TestAdsOn() => DeveloperFunctionController.instance.testAd;
 
     static string Paid(string _what, AdValue _value) =>
         string.Format(CultureInfo.InvariantCulture, "{0} (currency: {1}, value: {2}", _what, _value.currencyCode, _value.valueMicros);

@@ -17,16 +17,16 @@ public sealed partial class AudioManager
     /// <summary>Opens the panel over the current page (true) or closes it and puts that page back (false).</summary>
     public void ToggleAudioUI(bool _state)
     {
-        GameManager? gm = GameManager.instance;
+        GameManager gm = GameManager.instance;
         if (_state)
         {
             // Reopening while the close motion plays must not let that motion hide the panel later,
             // and a second open must not remember "SETTINGS" as the page to go back to.
             StopRoutine(closeAudioUICorou);
             closeAudioUICorou = null;
-            string current = gm?.currentScene ?? "";
+            string current = gm.currentScene;
             if (current != "SETTINGS") lastSceneName = current;
-            if (gm is not null) gm.currentScene = "SETTINGS";
+            gm.currentScene = "SETTINGS";
             audioSettingsUI?.SetActive(true);
             PlayPanelAnim(0);
             return;
@@ -39,7 +39,7 @@ public sealed partial class AudioManager
 
     IEnumerator CloseAudioUICorou()
     {
-        if (GameManager.instance is GameManager gm) gm.currentScene = lastSceneName;
+        GameManager.instance.currentScene = lastSceneName;
         PlayPanelAnim(1);
         yield return new WaitForSeconds(0.5f);
         audioSettingsUI?.SetActive(false);

@@ -8,11 +8,9 @@ namespace Vaultwing.Game.Audio;
 /// on/off settings under "audio", runs the settings panel and fades between music tracks. Other
 /// areas play sounds only through the operations here.
 /// </summary>
-public sealed partial class AudioManager : Behaviour
+public sealed partial class AudioManager : Manager<AudioManager>
 {
     public const string SaveKey = "audio";
-
-    public static AudioManager? instance;
 
     public float bgmMaxVol = 1f;
     public float sfxMaxVol = 1f;
@@ -30,17 +28,6 @@ public sealed partial class AudioManager : Behaviour
     public string lastSceneName = "";
     public RoutineHandle? changeBGMCorou;
 
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void Initialize()
     {
         if (audioListener is not null) audioListener.sceneObject.SetActive(true);
@@ -50,7 +37,7 @@ public sealed partial class AudioManager : Behaviour
             versionText.text = string.Format(CultureInfo.InvariantCulture, "v{0} ({1})", Application.version, BuildNumber());
     }
 
-    static int BuildNumber() => GameManager.instance?.buildNumberAndroid ?? 0;
+    static int BuildNumber() => GameManager.instance.buildNumberAndroid;
 
     // ----- saved settings -----
 

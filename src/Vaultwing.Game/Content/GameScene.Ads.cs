@@ -7,7 +7,7 @@ namespace Vaultwing.Game.Content;
 
 public static partial class GameScene
 {
-    static partial void BuildAds(SceneContext s)
+    static void BuildAds(SceneContext s)
     {
         GameServicesOptions o = GameServices.For(s.world);
         IAdsSdk sdk = o.adsSdk ?? new SimulatedAdsSdk(o.ads ?? SimulatedAdsSettings.Deterministic(), s.world.clock);
@@ -37,7 +37,7 @@ public static partial class GameScene
         BuildAdScreens(s, ads);
     }
 
-    static partial void WireAds(SceneContext s)
+    static void WireAds(SceneContext s)
     {
         s.adsManager.mainThreadDispatcher = s.mainThreadDispatcher.dispatcher;
     }

@@ -5,7 +5,7 @@ namespace Vaultwing.Game.Content;
 public static partial class GameScene
 {
     /// <summary>Each map's challenges and pictures, the mission banner's look and the unlock screen.</summary>
-    static partial void BuildChallenges(SceneContext s)
+    static void BuildChallenges(SceneContext s)
     {
         MapManager mm = s.mapManager;
         foreach (MapBuild b in s.mapBuilds)
@@ -25,5 +25,5 @@ public static partial class GameScene
         UnlockScreen.Build(s, mm);
     }
 
-    static partial void WireChallenges(SceneContext s) { }
+    static void WireChallenges(SceneContext s) { }
 }

@@ -5,7 +5,7 @@ namespace Vaultwing.Game.Content;
 
 public static partial class GameScene
 {
-    static partial void BuildCore(SceneContext s)
+    static void BuildCore(SceneContext s)
     {
         var gmObj = new SceneObject("GameManager");
         GameManager gm = s.gameManager = gmObj.AddComponent<GameManager>();
@@ -42,7 +42,7 @@ public static partial class GameScene
         for (int slot = 2; slot <= 7; slot++) s.canvasSlots[slot].enabled = false;
 
         s.mainMenuCanvas = s.AddCanvas("MainMenuCanvas", CanvasOrder.MainMenu);
-        s.mainMenu = MainMenu.Build(s, s.mainMenuCanvas);
+        s.mainMenu = MainMenu.Build(gm, s.mainMenuCanvas);
 
         s.overlayCanvas = s.AddCanvas("OverlayCanvas", CanvasOrder.Overlay);
         OverlayScreens.Build(s, s.overlayCanvas.rectTransform);

@@ -12,14 +12,14 @@ public static partial class GameScene
     const int BannerCanvasOrder = CanvasOrder.RewardFlyOut + 10;
     const int PopupCanvasOrder = CanvasOrder.RewardFlyOut + 20;
 
-    static partial void BuildFacilities(SceneContext s)
+    static void BuildFacilities(SceneContext s)
     {
         BuildPopup(s);
         BuildBanners(s);
         BuildFlyOuts(s);
     }
 
-    static partial void WireFacilities(SceneContext s)
+    static void WireFacilities(SceneContext s)
     {
         GameManager gm = s.gameManager;
         gm.transparentSprite = Transparent;

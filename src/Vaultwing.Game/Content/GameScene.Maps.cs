@@ -6,7 +6,7 @@ namespace Vaultwing.Game.Content;
 
 public static partial class GameScene
 {
-    static partial void BuildMaps(SceneContext s)
+    static void BuildMaps(SceneContext s)
     {
         RideLayers.Define();
         var managerObj = new SceneObject("MapManager");
@@ -52,7 +52,7 @@ public static partial class GameScene
         return o;
     }
 
-    static partial void WireMaps(SceneContext s)
+    static void WireMaps(SceneContext s)
     {
         s.mapManager.skyCamera = s.mainCamera;
         RideLayers.SetUpPropCollisions();

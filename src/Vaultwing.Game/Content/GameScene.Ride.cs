@@ -8,7 +8,7 @@ namespace Vaultwing.Game.Content;
 
 public static partial class GameScene
 {
-    static partial void BuildRide(SceneContext s)
+    static void BuildRide(SceneContext s)
     {
         var controllerObj = new SceneObject("PlayerController");
         PlayerController pc = s.playerController = controllerObj.AddComponent<PlayerController>();
@@ -53,10 +53,8 @@ public static partial class GameScene
         pc.mainMenuPos = menuPos.transform;
     }
 
-    static partial void WireRide(SceneContext s)
+    static void WireRide(SceneContext s)
     {
-        // Floodlights that light up while the rider flies over their lip.
-        foreach (MapBuild mb in s.mapBuilds) RampFloodlights.Add(mb);
         SceneObject camObj = s.mainCamera.sceneObject;
         camObj.transform.rotation = Rotation.Euler(RampRideTuning.CameraPitch, 0f, 0f);
         CameraFollow cf = s.camFollow = camObj.AddComponent<CameraFollow>();

@@ -5,7 +5,7 @@ namespace Vaultwing.Game.Content;
 
 public static partial class GameScene
 {
-    static partial void BuildServices(SceneContext s)
+    static void BuildServices(SceneContext s)
     {
         GameServicesOptions o = GameServices.For(s.world);
         IClock clock = s.world.clock;

@@ -13,7 +13,7 @@ public static partial class GameScene
     const int TrickScoreCanvasOrder = CanvasOrder.MainMenu + 1;
     static readonly string[] TrickScoreStates = ["TrickScoreShow", "TrickScoreHide", "TrickScoreIdle"];
 
-    static partial void BuildTricks(SceneContext s)
+    static void BuildTricks(SceneContext s)
     {
         var managerObj = new SceneObject("TrickManager");
         TrickManager tm = s.trickManager = managerObj.AddComponent<TrickManager>();
@@ -32,7 +32,7 @@ public static partial class GameScene
         BuildTrickBar(s, tm, root);
     }
 
-    static partial void WireTricks(SceneContext s)
+    static void WireTricks(SceneContext s)
     {
         // The tutorial's trick lessons stand overlay buttons in front of trick 1 and trick 5.
         var tut = s.tutorialManager;
@@ -337,7 +337,7 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// A round trick button: a coloured disc by the trick's axis over a darker lip, the trick's
+    /// A round trick button: a coloured disc by the trick's kind over a darker lip, the trick's
     /// icon, its name below and, on the real bar, the key that holds it.
     /// </summary>
     static (SceneObject, Button) TrickButtonLook(RectTransform parent, TrickManager.TrickData t, string name, bool keyHint)
@@ -345,7 +345,7 @@ public static partial class GameScene
         const float disc = 176f, depth = 12f;
         RectTransform rootRect = Ui.Rect(name, parent).At(Bottom, Vector2.Zero, new Vector2(disc, 226), Bottom);
         var group = rootRect.Add<CanvasGroup>();
-        (Color top, Color bottom) = TrickTable.AxisColors(t.checkAxis);
+        (Color top, Color bottom) = TrickTable.ButtonColors(t.id);
 
         RectTransform discRect = Ui.Rect("Disc", rootRect).At(Top, Vector2.Zero, new Vector2(disc, disc));
         Image glow = Ui.Image(discRect, "Glow", Theme.yellow.WithAlpha(0f));

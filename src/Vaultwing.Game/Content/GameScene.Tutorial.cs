@@ -10,7 +10,7 @@ namespace Vaultwing.Game.Content;
 // step's hint card with a pointing hand).
 public static partial class GameScene
 {
-    static partial void BuildTutorial(SceneContext s)
+    static void BuildTutorial(SceneContext s)
     {
         var managerObj = new SceneObject("TutorialManager");
         TutorialManager tm = s.tutorialManager = managerObj.AddComponent<TutorialManager>();

@@ -24,7 +24,8 @@ public sealed class InGameHudKeys : Behaviour
         if (!main && !back) return;
         foreach (SceneObject? c in covering)
             if (c is { activeInHierarchy: true }) return;
-        if (GameManager.instance is not { } gm || gm.blocker is { activeSelf: true }) return;
+        GameManager gm = GameManager.instance;
+        if (gm.blocker is { activeSelf: true }) return;
 
         if (main)
         {

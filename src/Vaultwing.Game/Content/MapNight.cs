@@ -7,7 +7,7 @@ namespace Vaultwing.Game.Content;
 
 /// <summary>
 /// The fourth map: a concrete half-pipe in a city skatepark at night. Tall lamps throw warm pools
-/// of light, neon strips and graffiti walls glow, a skyline of lit windows stands under the moon
+/// of light, floodlights on the decks beam up as the rider flies past, neon strips and graffiti walls glow, a skyline of lit windows stands under the moon
 /// and stars, and four security cameras watch the lips.
 /// </summary>
 public static class MapNight
@@ -72,6 +72,8 @@ public static class MapNight
         Walls(b);
         Obstacles(b);
         Lamps(b);
+        // A floodlight on each deck that lights up while the rider flies over its lip.
+        Models.RampFloodlights.Add(b);
         Fence(b);
         RideProps(b);
         Cameras(b);

@@ -21,7 +21,7 @@ public sealed class ResultScreenMotion : Behaviour
     protected override void OnEnable()
     {
         t = 0f;
-        bool any = Maps.MapManager.instance?.currentMap is { mapChallenge.Length: > 0 };
+        bool any = Maps.MapManager.instance.currentMap is { mapChallenge.Length: > 0 };
         foreach (SceneObject o in challengeSection) o.SetActive(any);
     }
 

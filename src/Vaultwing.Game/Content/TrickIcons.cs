@@ -5,8 +5,8 @@ namespace Vaultwing.Game.Content;
 
 /// <summary>
 /// Glyph icons of the tricks (white, tintable, on the 100×100 grid of <see cref="Icons"/>): a small
-/// bike with the motion drawn around it — loops for flips, flat orbits for spins, upright orbits for
-/// rolls — and the trick's pose (arms up, legs out, crossed bars).
+/// bike with the motion drawn around it — loops for the flip, flat orbits for the frame and the bars
+/// turning — or the trick's pose (arms up, body stretched out, a leg kicked out, crossed bars).
 /// </summary>
 public static class TrickIcons
 {
@@ -33,19 +33,18 @@ public static class TrickIcons
     {
         switch (id)
         {
-            case "Trick_0": // no hander: the hands up off the bars, the bike rolling
-                Bike(s, 50, 36, 0.72f);
-                s.Line(6, W, P(40, 58), P(30, 80));
-                s.Line(6, W, P(60, 58), P(70, 80));
-                s.Circle(50, 64, 8, W);
-                Orbit(s, 50, 50, 22, 46, 110, 280, true, 6);
+            case "Trick_0": // no hander: both arms thrown up off the bars
+                Bike(s, 50, 34, 0.72f);
+                s.Line(6, W, P(47, 44), P(50, 60));
+                s.Line(5, W, P(49, 58), P(34, 80));
+                s.Line(5, W, P(51, 58), P(66, 80));
+                s.Circle(50, 68, 7, W);
                 return true;
-            case "Trick_1": // superman: the rider stretched out behind the bars
-                Bike(s, 54, 36, 0.7f);
-                s.Circle(30, 66, 8, W);
-                s.Line(7, W, P(36, 62), P(58, 56), P(70, 52));
-                s.Line(6, W, P(40, 62), P(20, 74));
-                Orbit(s, 50, 50, 22, 46, 290, 280, false, 6);
+            case "Trick_1": // superman: hands on the bars, the body stretched out flat behind
+                Bike(s, 58, 32, 0.68f);
+                s.Line(5, W, P(70, 50), P(58, 60));
+                s.Line(7, W, P(58, 60), P(36, 62), P(10, 66));
+                s.Circle(66, 67, 7, W);
                 return true;
             case "Trick_2": // tail whip: the frame whips round the bars
                 Bike(s, 56, 44, 0.8f);
@@ -55,20 +54,27 @@ public static class TrickIcons
                 Bike(s, 46, 40, 0.8f);
                 Orbit(s, 62, 66, 22, 9, 200, 290, true, 6);
                 return true;
-            case "Trick_4": // can-can: a leg kicked out, the bike looping
-                Bike(s, 50, 44, 0.72f);
-                s.Line(6, W, P(46, 56), P(24, 62));
-                Orbit(s, 50, 50, 45, 45, 60, 290, false, 8);
+            case "Trick_4": // can-can: one leg kicked out over the frame
+                Bike(s, 46, 34, 0.72f);
+                s.Line(6, W, P(43, 44), P(46, 62));
+                s.Line(5, W, P(46, 60), P(58, 51));
+                s.Line(6, W, P(43, 46), P(82, 58));
+                s.Circle(47, 71, 7, W);
                 return true;
-            case "Trick_5": // tabletop: the bike laid flat, rolling
-                Bike(s, 50, 50, 0.74f, 16f);
-                Orbit(s, 50, 50, 24, 46, 100, 280, true, 6);
+            case "Trick_5": // tabletop: the bike laid flat under the rider, its wheels seen edge-on
+                foreach (float x in new[] { 28f, 72f })
+                    s.Add(new ShapeLayer { kind = ShapeKind.Ring, box = new Rect(x - 15, 33, 30, 10), color = W, thickness = 4 });
+                s.Line(5, W, P(28, 38), P(72, 38));
+                s.Line(5, W, P(66, 38), P(74, 50));
+                s.Line(7, W, P(26, 60), P(62, 62));
+                s.Line(5, W, P(60, 61), P(74, 50));
+                s.Circle(70, 70, 7, W);
                 return true;
-            case "Trick_6": // x-up: the bars crossed, a fast flat turn
-                Bike(s, 50, 56, 0.66f);
-                s.Line(6, W, P(62, 70), P(74, 82));
-                s.Line(6, W, P(74, 70), P(62, 82));
-                Orbit(s, 50, 30, 44, 15, 200, 300, true, 6);
+            case "Trick_6": // x-up: the bars turned half round, arms crossed
+                Bike(s, 50, 40, 0.72f);
+                s.Line(6, W, P(58, 58), P(72, 72));
+                s.Line(6, W, P(72, 58), P(58, 72));
+                Orbit(s, 65, 80, 16, 7, 180, 180, true, 5);
                 return true;
             case "Trick_7": // backflip tuck: two loops, tight
                 Bike(s, 50, 47, 0.62f);

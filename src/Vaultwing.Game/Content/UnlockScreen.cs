@@ -62,7 +62,7 @@ public static class UnlockScreen
         mm.useNextMapButton = use.button;
         use.button.onClick.AddListener(() =>
         {
-            ChallengeLinks.PlayRandomButtonSFX();
+            Audio.AudioManager.instance.PlayRandomButtonSFX();
             mm.OnUseNextMap();
         });
 

@@ -83,7 +83,7 @@ public sealed partial class GameManager
         return o.GetComponent<FlyingRewards>();
     }
 
-    static void PlayCoinFlySound() => AudioManager.instance?.PlayCoinFlySFX();
+    static void PlayCoinFlySound() => AudioManager.instance.PlayCoinFlySFX();
 
     /// <summary>Where a transform's pivot sits in the fly-out layer, in the icons' own coordinates.</summary>
     Vector2 ToPocketSpace(Transform _t)

@@ -1,5 +1,10 @@
 using System.Collections;
+using Vaultwing.Game.Garage;
+using Vaultwing.Game.Maps;
+using Vaultwing.Game.Rewards;
 using Vaultwing.Game.Services;
+using Vaultwing.Game.Tricks;
+using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -108,12 +113,12 @@ public sealed partial class GameManager
     {
         switch (currentScene)
         {
-            case "BIKEPAGE": HookCloseBikePage(); break;
-            case "TRICKPAGE": HookCloseTrickPage(); break;
-            case "RIDERPAGE": HookCloseRiderPage(); break;
+            case "BIKEPAGE": BikeManager.instance.OnCloseBikePageButton(); break;
+            case "TRICKPAGE": TrickManager.instance.OnCloseBikePageButton(); break;
+            case "RIDERPAGE": RiderManager.instance.OnCloseRiderPageButton(); break;
             case "MAPPAGE":
                 if (GetCanvas(3) is { } mapCanvas) mapCanvas.enabled = false;
-                HookCloseMapPage();
+                MapManager.instance.OnCloseMapPageButton();
                 break;
             case "GAME": CloseGameScreen(); break;
         }
@@ -127,14 +132,15 @@ public sealed partial class GameManager
         ToggleInGameTopUI(false, false, false);
         ToggleRestartButton(false);
         RunAudioToMenu();
-        HookToggleStreakProgressBar(false, true);
-        HookToggleTrickScoreUI(false, false);
-        HookToggleTrickButtons(false, true);
-        HookFlushTotalTrickScore(true);
-        HookFlushTrickScore();
+        TrickManager tm = TrickManager.instance;
+        tm.ToggleStreakProgressBar(false, true);
+        tm.ToggleTrickScoreUI(false, false);
+        tm.ToggleTrickButtons(false, true);
+        tm.FlushTotalTrickScore(true);
+        tm.FlushTrickScore();
         if (camFollow is { } cf)
         {
-            cf.target = Maps?.currentMap?.mapPlayerStartingPoint;
+            cf.target = MapManager.instance.currentMap?.mapPlayerStartingPoint;
             cf.preGameLerpCounter = 0f;
             cf.preLiveOffsetLerpCounter = 0f;
             cf.mainMenuMode = true;
@@ -151,11 +157,11 @@ public sealed partial class GameManager
         {
             case 0:
                 ToggleMainMenuBG(false);
-                HookOpenMapPage();
+                MapManager.instance.OpenMapPage();
                 break;
             case 1:
                 ToggleMainMenuBG(false);
-                HookOpenRiderPage();
+                RiderManager.instance.OpenRiderPage();
                 break;
             case MainMenuPageIndex:
                 ToggleMainMenuBG(true);
@@ -165,12 +171,12 @@ public sealed partial class GameManager
                 break;
             case 3:
                 ToggleMainMenuBG(false);
-                HookOpenBikePage();
+                BikeManager.instance.OpenBikePage();
                 break;
             case 4:
                 ToggleMainMenuBG(false);
                 currentScene = "TRICKPAGE";
-                HookOpenTrickPage();
+                TrickManager.instance.OpenTrickPage();
                 break;
         }
     }
@@ -179,23 +185,20 @@ public sealed partial class GameManager
 
     public void ToggleMainMenuNonEssentialUI(bool _prize, bool _challenge, bool _startGame, bool _pinata)
     {
-        bool prizePage = false;
-        HookReadPrizePageAvailable(ref prizePage);
-        bool prize = _prize && prizePage && TutorialDone(9);
+        bool prize = _prize && PrizeManager.instance.HasPrizePage && TutorialDone(9);
         mainMenuPrizeButton?.SetActive(prize);
-        if (prize) HookUpdatePrizeMainMenuUI();
+        if (prize) PrizeManager.instance.UpdateMainMenuUI();
 
-        bool challenge = _challenge && gamePlayed >= DailyMatchPlayReq();
+        bool challenge = _challenge && gamePlayed >= DailyChallengeManager.instance.matchPlayReq;
         mainMenuChallengeButton?.SetActive(challenge);
-        if (challenge) HookUpdateDailyMainMenuUI();
+        if (challenge) DailyChallengeManager.instance.UpdateMainMenuUI();
 
         startGameButton?.SetActive(_startGame);
 
-        int collected = 0, collectReq = int.MaxValue;
-        HookReadPinataCollection(ref collected, ref collectReq);
-        bool pinata = _pinata && collected >= collectReq;
+        PinataManager pinataManager = PinataManager.instance;
+        bool pinata = _pinata && pinataManager.pinataCollectedAmount >= pinataManager.collectReq;
         mainMenuPinataButton?.SetActive(pinata);
-        if (pinata) HookUpdatePinataMainMenuUI();
+        if (pinata) pinataManager.UpdateMainMenuPinataUI();
     }
 
     public void ToggleMainMenuBottomButtonHolder(bool _state)
@@ -232,7 +235,7 @@ public sealed partial class GameManager
             rateAppAnim.Play(rateAppAnimName[1]);
         yield return new WaitForSeconds(RateAppCloseTime);
         rateAppUI?.SetActive(false);
-        if (allMissionComplete) HookUnlockNextMapUI();
+        if (allMissionComplete) MapManager.instance.UnlockNextMapUI();
     }
 
     public void OnRateAppButton()
@@ -242,29 +245,16 @@ public sealed partial class GameManager
         if (!Application.OpenURL(rateAppLinkAndroid)) Log.Warn("store page not opened: " + rateAppLinkAndroid);
         ToggleRateAppUI(false);
         SaveData();
-        AnalyticsManager.instance?.AppRated(true);
+        AnalyticsManager.instance.AppRated(true);
     }
 
     public void OnRejectRateAppButton()
     {
         ToggleRateAppUI(false);
-        AnalyticsManager.instance?.AppRated(false);
+        AnalyticsManager.instance.AppRated(false);
     }
 
     public bool GetShowRateApp() => showRateApp;
 
-    // ----- start-up hooks -----
-
-    partial void HookOpenMainMenuPage() => ToggleMainMenuBottonButton(MainMenuPageIndex);
-
-    partial void HookShowMainMenuTopUI() => ToggleMainMenuTopUI(true);
-
-    partial void HookLockMainMenuBottomButtons() => ToggleMainMenuBottomButtonHolder(false);
-
-    internal bool TutorialDone(int _id)
-    {
-        bool done = true;
-        HookCheckTutorialDoneState(_id, ref done);
-        return done;
-    }
+    internal static bool TutorialDone(int _id) => TutorialManager.instance.CheckTutorialDoneState(_id);
 }

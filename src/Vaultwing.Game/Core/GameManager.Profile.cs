@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -128,7 +129,7 @@ public sealed partial class GameManager
     public void SetLastUsedBikeId(int _id)
     {
         lastUsedBikeId = _id;
-        HookUpdateScrollMannequin();
+        TrickManager.instance.UpdateScrollMannequin();
         SaveData();
     }
 
@@ -137,7 +138,7 @@ public sealed partial class GameManager
     public void SetLastUsedCharacterId(int _id)
     {
         lastUsedCharacterId = _id;
-        HookUpdateScrollMannequin();
+        TrickManager.instance.UpdateScrollMannequin();
         SaveData();
     }
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Vaultwing.Game.Ads;
 using Vaultwing.Game.Audio;
+using Vaultwing.Game.Maps;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -35,9 +37,9 @@ public sealed partial class GameManager
     bool ReviveOfferApplies()
     {
         if (!reviveOfferEnabled || reviveOffered || revived || reviveUI is null || !TutorialDone(8)) return false;
-        if (AdsManager.instance is not { } ads || ads.rewardedADQueue.Count == 0) return false;
-        float score = TotalTrickScore();
-        int best = Maps?.currentMap?.highScore ?? 0;
+        if (AdsManager.instance.rewardedADQueue.Count == 0) return false;
+        float score = TrickManager.instance.totalTrickScore;
+        int best = MapManager.instance.currentMap?.highScore ?? 0;
         return score > 0f && score >= best * reviveOfferScoreShare;
     }
 
@@ -45,16 +47,16 @@ public sealed partial class GameManager
     {
         if (!_state)
         {
-            AudioManager.instance?.StopSecondLoopSFXPlayer();
+            AudioManager.instance.StopSecondLoopSFXPlayer();
             if (reviveUIAnim is not null && reviveUIAnimName.Length > 1 && reviveUIAnim.sceneObject.activeInHierarchy)
                 reviveUIAnim.Play(reviveUIAnimName[1]);
             StartRoutine(HideRevivePanelCorou());
             return;
         }
 
-        AudioManager.instance?.PlayRevivePopupSFX();
-        float score = TotalTrickScore();
-        int best = Maps?.currentMap?.highScore ?? 0;
+        AudioManager.instance.PlayRevivePopupSFX();
+        float score = TrickManager.instance.totalTrickScore;
+        int best = MapManager.instance.currentMap?.highScore ?? 0;
         if (score < best)
         {
             SetText(reviveHeader, "DON'T GIVE UP NOW!");
@@ -115,11 +117,7 @@ public sealed partial class GameManager
         }
 
         revived = true;
-        if (AdsManager.instance is not { } ads)
-        {
-            ShowGameResult();
-            return;
-        }
+        AdsManager ads = AdsManager.instance;
         ads.OfferRewardedAd(
             () =>
             {
@@ -149,7 +147,7 @@ public sealed partial class GameManager
             cf.SetBaseCamOffset();
             cf.gameOverMode = false;
         }
-        HookRevivePlayer();
+        playerController?.RevivePlayer();
     }
 
     static void SetText(Text? _text, string _value)

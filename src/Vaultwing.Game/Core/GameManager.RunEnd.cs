@@ -3,7 +3,10 @@ using System.Globalization;
 using Vaultwing.Game.Ads;
 using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Rewards;
 using Vaultwing.Game.Services;
+using Vaultwing.Game.Tricks;
+using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -32,7 +35,7 @@ public sealed partial class GameManager
 
     IEnumerator EndGameCorou()
     {
-        MapObject? map = Maps?.currentMap;
+        MapObject? map = MapManager.instance.currentMap;
 
         gameStart = false;
         ToggleBlocker(true);
@@ -42,8 +45,8 @@ public sealed partial class GameManager
             cf.gameOverMode = true;
         }
         ToggleInGameTopUI(false, false, false);
-        HookToggleTrickButtons(false, true);
-        HookToggleTrickScoreUI(false, true);
+        TrickManager.instance.ToggleTrickButtons(false, true);
+        TrickManager.instance.ToggleTrickScoreUI(false, true);
 
         if (waitForResult)
         {
@@ -51,27 +54,25 @@ public sealed partial class GameManager
             waitForResult = false;
         }
 
-        bool pinataCollected = false, pinataed = false, pinataDoubled = false;
-        HookReadPinataState(ref pinataCollected, ref pinataed, ref pinataDoubled);
+        PinataManager pinata = PinataManager.instance;
+        bool pinataCollected = pinata.pinataCollected, pinataed = pinata.pinataed, pinataDoubled = pinata.pinataDoubled;
 
         // The guided first run: no result, the run starts over with the next tutorial step.
         if (!TutorialDone(3))
         {
             OnRestartButton();
-            if (Tutorials is { } t)
+            TutorialManager t = TutorialManager.instance;
+            foreach (int id in new[] { 4, 1, 2 }) t.ManualToggleTutorialUIObj(id, false, false);
+            foreach (int id in new[] { 3, 6, 14, 15, 16 })
             {
-                foreach (int id in new[] { 4, 1, 2 }) t.ManualToggleTutorialUIObj(id, false, false);
-                foreach (int id in new[] { 3, 6, 14, 15, 16 })
-                {
-                    if (t.GetTutorialData(id) is { } step) step.done = 0;
-                    t.ManualToggleTutorialUIObj(id, false, false);
-                }
+                if (t.GetTutorialData(id) is { } step) step.done = 0;
+                t.ManualToggleTutorialUIObj(id, false, false);
             }
             yield return new WaitForSeconds(0.25f);
-            Tutorials?.DoTutorial(6, () =>
+            t.DoTutorial(6, () =>
             {
                 OnEndPreGameButton();
-                HookReleaseTrickButton(1);
+                ReleaseTrickButton(1);
             });
             ToggleBlocker(false);
             yield break;
@@ -80,16 +81,14 @@ public sealed partial class GameManager
         // The first counted run: result, then the tutorial step that points at the prize crate.
         // Without a prize crate in the game that step has nothing to press and would hold the
         // result screen under its dark layer, so the run ends normally and the step waits.
-        bool prizePage = false;
-        HookReadPrizePageAvailable(ref prizePage);
-        if (gamePlayed == 1 && !TutorialDone(8) && prizePage)
+        if (gamePlayed == 1 && !TutorialDone(8) && PrizeManager.instance.HasPrizePage)
         {
             yield return ResultWithTutorialCorou(8, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
             yield break;
         }
 
         // Daily challenges open with this run.
-        if (gamePlayed == DailyMatchPlayReq() && !TutorialDone(20))
+        if (gamePlayed == DailyChallengeManager.instance.matchPlayReq && !TutorialDone(20))
         {
             if (pinataCollected) yield return PinataEndingCorou();
             else yield return ResultWithTutorialCorou(20, () => ToggleMainMenuNonEssentialUI(true, false, false, false));
@@ -113,7 +112,7 @@ public sealed partial class GameManager
         if (InterstitialMayShow(pinataDoubled))
         {
             yield return new WaitForSeconds(0.5f);
-            AdsManager ads = AdsManager.instance!;
+            AdsManager ads = AdsManager.instance;
             void Resume()
             {
                 ads.adsOnGoing = false;
@@ -137,15 +136,13 @@ public sealed partial class GameManager
             yield return new WaitForSeconds(0.5f);
             ToggleRateAppUI(true);
         }
-        else if (allMissionComplete) HookUnlockNextMapUI();
+        else if (allMissionComplete) MapManager.instance.UnlockNextMapUI();
         ToggleBlocker(false);
     }
 
     IEnumerator ResultWithTutorialCorou(int _tutorialId, Action _optionalButtons)
     {
-        bool collected = false, pinataed = false, doubled = false;
-        HookReadPinataState(ref collected, ref pinataed, ref doubled);
-        RecordRun(pinataed);
+        RecordRun(PinataManager.instance.pinataed);
         yield return new WaitForSeconds(0.5f);
         PayOutAndShowResult(null);
         yield return new WaitForSeconds(0.35f);
@@ -154,20 +151,21 @@ public sealed partial class GameManager
         ToggleRestartButton(true);
         yield return new WaitForSeconds(0.5f);
         _optionalButtons();
-        Tutorials?.DoTutorial(_tutorialId, null);
+        TutorialManager.instance.DoTutorial(_tutorialId, null);
         ToggleBlocker(false);
     }
 
     IEnumerator PinataEndingCorou()
     {
         yield return new WaitForSeconds(0.5f);
-        HookShowEndGamePinata();
+        PinataManager.instance.SetNewPinataAvailableTime();
+        PinataManager.instance.ToggleEndGamePinataUI(true);
         ToggleBlocker(false);
     }
 
     bool InterstitialMayShow(bool _pinataDoubled)
     {
-        if (AdsManager.instance is not { } ads) return false;
+        AdsManager ads = AdsManager.instance;
         return ads.GetIsInterstitialAdLoaded() && !_pinataDoubled && !revived && !ads.interstitialCoolDown
             && gamePlayed >= ads.intAdsShowReq && !showRateApp && !allMissionComplete;
     }
@@ -176,7 +174,7 @@ public sealed partial class GameManager
     {
         UpdateResultUI();
         PlayerControllerFigures(out int coins, out int jumps, out int red, out int blue);
-        HookUpdateTodayChallenge(coins, jumps, (int)TotalTrickScore(), red, blue, _pinataed ? 1 : 0);
+        DailyChallengeManager.instance.UpdateTodayChallenge(coins, jumps, (int)TrickManager.instance.totalTrickScore, red, blue, _pinataed ? 1 : 0);
     }
 
     void PlayerControllerFigures(out int _coins, out int _jumps, out int _red, out int _blue)
@@ -220,8 +218,8 @@ public sealed partial class GameManager
 
     public void UpdateResultUI()
     {
-        MapObject? map = Maps?.currentMap;
-        float score = TotalTrickScore();
+        MapObject? map = MapManager.instance.currentMap;
+        float score = TrickManager.instance.totalTrickScore;
         int best = map?.highScore ?? 0;
 
         if (resultMapNameText is not null) resultMapNameText.text = map?.name ?? "";
@@ -232,7 +230,7 @@ public sealed partial class GameManager
         bool record = score > best;
         if (record)
         {
-            AudioManager.instance?.PlayTopScoreSFX();
+            AudioManager.instance.PlayTopScoreSFX();
             AddHighScoreBroke();
         }
         resultNewTotalScoreHeaderText?.sceneObject.SetActive(record);
@@ -245,9 +243,7 @@ public sealed partial class GameManager
         if (resultCoinCollectedCountText is not null) resultCoinCollectedCountText.text = coins.ToString(CultureInfo.InvariantCulture);
         if (resultBonusGoldText is not null) resultBonusGoldText.text = GetBonusGold().ToString(CultureInfo.InvariantCulture);
 
-        int flips = 0;
-        HookReadFlipCount(ref flips);
-        Maps?.UpdateCurrentMapData((int)score, flips, playerController?.GetHighestHeight() ?? 0f);
+        MapManager.instance.UpdateCurrentMapData((int)score, TrickManager.instance.GetFlipCount(), playerController?.GetHighestHeight() ?? 0f);
     }
 
     public static string FormatScore(float _score) => string.Format(CultureInfo.InvariantCulture, "{0:n0}", _score);
@@ -256,8 +252,8 @@ public sealed partial class GameManager
     public void ToggleResultFirstMapHint()
     {
         if (resultFirstMapHint is null) return;
-        MapManager? mm = Maps;
-        bool show = mm?.currentMap is { index: 0 } && mm.allMap.Count > 1 && mm.allMap[1].unlock <= 0;
+        MapManager mm = MapManager.instance;
+        bool show = mm.currentMap is { index: 0 } && mm.allMap.Count > 1 && mm.allMap[1].unlock <= 0;
         resultFirstMapHint.sceneObject.SetActive(show);
     }
 
@@ -268,7 +264,7 @@ public sealed partial class GameManager
 
     public void UpdateMapChallengeUIOldProgress()
     {
-        if (Maps?.currentMap is not { } map) return;
+        if (MapManager.instance.currentMap is not { } map) return;
         MapManager.MapChallenge[] challenges = map.mapChallenge;
         for (int i = 0; i < challenges.Length && i < mapChallengeUI.Length; i++)
         {
@@ -285,8 +281,8 @@ public sealed partial class GameManager
 
     public void UpdateMapChallengeUINewProgress()
     {
-        AudioManager.instance?.PlayMapMissionTickSFX();
-        if (Maps?.currentMap is not { } map) return;
+        AudioManager.instance.PlayMapMissionTickSFX();
+        if (MapManager.instance.currentMap is not { } map) return;
         MapManager.MapChallenge[] challenges = map.mapChallenge;
         int doneCount = 0, completedNow = 0;
         for (int i = 0; i < challenges.Length; i++)
@@ -307,8 +303,8 @@ public sealed partial class GameManager
             if (c.done > 0) doneCount++;
         }
         if (completedNow > 0 && doneCount == challenges.Length) allMissionComplete = true;
-        HookSaveMapChallengeData();
-        Maps?.UpdateCurrentMapMainMenuProgress();
+        MapManager.instance.SaveMapChallengeData();
+        MapManager.instance.UpdateCurrentMapMainMenuProgress();
     }
 
     /// <summary>A challenge's row text: its description with the target as {0}, except the combo and speed kinds, shown as written.</summary>

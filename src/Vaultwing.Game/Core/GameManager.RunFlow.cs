@@ -3,6 +3,8 @@ using System.Globalization;
 using Vaultwing.Game.Ads;
 using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Rewards;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
@@ -43,9 +45,6 @@ public sealed partial class GameManager
     public const float PreGameSettleTime = 0.75f;
     const string NoTrickBlockLog = "Trick (0) Button Blocked!";
 
-    static MapManager? Maps => MapManager.instance;
-    static TutorialManager? Tutorials => TutorialManager.instance;
-
     // ----- start -----
 
     public void OnStartGameButton()
@@ -63,46 +62,8 @@ public sealed partial class GameManager
 
     IEnumerator StartGameCorou()
     {
-        MapObject? map = Maps?.currentMap;
-        float startingSpeed = map?.startingSpeed ?? playerController?.minSpeed ?? 0f;
-
         // Stage 0: menu away, in-game layer up, a clean run.
-        waitForResult = true;
-        canRevive = revived = allMissionComplete = showRateApp = reviveOffered = false;
-        ToggleMainMenuTopUI(false);
-        ToggleMainMenuNonEssentialUI(false, false, false, false);
-        ToggleMainMenuBottomUIEntirely(false);
-        ToggleMainMenuBottonButton(-1);
-        if (GetCanvas(2) is { } inGame) inGame.enabled = true;
-        ToggleInGameTopUI(true, true, true);
-        ToggleRestartButton(false);
-        ToggleRateAppUI(false);
-        RequestRunAdverts();
-        RunAudioToMap(map);
-        HookOverridePointMultiplier(0f);
-        HookToggleStreakProgressBar(false, true);
-        HookToggleTrickScoreUI(false, false);
-        HookFlushTotalTrickScore(true);
-        HookFlushTrickScore();
-        HookSetPinataCollected(false);
-        ShowStartingSpeed(startingSpeed);
-        Maps?.UpdateCurrentMapHighScoreText();
-        ToggleAllMapChallengeUI(false);
-        UpdateMapChallengeUIOldProgress();
-        HookCheckCurrentMapMapChallengeData();
-        Maps?.ResetMapPhysicsObject();
-        ToggleSpecialMapChallengeText(false);
-        ToggleResultFirstMapHint();
-        playerController?.ResetPathCycle();
-        playerController?.SetApexMomentumLosingAndGainingSpeed(startingSpeed);
-        Maps?.SetCoinSpawnTime(playerController?.attachedCharacter?.earningUpgradeCount ?? 0);
-        AdsManager.instance?.SetNewFreeCoinAmount();
-        currentScene = "GAME";
-        if (!TutorialDone(1) || (TutorialDone(9) && !TutorialDone(10)) || (TrickUnlocked(8) && !TutorialDone(12)))
-        {
-            Log.Info(NoTrickBlockLog);
-            BlockTrickButton(1);
-        }
+        PrepareRun(_restart: false);
         yield return new WaitForSeconds(0.5f);
 
         // Stage 1: the rider to the run start.
@@ -116,7 +77,7 @@ public sealed partial class GameManager
 
         // Stage 3: the camera glides to the rider, who rolls in.
         AimCameraAtRiderForPreGame(resetTwice: true);
-        HookDoStartupTrick();
+        playerController?.DoStartupTrick();
         yield return new WaitForSeconds(0.5f);
 
         // Stage 4: the tutorial's hold on the first run.
@@ -129,25 +90,89 @@ public sealed partial class GameManager
         startWiped = false;
     }
 
+    /// <summary>
+    /// Readies a run on the current map, for the start and the restart alike: the menu away, the
+    /// in-game read-outs up, both adverts requested, the run's music, and the score, pinata, speed
+    /// read-out and map challenges from nothing. A restart keeps what the start set that one run
+    /// does not change: the in-game canvas, the path cycle, the apex momentum, the coin timing, the
+    /// scene and the first-trick block.
+    /// </summary>
+    void PrepareRun(bool _restart)
+    {
+        MapObject? map = MapManager.instance.currentMap;
+        float startingSpeed = map?.startingSpeed ?? playerController?.minSpeed ?? 0f;
+        TrickManager tm = TrickManager.instance;
+
+        waitForResult = true;
+        showRateApp = false;
+        if (_restart && camFollow is not null)
+        {
+            camFollow.gameOverMode = false;
+            camFollow.mainMenuMode = false;
+        }
+        else if (!_restart) canRevive = revived = allMissionComplete = reviveOffered = false;
+        ToggleMainMenuTopUI(false);
+        ToggleMainMenuNonEssentialUI(false, false, false, false);
+        ToggleMainMenuBottomUIEntirely(false);
+        ToggleMainMenuBottonButton(-1);
+        if (!_restart && GetCanvas(2) is { } inGame) inGame.enabled = true;
+        ToggleInGameTopUI(true, true, true);
+        ToggleRestartButton(false);
+        ToggleRateAppUI(false);
+        AdsManager.instance.RequestRewardBasedVideo();
+        AdsManager.instance.RequestInterstitial();
+        AudioManager.instance.ChangeBgmWithFade(AudioManager.instance.noBGM, 0.5f);
+        if (map is not null) AudioManager.instance.PlayMapAmbience(map.index);
+        tm.OverridePointMultiplier(0f);
+        tm.ToggleStreakProgressBar(false, true);
+        if (!_restart) tm.ToggleTrickScoreUI(false, false);
+        tm.FlushTotalTrickScore(true);
+        tm.FlushTrickScore();
+        PinataManager.instance.SetPinataCollected(false);
+        ShowStartingSpeed(startingSpeed);
+        MapManager.instance.UpdateCurrentMapHighScoreText();
+        if (!_restart) ToggleAllMapChallengeUI(false);
+        UpdateMapChallengeUIOldProgress();
+        MapManager.instance.CheckCurrentMapMapChallengeData();
+        MapManager.instance.ResetMapPhysicsObject();
+        ToggleSpecialMapChallengeText(false);
+        if (!_restart)
+        {
+            ToggleResultFirstMapHint();
+            playerController?.ResetPathCycle();
+            playerController?.SetApexMomentumLosingAndGainingSpeed(startingSpeed);
+            MapManager.instance.SetCoinSpawnTime(playerController?.attachedCharacter?.earningUpgradeCount ?? 0);
+        }
+        AdsManager.instance.SetNewFreeCoinAmount();
+        if (_restart) return;
+
+        currentScene = "GAME";
+        if (!TutorialDone(1) || (TutorialDone(9) && !TutorialDone(10)) || (TrickUnlocked(8) && !TutorialDone(12)))
+        {
+            Log.Info(NoTrickBlockLog);
+            BlockTrickButton(1);
+        }
+    }
+
     void PreGameTutorialHandling()
     {
         if (!TutorialDone(3))
         {
-            Tutorials?.DoTutorial(0, () =>
+            TutorialManager.instance.DoTutorial(0, () =>
             {
                 OnEndPreGameButton();
-                HookReleaseTrickButton(1);
+                ReleaseTrickButton(1);
             });
         }
         else if (TutorialDone(9) && !TutorialDone(10))
         {
-            Tutorials?.ToggleTutorialBlocker(true);
+            TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(5);
             BlockTrickButton(5);
         }
         else if (TrickUnlocked(8) && !TutorialDone(12))
         {
-            Tutorials?.ToggleTutorialBlocker(true);
+            TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(5);
             BlockTrickButton(5);
             StealthToggle(8);
@@ -190,20 +215,20 @@ public sealed partial class GameManager
     public void OnEndPreGameButton()
     {
         ToggleEndPreGameUI(false);
-        if (!TutorialDone(1)) Tutorials?.InstantlyDoneTutorial(0);
+        if (!TutorialDone(1)) TutorialManager.instance.InstantlyDoneTutorial(0);
         StartRoutine(EndPreGameCorou());
     }
 
     IEnumerator EndPreGameCorou()
     {
         StopStartRoutine();
-        HookToggleTrickButtons(true, true);
+        TrickManager.instance.ToggleTrickButtons(true, true);
         if (!TutorialDone(1))
         {
             BlockTrickButton(1);
-            HookReleaseTrickButton(1);
+            ReleaseTrickButton(1);
         }
-        HookActualStartGame();
+        playerController?.ActualStartGame();
         yield return new WaitForSeconds(PreGameSettleTime);
         startGameCorou = null;
         gameStart = true;
@@ -214,30 +239,30 @@ public sealed partial class GameManager
         StopStartRoutine();
         ToggleEndPreGameUI(false);
         ToggleInstantStartButton(false);
-        HookDoStartupTrick();
+        playerController?.DoStartupTrick();
         // Skipping the tap still brings the trick buttons, before the tutorial blocks any of them.
-        HookToggleTrickButtons(true, true);
+        TrickManager.instance.ToggleTrickButtons(true, true);
 
         if (!TutorialDone(3))
         {
-            Tutorials?.ToggleTutorialBlocker(true);
-            Tutorials?.ToggleTimedTutorialBlocker(false, 0.5f);
-            Tutorials?.DoTutorial(0, () =>
+            TutorialManager.instance.ToggleTutorialBlocker(true);
+            TutorialManager.instance.ToggleTimedTutorialBlocker(false, 0.5f);
+            TutorialManager.instance.DoTutorial(0, () =>
             {
                 StealthToggle(1);
-                HookReleaseTrickButton(1);
+                ReleaseTrickButton(1);
             });
         }
         else if (TutorialDone(9) && !TutorialDone(10))
         {
-            Tutorials?.ToggleTutorialBlocker(true);
+            TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(1);
             StealthToggle(5);
             BlockTrickButton(5);
         }
 
         camFollow?.JumpToStartPos();
-        HookActualStartGame();
+        playerController?.ActualStartGame();
         StartRoutine(InstantStartSettleCorou());
     }
 
@@ -263,44 +288,15 @@ public sealed partial class GameManager
         gameStart = canRevive = reviving = revived = allMissionComplete = reviveOffered = false;
         ToggleResultUI(false);
         if (camFollow is not null) camFollow.target = playerController?.bikeAttachPoint;
-        if (playerController is not null && Maps?.currentMap?.mapPlayerStartingPoint is { } start) playerController.startingPos = start;
+        if (playerController is not null && MapManager.instance.currentMap?.mapPlayerStartingPoint is { } start) playerController.startingPos = start;
         if (startGameCorou is not null) StopRoutine(startGameCorou);
         startGameCorou = StartRoutine(OnRestartCorou());
     }
 
     IEnumerator OnRestartCorou()
     {
-        MapObject? map = Maps?.currentMap;
-
         // Stage 0: a clean run on the same map, rider and bike.
-        waitForResult = true;
-        showRateApp = false;
-        ToggleRestartButton(false);
-        if (camFollow is not null)
-        {
-            camFollow.gameOverMode = false;
-            camFollow.mainMenuMode = false;
-        }
-        HookFlushTotalTrickScore(true);
-        HookFlushTrickScore();
-        HookOverridePointMultiplier(0f);
-        HookToggleStreakProgressBar(false, true);
-        HookSetPinataCollected(false);
-        RequestRunAdverts();
-        RunAudioToMap(map);
-        ShowStartingSpeed(map?.startingSpeed ?? playerController?.minSpeed ?? 0f);
-        ToggleMainMenuTopUI(false);
-        ToggleMainMenuNonEssentialUI(false, false, false, false);
-        ToggleMainMenuBottomUIEntirely(false);
-        ToggleMainMenuBottonButton(-1);
-        ToggleInGameTopUI(true, true, true);
-        ToggleRateAppUI(false);
-        Maps?.UpdateCurrentMapHighScoreText();
-        UpdateMapChallengeUIOldProgress();
-        HookCheckCurrentMapMapChallengeData();
-        Maps?.ResetMapPhysicsObject();
-        ToggleSpecialMapChallengeText(false);
-        AdsManager.instance?.SetNewFreeCoinAmount();
+        PrepareRun(_restart: true);
         yield return new WaitForSeconds(0.002f);
 
         // Stage 1.
@@ -308,7 +304,7 @@ public sealed partial class GameManager
         yield return new WaitForSeconds(0.002f);
 
         // Stage 2: the rider rolls in, the camera glides to him.
-        HookDoStartupTrick();
+        playerController?.DoStartupTrick();
         if (camFollow is { } cf)
         {
             cf.target = playerController?.bikeAttachPoint;
@@ -341,15 +337,13 @@ public sealed partial class GameManager
 
     // ----- pause and leaving a run -----
 
-    public void OnPauseButton() => HookPauseRider();
+    public void OnPauseButton() => playerController?.Pause(true);
 
     /// <summary>Leaves the run for the main menu; the run pays nothing.</summary>
     public void OnExitCurrentGame()
     {
         gameStart = false;
-        bool collected = false, pinataed = false, doubled = false;
-        HookReadPinataState(ref collected, ref pinataed, ref doubled);
-        if (pinataed && !doubled) HookFreeCollectedPinata();
+        if (PinataManager.instance is { pinataed: true, pinataDoubled: false } pinata) pinata.FreeCollectedPinata();
 
         if (playerController?.attachedBike is { } bike)
         {
@@ -360,13 +354,10 @@ public sealed partial class GameManager
         playerController?.attachedCharacter?.TriggerCharacterAnim("null", 0f, true);
 
         playerController?.ResetPlayerController();
-        HookToggleTrickScoreUI(false, true);
+        TrickManager.instance.ToggleTrickScoreUI(false, true);
 
-        if (Maps is { } mm)
-        {
-            mm.spawnCoin = false;
-            mm.ResetAllCoin();
-        }
+        MapManager.instance.spawnCoin = false;
+        MapManager.instance.ResetAllCoin();
 
         ToggleMainMenuTopUI(true);
         ToggleMainMenuBG(true);
@@ -429,24 +420,23 @@ public sealed partial class GameManager
         UpdateCurrentSpeedProgressBar(_startingSpeed, max);
     }
 
-    static void RequestRunAdverts()
-    {
-        if (AdsManager.instance is not { } ads) return;
-        ads.RequestRewardBasedVideo();
-        ads.RequestInterstitial();
-    }
-
-    static void RunAudioToMap(MapObject? _map)
-    {
-        if (AudioManager.instance is not { } am) return;
-        am.ChangeBgmWithFade(am.noBGM, 0.5f);
-        if (_map is not null) am.PlayMapAmbience(_map.index);
-    }
-
     static void RunAudioToMenu()
     {
-        if (AudioManager.instance is not { } am) return;
-        am.ChangeBgmWithFade(am.gameBGM, 0.5f);
-        am.StopLoopSFXPlayer();
+        AudioManager.instance.ChangeBgmWithFade(AudioManager.instance.gameBGM, 0.5f);
+        AudioManager.instance.StopLoopSFXPlayer();
     }
+
+    static void BlockTrickButton(int _trickIndex)
+    {
+        if (TrickButtonOf(_trickIndex) is { } b) b.blocked = true;
+    }
+
+    static void ReleaseTrickButton(int _trickIndex) => TrickButtonOf(_trickIndex)?.OnRelease();
+
+    static TrickButton? TrickButtonOf(int _trickIndex) => TrickManager.instance.GetTrickWithIndex(_trickIndex).assignedButtonObj;
+
+    static void StealthToggle(int _trickIndex) => TrickManager.instance.StealthToggleSpecificTrickButton(_trickIndex, false, 0.1f);
+
+    static bool TrickUnlocked(int _trickIndex) =>
+        _trickIndex >= 0 && _trickIndex < TrickManager.instance.trickData.Count && TrickManager.instance.GetTrickWithIndex(_trickIndex).unlocked > 0;
 }

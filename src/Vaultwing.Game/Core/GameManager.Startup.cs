@@ -1,7 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Vaultwing.Game.Ads;
+using Vaultwing.Game.Audio;
+using Vaultwing.Game.Garage;
+using Vaultwing.Game.Maps;
+using Vaultwing.Game.Rewards;
 using Vaultwing.Game.Riding;
+using Vaultwing.Game.Services;
+using Vaultwing.Game.Tricks;
+using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -29,6 +37,10 @@ public sealed partial class GameManager
     public SceneObject? loadingUI;
     public SceneObject? blocker;
     public SceneObject? pleaseWaitUI;
+    public PlayerController? playerController;
+    public CameraFollow? camFollow;
+    /// <summary>An empty picture, for images that show nothing.</summary>
+    public Sprite? transparentSprite;
     public bool gameStart;
 
     public float currentAspectRatio;
@@ -90,7 +102,6 @@ public sealed partial class GameManager
     /// <summary>
     /// The staged start-up. Each stage's order is a contract: the profile loads before every other
     /// manager, and the rider is placed only once the map routine has made the last map current.
-    /// Calls into managers that live elsewhere go through the Hook methods (GameManager.Hooks.cs).
     /// </summary>
     IEnumerator SetupGameSequence()
     {
@@ -104,49 +115,56 @@ public sealed partial class GameManager
         // Stage 1: the profile first, then banners, notifications and the tutorial.
         setupStage = 1;
         LoadData();
-        HookPoolInGameNotiUi();
-        HookInitializePushNotifications();
-        HookInitializeTutorial();
+        InGameNotiManager.instance.PoolInGameNotiUi();
+        PushNotificationManager.instance.Initialize();
+        TutorialManager.instance.Initialize();
         yield return new WaitForSeconds(0.5f);
 
         // Stage 2: the tutorial gate on the bottom bar, then the catalogue and service managers.
         setupStage = 2;
-        bool step3Done = true;
-        HookCheckTutorialDoneState(3, ref step3Done);
-        if (!step3Done) HookLockMainMenuBottomButtons();
-        HookInitializeAds();
-        HookInitializeAnalytics();
-        HookInitializeAudio();
-        HookStartMapInitializeCorou();
-        HookInitializeBikes();
-        HookInitializeTricks();
-        HookInitializeDailyChallenges();
-        HookInitializePinata();
+        if (!TutorialDone(3)) ToggleMainMenuBottomButtonHolder(false);
+        AdsManager.instance.Initialize();
+        AnalyticsManager.instance.Initialize();
+        AudioManager.instance.Initialize();
+        MapManager.instance.StartRoutine(MapManager.instance.InitializeCorou());
+        BikeManager.instance.Initialize();
+        TrickManager.instance.Initialize();
+        DailyChallengeManager.instance.Initialize();
+        PinataManager.instance.Initialize();
         yield return new WaitForSeconds(0.5f);
 
         // Stage 3: riders and the prize crate.
         setupStage = 3;
-        HookInitializeRiders();
-        HookInitializePrize();
+        RiderManager.instance.Initialize();
+        PrizeManager.instance.Initialize();
         yield return new WaitForSeconds(2f);
 
         // Stage 4: pools, the rider on the current map's start point, the camera and the main menu.
         setupStage = 4;
-        HookPoolFlyingRewards();
-        HookUpdateScrollMannequin();
-        HookPlaceRiderAtMapStart();
-        HookResetCameraFollow();
-        HookResetPlayerControllerToMainMenu();
-        HookOpenMainMenuPage();
-        HookShowMainMenuTopUI();
+        PoolFlyingCoin();
+        PoolFlyingGem();
+        TrickManager.instance.UpdateScrollMannequin();
+        PlaceRiderAtMapStart();
+        camFollow?.ResetValues();
+        playerController?.ResetPlayerController();
+        playerController?.MainMenuPose(true);
+        ToggleMainMenuBottonButton(MainMenuPageIndex);
+        ToggleMainMenuTopUI(true);
         UpdatePlayerCoinUI();
         UpdatePlayerGemUI();
-        HookEnableTrickScoreCanvas();
+        if (TrickManager.instance.trickScoreCanvas is { } trickScoreCanvas) trickScoreCanvas.enabled = true;
         yield return new WaitForSeconds(0.5f);
 
         // Stage 5: uncover.
         setupStage = 5;
         ToggleLoadingUI(false);
         ToggleBlocker(false);
+    }
+
+    void PlaceRiderAtMapStart()
+    {
+        if (MapManager.instance.currentMap?.mapPlayerStartingPoint is not { } start) return;
+        if (playerController is not null) playerController.startingPos = start;
+        if (camFollow is not null) camFollow.target = start;
     }
 }

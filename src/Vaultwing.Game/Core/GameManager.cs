@@ -1,3 +1,4 @@
+using Vaultwing.Game.Ads;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -6,16 +7,8 @@ namespace Vaultwing.Game;
 /// The central game singleton: start-up, the player profile and wallet, the screen-level overlays,
 /// and (in the other partial files) the run flow, the main menu and the reward fly-outs.
 /// </summary>
-public sealed partial class GameManager : Behaviour
+public sealed partial class GameManager : Manager<GameManager>
 {
-    public static GameManager? instance;
-
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
     protected override void Start()
     {
         Application.targetFrameRate = 60;
@@ -32,18 +25,12 @@ public sealed partial class GameManager : Behaviour
     protected internal override void OnApplicationPause(bool _pause)
     {
         // Only going to the background acts; the player resumes from the pause popup.
-        if (_pause && ShouldPauseRiderOnBackground()) HookPauseRider();
+        if (_pause && ShouldPauseRiderOnBackground()) playerController?.Pause(true);
     }
 
     /// <summary>A run in progress, not behind an advert and not already paused.</summary>
     internal bool ShouldPauseRiderOnBackground()
     {
-        if (currentScene != "GAME" || !gameStart) return false;
-        bool adsOnGoing = false;
-        HookReadAdsOnGoing(ref adsOnGoing);
-        if (adsOnGoing) return false;
-        bool riderPaused = false;
-        HookReadRiderPaused(ref riderPaused);
-        return !riderPaused;
+        return currentScene == "GAME" && gameStart && !AdsManager.instance.adsOnGoing && playerController is { paused: false };
     }
 }

@@ -7,12 +7,10 @@ namespace Vaultwing.Game;
 /// The shared modal message with OK and No, and the short fading message. Each popup carries its
 /// own one-time actions; standing subscribers run on every press of their button.
 /// </summary>
-public sealed class GeneralPopupManager : Behaviour
+public sealed class GeneralPopupManager : Manager<GeneralPopupManager>
 {
     public delegate void OKButton();
     public delegate void NoButton();
-
-    public static GeneralPopupManager? instance;
 
     public SceneObject? uiPanel;
     public Animator? uiAnim;
@@ -38,17 +36,6 @@ public sealed class GeneralPopupManager : Behaviour
     public string[] fadeTextAnimName = ["FadePopup"];
 
     RoutineHandle? hideRoutine;
-
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void ShowPopup(string _message, bool _twoOption, Action? _onOKButton, Action? _onNoButton, string? _okButtonText, string? _noButtonText)
     {
@@ -128,7 +115,7 @@ public sealed class GeneralPopupManager : Behaviour
             }
             else
             {
-                fadeBG.sprite = GameManager.instance?.transparentSprite;
+                fadeBG.sprite = GameManager.instance.transparentSprite;
             }
         }
         fadePopupObj?.SetActive(true);

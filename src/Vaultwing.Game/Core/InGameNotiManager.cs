@@ -8,10 +8,8 @@ namespace Vaultwing.Game;
 /// Notification banners shown one after another from a queue: finished upgrades, completed
 /// challenges, the pinata. Banners come from a pool that grows on demand and never shrinks.
 /// </summary>
-public sealed class InGameNotiManager : Behaviour
+public sealed class InGameNotiManager : Manager<InGameNotiManager>
 {
-    public static InGameNotiManager? instance;
-
     public Prefab? notiTemplate;
     public int initialPoolCount = 2;
     public RectTransform? notiParent;
@@ -20,17 +18,6 @@ public sealed class InGameNotiManager : Behaviour
     public Color defaultDescriptionColor = Color.white;
     public List<InGameNotiUI> notiListPool = new();
     public List<InGameNotiUI> queuedNoti = new();
-
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     public void Initialize() => PoolInGameNotiUi();
 
@@ -143,5 +130,5 @@ public sealed class InGameNotiManager : Behaviour
         }
     }
 
-    static void PlayPopupSound() => AudioManager.instance?.PlayChallengePopupSFX();
+    static void PlayPopupSound() => AudioManager.instance.PlayChallengePopupSFX();
 }

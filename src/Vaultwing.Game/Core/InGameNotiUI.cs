@@ -28,7 +28,7 @@ public sealed class InGameNotiUI : Behaviour
     {
         if (_state)
         {
-            bool notched = GameManager.instance?.notched ?? false;
+            bool notched = GameManager.instance.notched;
             uiAnim?.Play(uiAnimName[notched ? 3 : 1], -1, 0f);
         }
         else

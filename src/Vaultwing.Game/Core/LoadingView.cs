@@ -43,7 +43,7 @@ public sealed class LoadingView : Behaviour
     {
         float dt = world.deltaTime;
         t += dt;
-        int stage = GameManager.instance?.setupStage ?? -1;
+        int stage = GameManager.instance.setupStage;
         if (stage != shownStage)
         {
             shownStage = stage;

@@ -85,11 +85,14 @@ public sealed partial class AutoplayDriver
         float deadline = chain ? 0.6f * T : T - 0.12f;
         if (t < minHold) return;
         Quaternion landing = chain ? bike.rotation : Predict(pc, bike, heldTrick, T - t);
-        bool upright = UprightError(pc, landing, heldTrick.checkAxis) < UprightTolerance(heldTrick.checkAxis);
+        float error = UprightError(pc, landing, heldTrick.checkAxis), tolerance = UprightTolerance(heldTrick.checkAxis);
+        bool upright = error < tolerance;
         // Let go at an upright moment once held long enough, or at the last upright moment before the deadline.
-        // A bike that does not turn is upright at every moment.
+        // A bike that does not turn is upright at every moment; one that drifts slowly is held on while
+        // it will still be upright at the planned release.
         float nextWindow = spinRate > 1f ? (heldTrick.checkAxis == 1 ? 180f : 360f) / spinRate : 0f;
-        bool letGo = upright && (t >= holdUntil || t + nextWindow > deadline);
+        bool uprightAtRelease = error + spinRate * MathF.Max(0f, holdUntil - t) < tolerance;
+        bool letGo = upright && (t >= holdUntil || (t + nextWindow > deadline && !uprightAtRelease));
         trace?.Invoke($"t={t:F2} T={T:F2} err={UprightError(pc, landing, heldTrick.checkAxis):F0} now={UprightError(pc, bike.rotation, heldTrick.checkAxis):F0} rate={spinRate:F0} next={nextWindow:F2} hold={holdUntil:F2} dl={deadline:F2} res={(learnedResidue.TryGetValue(heldTrick.index, out float rr) ? rr : DefaultResidue(heldTrick)):F0}");
         if (chain)
         {
@@ -156,9 +159,14 @@ public sealed partial class AutoplayDriver
     /// <summary>The next owned trick in turn (a flip for a crash; about <paramref name="_axis"/> when one is asked for).</summary>
     TrickManager.TrickData? ChooseTrick(bool _forCrash, int _axis = -1, int _not = -1)
     {
-        TrickManager? tm = TrickManager.instance;
-        if (tm is null) return null;
+        TrickManager tm = TrickManager.instance;
         TrickManager.TrickData? fallback = null;
+        if (settings.onlyTrick > 0)
+        {
+            TrickManager.TrickData only = tm.GetTrickWithIndex(settings.onlyTrick);
+            if (only.index == settings.onlyTrick && only.index != _not && only.unlocked >= 1 && only.assignedButtonObj?.button is { isActiveAndEnabled: true }) return only;
+            if (_not > 0) return null;
+        }
         for (int n = 0; n < tm.trickData.Count; n++)
         {
             int i = 1 + (trickCursor + n) % Math.Max(1, tm.trickData.Count - 1);
@@ -222,7 +230,7 @@ public sealed partial class AutoplayDriver
     /// </summary>
     static float DefaultResidue(TrickManager.TrickData t)
     {
-        if ((GameManager.instance?.gamePlayed ?? 0) <= 1 || t.trickMotion.Count == 0) return 0f;
+        if (GameManager.instance.gamePlayed <= 1 || t.trickMotion.Count == 0) return 0f;
         Vector3 m = t.trickMotion[0];
         float c = t.checkAxis switch { 0 => m.X, 1 => m.Y, 2 => m.Z, _ => 0f };
         float dt = 1f / 60f, sum = 0f;

@@ -8,9 +8,9 @@ namespace Vaultwing.Game.DevTools;
 
 /// <summary>
 /// Plays the game by itself for benchmarks, soak tests and the desktop's --autoplay: it starts runs
-/// through the game's own operations (the start button and the pre-game tap once the run flow has
-/// them, until then the developer ride starter), and in every flight holds a trick button and lets
-/// go so that the bike lands upright. After a set number of flights it lands badly on purpose.
+/// with the buttons a player presses (start, the pre-game tap, restart), and in every flight holds a
+/// trick button and lets go so that the bike lands upright. After a set number of flights it lands
+/// badly on purpose.
 /// </summary>
 public sealed partial class AutoplayDriver : Behaviour
 {
@@ -29,7 +29,6 @@ public sealed partial class AutoplayDriver : Behaviour
 
     Phase phase;
     float phaseTime;
-    bool runFlow;
     bool tutorialSkipped;
     bool pausedOnce;
 
@@ -46,7 +45,7 @@ public sealed partial class AutoplayDriver : Behaviour
 
     public bool IsDone => phase == Phase.Done;
 
-    static PlayerController? Rider => GameManager.instance?.playerController ?? PlayerController.instance;
+    static PlayerController? Rider => GameManager.instance.playerController;
 
     protected override void Update()
     {
@@ -59,7 +58,7 @@ public sealed partial class AutoplayDriver : Behaviour
                 StartRun();
                 break;
             case Phase.WaitPreGame:
-                if (GameManager.instance?.CallAutoplayEndPreGame() == true) Enter(Phase.Riding);
+                if (TapPreGame()) Enter(Phase.Riding);
                 break;
             case Phase.Riding:
                 Ride();
@@ -80,15 +79,15 @@ public sealed partial class AutoplayDriver : Behaviour
     static bool AtMainMenu()
     {
         GameManager? gm = GameManager.instance;
-        return gm is not null && gm.setupStage >= 5 && MapManager.instance?.currentMap is not null && Rider is not null
-            && TrickManager.instance is not null && (gm.loadingUI is null || !gm.loadingUI.activeSelf);
+        return gm is not null && gm.setupStage >= 5 && MapManager.instance.currentMap is not null && Rider is not null
+            && (gm.loadingUI is null || !gm.loadingUI.activeSelf);
     }
 
     void SkipTutorial()
     {
-        if (!settings.skipTutorial || tutorialSkipped || TutorialManager.instance is not { } tut) return;
+        if (!settings.skipTutorial || tutorialSkipped) return;
         tutorialSkipped = true;
-        foreach (TutorialManager.TutorialData t in tut.allTutorial) t.done = 1;
+        foreach (TutorialManager.TutorialData t in TutorialManager.instance.allTutorial) t.done = 1;
     }
 
     void StartRun()
@@ -98,40 +97,37 @@ public sealed partial class AutoplayDriver : Behaviour
             Enter(Phase.Done);
             return;
         }
+        if (!TapStart()) return;
         runsStarted++;
-        GameManager gm = GameManager.instance!;
-        runFlow = gm.CallHasRunFlow();
-        if (runFlow && gm.CallAutoplayStartRun())
-        {
-            Enter(Phase.WaitPreGame);
-            return;
-        }
-        StartDeveloperRide();
-        Enter(Phase.Riding);
+        Enter(Phase.WaitPreGame);
     }
 
-    /// <summary>Without the run flow: the run start's trick resets, the developer ride starter, and the trick bar.</summary>
-    static void StartDeveloperRide()
+    /// <summary>The main menu's start button, pressed as a player would once it can be.</summary>
+    static bool TapStart()
     {
-        TrickManager tm = TrickManager.instance!;
-        tm.OverridePointMultiplier(0f);
-        tm.ToggleStreakProgressBar(false, true);
-        tm.ToggleTrickScoreUI(false, false);
-        tm.FlushTotalTrickScore(true);
-        tm.FlushTrickScore();
-        RideTestHook.StartRideForTesting(false);
-        tm.ToggleTrickButtons(true, true);
-        tm.totalTrickScoreText?.transform.parent?.sceneObject.SetActive(true);
-        ShowMainMenu(false);
+        GameManager gm = GameManager.instance;
+        if (gm.currentScene != "MAINMENU" || gm.startGameButton is not { activeInHierarchy: true } || gm.blocker is { activeSelf: true }) return false;
+        if (gm.startGameButton.GetComponent<Button>() is { } b && b.IsInteractable()) b.Click();
+        else gm.OnStartGameButton();
+        return gm.currentScene == "GAME";
     }
 
-    /// <summary>The developer ride has no run flow to put the menu away: the driver does it.</summary>
-    static void ShowMainMenu(bool _state)
+    /// <summary>The pre-game overlay's tap, once it waits for one.</summary>
+    static bool TapPreGame()
     {
-        World? w = World.Current;
-        if (w is null) return;
-        foreach (SceneObject o in w.Roots)
-            if (o.name == "MainMenuCanvas" && o.GetComponent<Canvas>() is { } c) c.enabled = _state;
+        GameManager gm = GameManager.instance;
+        if (!gm.GetPreGameButtonActive()) return false;
+        gm.OnEndPreGameButton();
+        return true;
+    }
+
+    /// <summary>The result's restart button, once it is shown.</summary>
+    static bool TapRestart()
+    {
+        GameManager gm = GameManager.instance;
+        if (gm.restartButton is not { activeInHierarchy: true } || gm.blocker is { activeSelf: true }) return false;
+        gm.OnRestartButton();
+        return true;
     }
 
     void Ride()
@@ -166,34 +162,16 @@ public sealed partial class AutoplayDriver : Behaviour
         ReleaseHeld();
         runsEnded++;
         flightsPerRun.Add(pc.jumpCount);
-        if (leave)
-        {
-            // The run is left as from the pause popup's exit once the run flow has it.
-            if (runFlow) GameManager.instance?.CallOnExitCurrentGame();
-            else StopDeveloperRide();
-        }
-        else if (!runFlow) StopDeveloperRide();
+        // A run left on purpose goes the way of the pause popup's exit.
+        if (leave) GameManager.instance.OnExitCurrentGame();
         Enter(Phase.RunOver);
     }
 
     bool FreezeMoment(PlayerController pc)
     {
-        TrickManager? tm = TrickManager.instance;
-        if (tm is null || pc.onGround || !pc.tricking || !tm.point || pc.airTime < 0.45f) return false;
+        TrickManager tm = TrickManager.instance;
+        if (pc.onGround || !pc.tricking || !tm.point || pc.airTime < settings.freezeAirTime) return false;
         return settings.freezeOn != "streak" || (tm.streak && tm.allStreakMultiplier.Count >= 2);
-    }
-
-    static void StopDeveloperRide()
-    {
-        RideTestHook.StopRideForTesting();
-        if (TrickManager.instance is { } tm)
-        {
-            tm.ToggleTrickButtons(false, true);
-            tm.ToggleTrickScoreUI(false, true);
-            tm.ToggleStreakProgressBar(false, true);
-            tm.totalTrickScoreText?.transform.parent?.sceneObject.SetActive(false);
-        }
-        ShowMainMenu(true);
     }
 
     void NextRun()
@@ -203,19 +181,12 @@ public sealed partial class AutoplayDriver : Behaviour
             Enter(Phase.Done);
             return;
         }
-        GameManager? gm = GameManager.instance;
-        if (gm is null) return;
-        if (runFlow)
+        // A crash ends at the result screen: restart from there. A left run is back at the menu.
+        if (TapRestart())
         {
-            // A crash ends at the result screen: restart from there. A left run is back at the menu.
-            if (gm.CallAutoplayRestart())
-            {
-                runsStarted++;
-                Enter(Phase.WaitPreGame);
-            }
-            else if (gm.currentScene == "MAINMENU" && phaseTime >= settings.restartDelay) StartRun();
-            return;
+            runsStarted++;
+            Enter(Phase.WaitPreGame);
         }
-        if (phaseTime >= settings.restartDelay) StartRun();
+        else if (GameManager.instance.currentScene == "MAINMENU" && phaseTime >= settings.restartDelay) StartRun();
     }
 }

@@ -32,12 +32,18 @@ public sealed class AutoplaySettings
     /// </summary>
     public float freezeAfterSeconds;
 
+    /// <summary>Seconds into a flight before the freeze may hold it (the trick's pose eases in over about half a second).</summary>
+    public float freezeAirTime = 0.45f;
+
+    /// <summary>The only trick (by index, 1 to 8) the pilot holds when it is owned; 0 or less any owned trick in turn.</summary>
+    public int onlyTrick;
+
     /// <summary>What the freeze waits for: "trick" (a trick scoring in the air) or "streak" (a streak running while a trick scores).</summary>
     public string freezeOn = "trick";
 
     /// <summary>
     /// Reads "key=value" pairs separated by ',' or ';' (runs, bad-after, max-flights, restart-delay,
-    /// pause-after, freeze-after, freeze-on, tutorial=keep). Unknown keys and unreadable values are skipped.
+    /// pause-after, freeze-after, freeze-air, freeze-on, trick, tutorial=keep). Unknown keys and unreadable values are skipped.
     /// </summary>
     public static AutoplaySettings Parse(string? _text)
     {
@@ -59,6 +65,8 @@ public sealed class AutoplaySettings
                 case "restart-delay" when isFloat && f >= 0f: s.restartDelay = f; break;
                 case "pause-after" when isFloat && f >= 0f: s.pauseAfterSeconds = f; break;
                 case "freeze-after" when isFloat && f >= 0f: s.freezeAfterSeconds = f; break;
+                case "freeze-air" when isFloat && f >= 0f: s.freezeAirTime = f; break;
+                case "trick" when isInt: s.onlyTrick = n; break;
                 case "freeze-on" when value is "trick" or "streak": s.freezeOn = value; break;
                 case "tutorial": s.skipTutorial = value != "keep"; break;
             }

@@ -51,7 +51,7 @@ public sealed partial class BikeObject
                 bikeAnim?.ResetTrigger(currentTrigger);
                 currentTrigger = _trigger;
                 trickRotation.Clear();
-                if (ModelStates.IsTrick(_trigger) && BikeTrickLinks.TrickMotion(_trigger) is { } motion) trickRotation.AddRange(motion);
+                if (ModelStates.IsTrick(_trigger) && TrickManager.instance.GetTrickWithId(_trigger)?.trickMotion is { } motion) trickRotation.AddRange(motion);
                 if (bikeAnim is not null && (ModelStates.BikeHasTrick(_trigger) || _trigger == ModelStates.PreGame))
                 {
                     bikeAnim.SetTrigger(_trigger);
@@ -134,15 +134,15 @@ public sealed partial class BikeObject
     void Spin(float dt)
     {
         PlayerController? pc = PlayerController.instance;
-        if (pc is null || pc.onGround || !lerpRotation || BikeTrickLinks.TutorialOnGoing() || trickRotation.Count == 0) return;
-        int axis = BikeTrickLinks.CurrentCheckAxis(this);
+        if (pc is null || pc.onGround || !lerpRotation || TutorialManager.instance.tutOnGoing || trickRotation.Count == 0) return;
+        int axis = TrickManager.instance.GetCurrentTrick()?.checkAxis ?? -1;
         if (axis is < 0 or > 2) return;
-        float m = BikeTrickLinks.GetSpeedMultiplier(cycleCount);
+        float m = TrickManager.instance.GetSpeedMultiplier(cycleCount);
         float c = Component(trickRotation[0], axis);
         float s = c > 0f ? c + m : c - m;
         transform.Rotate(WithComponent(axis, s) * (dt * rotationSpeed), Space.Self);
         accumulatedRotation += rotationSpeed * dt * MathF.Abs(s);
-        if (accumulatedRotation >= BikeTrickLinks.GetCycleThreshold())
+        if (accumulatedRotation >= TrickManager.instance.GetCycleThreshold())
         {
             accumulatedRotation = 0f;
             cycleCount++;
@@ -167,7 +167,7 @@ public sealed partial class BikeObject
     {
         PlayerController? pc = PlayerController.instance;
         if (pc is null || !pc.overridePerform || trickRotation.Count == 0) return;
-        int axis = BikeTrickLinks.ChosenTrickRewardAxis();
+        int axis = TrickManager.instance.chosenTrickReward?.checkAxis ?? -1;
         if (axis is < 0 or > 2) return;
         transform.Rotate(WithComponent(axis, Component(trickRotation[0], axis)), Space.Self);
     }
@@ -200,7 +200,7 @@ public sealed partial class BikeObject
                 if (p.Value.type == AnimatorControllerParameterType.Trigger) a.ResetTrigger(p.Key);
     }
 
-    partial void PlayRideState(int _index)
+    void PlayRideState(int _index)
     {
         if (bikeAnim is null || (uint)_index >= (uint)bikeAnimName.Length) return;
         PlayState(bikeAnim, bikeAnimName[_index]);
@@ -214,9 +214,9 @@ public sealed partial class BikeObject
         a.CrossFade(state, ModelControllers.StateFade, 0, 0f);
     }
 
-    partial void RebindRideAnimator() => bikeAnim?.Rebind();
+    void RebindRideAnimator() => bikeAnim?.Rebind();
 
-    partial void SwitchCrashPhysics(bool _state)
+    void SwitchCrashPhysics(bool _state)
     {
         if (!_state && gameModel is not null)
         {
@@ -235,28 +235,4 @@ public sealed partial class BikeObject
             body.angularVelocity = Vector3.Zero;
         }
     }
-}
-
-/// <summary>
-/// What the bike model reads of the trick table and the tutorial: TrickManager's when it runs; a
-/// model shown without one (a bare preview) reads the same catalogue through <see cref="ModelTricks"/>.
-/// </summary>
-internal static class BikeTrickLinks
-{
-    static TrickManager? Tm => TrickManager.instance;
-
-    public static IReadOnlyList<Vector3>? TrickMotion(string _trickId) =>
-        Tm is { } tm ? tm.GetTrickWithId(_trickId)?.trickMotion : ModelTricks.Find(_trickId)?.motion is { } m ? [m] : null;
-
-    public static int CurrentCheckAxis(BikeObject _bike) =>
-        Tm is { } tm ? tm.GetCurrentTrick()?.checkAxis ?? -1 : ModelTricks.Find(_bike.currentTrigger)?.checkAxis ?? -1;
-
-    public static float GetSpeedMultiplier(int _index) => Tm is { } tm ? tm.GetSpeedMultiplier(_index) : ModelTricks.GetSpeedMultiplier(_index);
-
-    public static float GetCycleThreshold() => Tm?.GetCycleThreshold() ?? ModelTricks.CycleThreshold;
-
-    /// <summary>The prize trick's axis (Part of the prize reveal, which does not show tricks yet): none.</summary>
-    public static int ChosenTrickRewardAxis() => -1;
-
-    public static bool TutorialOnGoing() => TutorialManager.instance?.tutOnGoing ?? false;
 }

@@ -6,7 +6,7 @@ namespace Vaultwing.Game.Garage;
 /// <summary>
 /// A bike (ride copy or showroom copy). This part holds what the ride reads and drives: the speed
 /// and acceleration values, the wheel effects and the animation calls. The model (parts, animator,
-/// trick spin, crash physics) completes the class in its own partial file through the hooks below.
+/// trick spin, crash physics) completes the class in its own partial file.
 /// </summary>
 public sealed partial class BikeObject : Behaviour
 {
@@ -73,9 +73,4 @@ public sealed partial class BikeObject : Behaviour
     {
         foreach (ParticleGroupObj g in groups) g?.Stop();
     }
-
-    // Model hooks: the bike model implements these in its own partial file.
-    partial void PlayRideState(int _index);
-    partial void SwitchCrashPhysics(bool _state);
-    partial void RebindRideAnimator();
 }

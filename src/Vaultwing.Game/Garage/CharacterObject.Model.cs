@@ -193,20 +193,20 @@ public sealed partial class CharacterObject
         return list.ToArray();
     }
 
-    partial void PlayRideState(int _index)
+    void PlayRideState(int _index)
     {
         if (characterAnim is null || (uint)_index >= (uint)characterAnimName.Length) return;
         BikeObject.PlayState(characterAnim, characterAnimName[_index]);
     }
 
-    partial void RebindRideAnimator()
+    void RebindRideAnimator()
     {
         // The animator finds its bones by path, so a fallen rider is put back together first.
         Reassemble();
         characterAnim?.Rebind();
     }
 
-    partial void SwitchRagdoll(bool _state)
+    void SwitchRagdoll(bool _state)
     {
         if (_state) Fall();
         else

@@ -4,7 +4,7 @@ namespace Vaultwing.Game.Garage;
 
 /// <summary>
 /// A rider (ride copy or showroom copy). This part holds what the ride reads and drives: the style
-/// values and the animation and ragdoll calls. The model completes the class through the hooks below.
+/// values and the animation and ragdoll calls. The model completes the class in its own partial file.
 /// </summary>
 public sealed partial class CharacterObject : Behaviour
 {
@@ -33,9 +33,4 @@ public sealed partial class CharacterObject : Behaviour
     }
 
     public void RebindAnimator() => RebindRideAnimator();
-
-    // Model hooks: the rider model implements these in its own partial file.
-    partial void PlayRideState(int _index);
-    partial void SwitchRagdoll(bool _state);
-    partial void RebindRideAnimator();
 }

@@ -24,7 +24,7 @@ public sealed class MapChallengeUI : Behaviour
     IEnumerator ChallengeCompleteCorou()
     {
         yield return new WaitForSeconds(CompleteDelay);
-        AudioManager.instance?.PlayMapMissionCompleteSFX();
+        AudioManager.instance.PlayMapMissionCompleteSFX();
         completedBG?.SetActive(true);
         completedTick?.SetActive(true);
         if (tickAnim is not null && tickAnimName.Length > 1) tickAnim.Play(tickAnimName[1]);

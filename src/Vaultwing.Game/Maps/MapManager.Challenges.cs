@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vaultwing.Game.Riding;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Maps;
@@ -56,8 +57,8 @@ public sealed partial class MapManager
     /// <summary>Arms the current map's challenges for a run (run start and restart).</summary>
     public void CheckCurrentMapMapChallengeData()
     {
-        ChallengeLinks.SetApexSpeedCheck(false, 99.9f);
-        ChallengeLinks.SetTrickCombo(false, "", "");
+        GameManager.instance.playerController?.SetApexSpeedCheck(false, 99.9f);
+        TrickManager.instance.SetTrickCombo(false, "", "");
         MapObject? map = currentMap;
         if (map is null) return;
 
@@ -80,14 +81,14 @@ public sealed partial class MapManager
                             map.specialMapChallengeObj[k]?.SetActive(false);
                     break;
                 case MAPCHALLENGETYPE.DO_TRICK_COMBO when c.done <= 0:
-                    ChallengeLinks.SetTrickCombo(true, StringAt(c.challengeString, 0), StringAt(c.challengeString, 1));
+                    TrickManager.instance.SetTrickCombo(true, StringAt(c.challengeString, 0), StringAt(c.challengeString, 1));
                     break;
                 case MAPCHALLENGETYPE.DO_FIRETRAIL:
                 case MAPCHALLENGETYPE.ENTER_THIS:
                     foreach (SceneObject o in map.specialMapChallengeObj) o?.SetActive(c.done <= 0);
                     break;
                 case MAPCHALLENGETYPE.DO_JUMP_AT_SPEED when c.done <= 0:
-                    ChallengeLinks.SetApexSpeedCheck(true, ParseFloat(StringAt(c.challengeString, 0)));
+                    GameManager.instance.playerController?.SetApexSpeedCheck(true, ParseFloat(StringAt(c.challengeString, 0)));
                     break;
             }
         }
@@ -157,15 +158,15 @@ public sealed partial class MapManager
         if (c.currentProgress < c.challengeInt) return;
         c.currentProgress = c.challengeInt;
         if (c.noti) return;
-        ChallengeLinks.AddInGameNoti(MissionCompleteHeader, DescribeChallenge(c, true), notiTick, notiColor);
+        InGameNotiManager.instance.AddInGameNoti(false, true, MissionCompleteHeader, DescribeChallenge(c, true), notiTick, "", true, notiColor, null);
         c.noti = true;
     }
 
     static void SpecialChallengeLine(MapChallenge c)
     {
-        ChallengeLinks.UpdateSpecialMapChallengeText(c.specialChallengeDescription + FormatFloat(c.currentProgress) + "/"
+        GameManager.instance.UpdateSpecialMapChallengeText(c.specialChallengeDescription + FormatFloat(c.currentProgress) + "/"
             + c.challengeInt.ToString(CultureInfo.InvariantCulture));
-        ChallengeLinks.ToggleSpecialMapChallengeText(true);
+        GameManager.instance.ToggleSpecialMapChallengeText(true);
     }
 
     /// <summary>

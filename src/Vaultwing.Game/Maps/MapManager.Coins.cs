@@ -26,7 +26,7 @@ public sealed partial class MapManager
         }
     }
 
-    static bool RunInProgress() => GameManager.instance?.gameStart ?? PlayerController.instance?.rideTestRun ?? false;
+    static bool RunInProgress() => GameManager.instance.gameStart;
 
     public void SetCoinSpawnTime(int _upgradeCount)
     {

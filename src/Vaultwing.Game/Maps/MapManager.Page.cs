@@ -1,10 +1,17 @@
 namespace Vaultwing.Game.Maps;
 
+// The map page is not built yet: each operation says so once.
 public sealed partial class MapManager
 {
-    /// <summary>Seam for the map page: one slot per map in the page's strip (built with the map page).</summary>
-    void CreateMapPageSlots() { }
+    readonly NotBuiltYet pageNotBuilt = new("map page");
 
-    /// <summary>Seam for the map page: one card per slot (built with the map page).</summary>
-    void CreateMapPageCards() { }
+    public void OpenMapPage() => pageNotBuilt.Say(nameof(OpenMapPage));
+
+    public void OnCloseMapPageButton() => pageNotBuilt.Say(nameof(OnCloseMapPageButton));
+
+    /// <summary>One slot per map in the page's strip.</summary>
+    void CreateMapPageSlots() => pageNotBuilt.Say(nameof(CreateMapPageSlots));
+
+    /// <summary>One card per slot.</summary>
+    void CreateMapPageCards() => pageNotBuilt.Say(nameof(CreateMapPageCards));
 }

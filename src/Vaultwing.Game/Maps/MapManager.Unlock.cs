@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Vaultwing.Game.Services;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Maps;
@@ -30,7 +31,7 @@ public sealed partial class MapManager
     {
         MapObject? map = currentMap;
         if (map is null) return;
-        ChallengeLinks.MapProgressAnalytic(map.name, map.playTime);
+        AnalyticsManager.instance.MapProgressAnalytic(map.name, map.playTime);
         mapPlayTime = 0f;
         MapObject? next = GetMapWithIndexId(map.index + 1);
         if (next is null || next.unlock > 0) return;
@@ -40,8 +41,8 @@ public sealed partial class MapManager
 
     IEnumerator UnlockNextMapUICorou()
     {
-        ChallengeLinks.ToggleBlocker(true);
-        ChallengeLinks.SetAllMissionComplete(false);
+        GameManager.instance.ToggleBlocker(true);
+        GameManager.instance.SetAllMissionComplete(false);
         mapChallengeUnlockUI?.SetActive(false);
         completedChallengeUI?.SetActive(false);
         ToggleAllCurrentCompleteMapChallengeUI(false);
@@ -81,7 +82,7 @@ public sealed partial class MapManager
         if (mapChallengeUnlockAnim is not null && anim < names.Length) mapChallengeUnlockAnim.Play(names[anim], -1, 0f);
         yield return new WaitForSeconds(2);
 
-        ChallengeLinks.ToggleBlocker(false);
+        GameManager.instance.ToggleBlocker(false);
         unlockRoutine = null;
     }
 
@@ -113,8 +114,8 @@ public sealed partial class MapManager
         SetAsCurrentMapWithId(next.id);
         mapChallengeUnlockUI?.SetActive(false);
         SaveData();
-        ChallengeLinks.ToggleMainMenuBottonButton(2);
-        if (!ChallengeLinks.Rated() && !ChallengeLinks.ShowRateApp()) ChallengeLinks.ToggleRateAppUI(true);
+        GameManager.instance.ToggleMainMenuBottonButton(2);
+        if (GameManager.instance.rated == 0 && !GameManager.instance.showRateApp) GameManager.instance.ToggleRateAppUI(true);
     }
 
     public void ToggleAllCurrentCompleteMapChallengeUI(bool _state)

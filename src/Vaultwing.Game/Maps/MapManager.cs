@@ -9,11 +9,9 @@ namespace Vaultwing.Game.Maps;
 /// The map catalogue: unlocks and records under "mapdata", the current map, play time, and the
 /// coins that appear on and above the ramp during a run.
 /// </summary>
-public sealed partial class MapManager : Behaviour
+public sealed partial class MapManager : Manager<MapManager>
 {
     public const string SaveKey = "mapdata";
-
-    public static MapManager? instance;
 
     public List<MapObject> allMap = new();
     public MapObject? currentMap;
@@ -49,17 +47,6 @@ public sealed partial class MapManager : Behaviour
     public Light? sun;
     public Camera? skyCamera;
 
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void Initialize() => StartRoutine(InitializeCorou());
 
     /// <summary>Start-up: records, challenge progress and map page, pools, then the last map played.</summary>
@@ -75,7 +62,7 @@ public sealed partial class MapManager : Behaviour
         FillPool(particlePool, coinBurstPrefab, coinParticlePoolParent, initialCoinCount);
         yield return new WaitForSeconds(0.002);
 
-        SetAsCurrentMapWithId(GameManager.instance?.lastMapId ?? "");
+        SetAsCurrentMapWithId(GameManager.instance.lastMapId ?? "");
     }
 
     static void FillPool(List<SceneObject> pool, Prefab? prefab, Transform? parent, int count)
@@ -121,7 +108,7 @@ public sealed partial class MapManager : Behaviour
         if (mainMenuCurrentMapImg is not null) mainMenuCurrentMapImg.sprite = map.mainMenuSprite;
         if (mainMenuCurrentMapName is not null) mainMenuCurrentMapName.text = map.name;
         UpdateCurrentMapMainMenuProgress();
-        GameManager.instance?.SetLastMapId(map.id);
+        GameManager.instance.SetLastMapId(map.id);
         PlaceRiderAndCamera(map);
     }
 
@@ -131,7 +118,7 @@ public sealed partial class MapManager : Behaviour
         if (map is null) return;
         currentMap = map;
         foreach (MapObject m in allMap) m.mapModel?.SetActive(m.id == map.id);
-        GameManager.instance?.SetLastMapId(map.id);
+        GameManager.instance.SetLastMapId(map.id);
         PlaceRiderAndCamera(map);
     }
 

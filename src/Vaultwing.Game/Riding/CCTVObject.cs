@@ -1,3 +1,4 @@
+using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
 using Vaultwing.Platform;
 
@@ -14,11 +15,11 @@ public sealed class CCTVObject : Behaviour
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerController.PlayerTag)) return;
-        RideLinks.PlayCCTVSmashSFX();
+        AudioManager.instance.PlayCCTVSmashSFX();
         var p = transform.position;
-        MapManager? mm = MapManager.instance;
-        mm?.SpawnCCTVParticleAt(p.X, p.Y, p.Z);
-        if (mm?.currentMap is not null)
+        MapManager mm = MapManager.instance;
+        mm.SpawnCCTVParticleAt(p.X, p.Y, p.Z);
+        if (mm.currentMap is not null)
             mm.UpdateMapChallenge(mm.currentMap.index, MapManager.MAPCHALLENGETYPE.GET_CAMERA, 1, cctvId.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
         ToggleCCTVPhysics(true);
     }

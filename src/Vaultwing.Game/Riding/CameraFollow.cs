@@ -127,7 +127,7 @@ public sealed class CameraFollow : Behaviour
     public void ResetValues()
     {
         heightIndex = 0;
-        MapObject? map = MapManager.instance?.currentMap;
+        MapObject? map = MapManager.instance.currentMap;
         if (map is not null) receivedSpeed = map.startingSpeed;
     }
 
@@ -164,7 +164,7 @@ public sealed class CameraFollow : Behaviour
         }
 
         PlayerController? pc = player ?? PlayerController.instance;
-        if (pc is null || !RideLinks.GameStarted(pc)) return;
+        if (pc is null || !GameManager.instance.gameStart) return;
 
         if (pc.GetDirectionChangingCount() <= 0) liveCamOffset.Y = Mathf.Lerp(liveCamOffset.Y, camOffset.Y, dt);
 

@@ -1,3 +1,4 @@
+using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
 using Vaultwing.Platform;
 
@@ -23,10 +24,10 @@ public sealed class CoinObject : Behaviour
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerController.PlayerTag)) return;
-        RideLinks.PlayCoinCollectSFX();
+        AudioManager.instance.PlayCoinCollectSFX();
         PlayerController.instance?.AddCoinCollected(1);
         var p = transform.position;
-        MapManager.instance?.SpawnCoinParticleAt(p.X, p.Y, p.Z);
+        MapManager.instance.SpawnCoinParticleAt(p.X, p.Y, p.Z);
         if (coinCollider is not null) coinCollider.enabled = false;
         sceneObject.SetActive(false);
     }

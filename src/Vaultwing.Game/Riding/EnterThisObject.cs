@@ -11,8 +11,8 @@ public sealed class EnterThisObject : Behaviour
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag(PlayerController.PlayerTag)) return;
-        MapManager? mm = MapManager.instance;
-        if (mm?.currentMap is null) return;
+        MapManager mm = MapManager.instance;
+        if (mm.currentMap is null) return;
         mm.UpdateMapChallenge(mm.currentMap.index, MapManager.MAPCHALLENGETYPE.ENTER_THIS, 1, "", true);
     }
 }

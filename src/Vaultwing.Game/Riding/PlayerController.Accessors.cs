@@ -1,4 +1,5 @@
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Riding;
@@ -10,7 +11,7 @@ public sealed partial class PlayerController
     {
         pathCycle.Clear();
         nextPathIndex = 0;
-        MapObject? map = MapManager.instance?.currentMap;
+        MapObject? map = MapManager.instance.currentMap;
         if (map is null) return;
         foreach (Transform t in map.pathCycle)
             if (t is not null) pathCycle.Add(t);
@@ -42,7 +43,7 @@ public sealed partial class PlayerController
     {
         // Dividing by zero would saturate to int.MaxValue coins.
         if (!(pointToCoinDivider > 0f)) return 0;
-        float coins = RideLinks.TotalTrickScore(this) / pointToCoinDivider;
+        float coins = TrickManager.instance.totalTrickScore / pointToCoinDivider;
         return float.IsFinite(coins) ? (int)coins : 0;
     }
 

@@ -30,28 +30,22 @@ public sealed partial class PlayerController
             attachedCharacter.ToggleRagdoll(true);
         }
 
-        if (AudioManager.instance is { } am)
-        {
-            am.StopSecondLoopSFXPlayer();
-            am.PlayRandomBikeFallSFX();
-        }
+        AudioManager.instance.StopSecondLoopSFXPlayer();
+        AudioManager.instance.PlayRandomBikeFallSFX();
 
-        GameManager.instance?.CallShowGameResult();
+        GameManager.instance.ShowGameResult();
 
-        if (MapManager.instance is { } mm)
-        {
-            mm.spawnCoin = false;
-            mm.ResetAllCoin();
-        }
-        Tm?.StopStreak();
+        MapManager.instance.spawnCoin = false;
+        MapManager.instance.ResetAllCoin();
+        TrickManager.instance.StopStreak();
 
-        CrashTutorialHooks();
+        CrashTutorialSteps();
         crashed = true;
     }
 
-    static void CrashTutorialHooks()
+    static void CrashTutorialSteps()
     {
-        if (TutorialManager.instance is not { } tut) return;
+        TutorialManager tut = TutorialManager.instance;
         if (Done(3) && !Done(8))
         {
             tut.ManualToggleTutorialUI(false);
@@ -60,7 +54,7 @@ public sealed partial class PlayerController
         }
         if (Done(10) && !Done(11))
         {
-            TrickLinks.Trick(5)?.assignedButtonObj?.OnRelease();
+            TrickManager.instance.GetTrickWithIndex(5).assignedButtonObj?.OnRelease();
             tut.ManualToggleTutorialUI(false);
             tut.ManualToggleTutorialUIObj(10, false, false);
             tut.InstantlyDoneTutorial(11);
@@ -82,16 +76,18 @@ public sealed partial class PlayerController
         right = true;
         onGround = true;
 
-        if (Tm is { } tm)
-        {
-            tm.SetCurrentTrick(0);
-            tm.ClearRecordedTrickRotation();
-            tm.ToggleTrickButtons(true, false);
-        }
+        TrickManager tm = TrickManager.instance;
+        tm.SetCurrentTrick(0);
+        tm.ClearRecordedTrickRotation();
+        tm.ToggleTrickButtons(true, false);
         DoTrick(false, 0);
         heightPlus = false;
 
-        GameManager.instance?.CallShowRunScreensAfterRevive(loggedSpeed);
+        GameManager gm = GameManager.instance;
+        gm.UpdateCurrentSpeedText(loggedSpeed);
+        gm.ToggleInGameTopUI(true, true, true);
+        gm.ToggleMainMenuTopUI(false);
+        gm.ToggleMainMenuBottomButtonHolder(false);
 
         if (bikeAttachPointCollider is not null) bikeAttachPointCollider.enabled = true;
         Transform? model = BikeModel;

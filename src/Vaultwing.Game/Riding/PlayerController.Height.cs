@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Riding;
@@ -53,7 +54,7 @@ public sealed partial class PlayerController
         if (_increase && trickPointCheck.Length > 0)
         {
             int idx = TrickPointRow(loggedSpeed);
-            float s = RideLinks.TrickScore(this);
+            float s = TrickManager.instance.trickScore;
             if (s >= trickPointCheck[idx].Y)
             {
                 passed = true;
@@ -72,7 +73,7 @@ public sealed partial class PlayerController
             currentHeightIndex = Math.Max(currentHeightIndex - 1, 0);
         }
 
-        RideLinks.FlushTrickScore(this);
+        TrickManager.instance.FlushTrickScore();
         tireBlaze = false;
         tireFlat = false;
         heightPlus = false;
@@ -82,12 +83,12 @@ public sealed partial class PlayerController
         {
             idled = true;
             speed = Math.Max(speed - BaseAcceleration(), minSpeed);
-            RideLinks.SetSpawnCoin(false);
+            MapManager.instance.spawnCoin = false;
         }
         else
         {
             speed = LaunchSpeedAt(currentHeightIndex);
-            RideLinks.SetSpawnCoin(true);
+            MapManager.instance.spawnCoin = true;
             float cap = SpeedCap();
             if (speed > cap) speed = cap;
         }
@@ -95,8 +96,8 @@ public sealed partial class PlayerController
         loggedSpeed = speed;
         SetApexMomentumLosingAndGainingSpeed(speed);
         camFollow?.SetCamOffsetLimitYZ(loggedSpeed);
-        RideLinks.UpdateCurrentSpeedText(loggedSpeed);
-        RideLinks.UpdateCurrentSpeedProgressBar(loggedSpeed, MaxSpeedOfBar());
+        GameManager.instance.UpdateCurrentSpeedText(loggedSpeed);
+        GameManager.instance.UpdateCurrentSpeedProgressBar(loggedSpeed, MaxSpeedOfBar());
         heightSensor?.ScanForGroundDistance();
     }
 
@@ -160,16 +161,15 @@ public sealed partial class PlayerController
 
     internal float MapStartingSpeed()
     {
-        MapObject? map = MapManager.instance?.currentMap;
+        MapObject? map = MapManager.instance.currentMap;
         return map is null ? minSpeed : map.startingSpeed;
     }
 
     /// <summary>One report per challenge of the kind on the current map, as the challenge rules count them.</summary>
     void ReportEveryChallengeOfType(MapManager.MAPCHALLENGETYPE _type)
     {
-        MapManager? mm = MapManager.instance;
-        MapObject? map = mm?.currentMap;
-        if (mm is null || map is null) return;
+        MapManager mm = MapManager.instance;
+        if (mm.currentMap is not { } map) return;
         foreach (MapManager.MapChallenge c in map.mapChallenge)
             if (c.mapChallengeType == _type) mm.UpdateMapChallenge(map.index, _type, 1, "", false);
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vaultwing.Game.Audio;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Riding;
@@ -13,7 +15,7 @@ public sealed partial class PlayerController
     internal void PhysicsStep(float dt)
     {
         if (bikeAttachPoint is null) return;
-        if (!RideLinks.GameStarted(this) || crashed)
+        if (!GameManager.instance.gameStart || crashed)
         {
             SetCarrierVelocity(Vector3.Zero);
             return;
@@ -85,8 +87,8 @@ public sealed partial class PlayerController
 
     void LandingBlock()
     {
-        if (RideLinks.GetPreGameButtonActive()) RideLinks.ToggleEndPreGameUI(false);
-        LandingTutorialHooks();
+        if (GameManager.instance.GetPreGameButtonActive()) GameManager.instance.ToggleEndPreGameUI(false);
+        LandingTutorialSteps();
         tireBlaze = true;
 
         // Level −1 burns nothing: a bike with a single fire level has no red one.
@@ -95,8 +97,8 @@ public sealed partial class PlayerController
         else if (tireLevel >= 0 && tireLevel == maxTireLevel) { blueFireCount++; fire = true; }
         if (fire) ReportEveryChallengeOfType(Maps.MapManager.MAPCHALLENGETYPE.DO_FIRETRAIL);
 
-        RideLinks.PlayRandomBikeLandSFX();
-        RideLinks.PlayBikeMoveSFX();
+        AudioManager.instance.PlayRandomBikeLandSFX();
+        AudioManager.instance.PlayBikeMoveSFX();
 
         Transform? model = BikeModel;
         bool forward = !(model is not null && model.forward.Y > 0f);
@@ -105,21 +107,21 @@ public sealed partial class PlayerController
 
     void AirStep(float dt, bool hitAir)
     {
-        FlightTutorialHooks(hitAir);
+        FlightTutorialSteps(hitAir);
         onGround = false;
 
         if (!tireFlat)
         {
             tireFlat = true;
             attachedBike?.ToggleWheelEffect(false, false, tireLevel);
-            RideLinks.StopSecondLoopSFXPlayer();
-            RideLinks.PlayRandomBikeJumpSFX();
+            AudioManager.instance.StopSecondLoopSFXPlayer();
+            AudioManager.instance.PlayRandomBikeJumpSFX();
         }
 
         if (!jumpRegistered)
         {
             jumpCount++;
-            if (RideLinks.StreakRunning(this)) streakJumpCount++;
+            if (TrickManager.instance.streak) streakJumpCount++;
             jumpRegistered = true;
         }
 

@@ -16,6 +16,6 @@ public sealed partial class PlayerController
             return;
         }
         ToggleMovement(false, true);
-        GeneralPopupManager.instance?.ShowPopup(PausePopupMessage, true, () => Pause(false), () => GameManager.instance?.CallOnExitCurrentGame(), "CONTINUE", "EXIT");
+        GeneralPopupManager.instance.ShowPopup(PausePopupMessage, true, () => Pause(false), GameManager.instance.OnExitCurrentGame, "CONTINUE", "EXIT");
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Riding;
@@ -10,8 +12,8 @@ public sealed partial class PlayerController
     public void ResetPlayerController()
     {
         StopDropIn();
-        MapManager? mm = MapManager.instance;
-        MapObject? map = mm?.currentMap;
+        MapManager mm = MapManager.instance;
+        MapObject? map = mm.currentMap;
         if (map is not null)
         {
             if (map.mapPlayerStartingPoint is not null) startingPos = map.mapPlayerStartingPoint;
@@ -52,11 +54,14 @@ public sealed partial class PlayerController
         right = true;
         onGround = true;
 
-        if (mm is not null && map is not null) mm.ToggleMapAirRamp(map.index, false);
+        if (map is not null) mm.ToggleMapAirRamp(map.index, false);
 
-        RideLinks.ResetTricksForRun(this);
+        TrickManager tm = TrickManager.instance;
+        tm.SetCurrentTrick(0);
+        tm.ClearRecordedTrickRotation();
+        tm.ResetFlipCount();
         // A streak still running from a run left by the pause popup must not carry into the next run.
-        Tricks.TrickManager.instance?.StopStreak();
+        tm.StopStreak();
         DoTrick(false, 0);
         heightPlus = false;
 
@@ -66,8 +71,8 @@ public sealed partial class PlayerController
             bikeAttachPoint.rotation = startingPos.rotation;
         }
 
-        RideLinks.UpdateCurrentSpeedText(loggedSpeed);
-        RideLinks.UpdateCurrentSpeedProgressBar(loggedSpeed, MaxSpeedOfBar());
+        GameManager.instance.UpdateCurrentSpeedText(loggedSpeed);
+        GameManager.instance.UpdateCurrentSpeedProgressBar(loggedSpeed, MaxSpeedOfBar());
 
         if (bikeAttachPointCollider is not null) bikeAttachPointCollider.enabled = true;
         Transform? model = BikeModel;
@@ -131,7 +136,7 @@ public sealed partial class PlayerController
         if (_state)
         {
             if (bikeAttachPointRb is not null) bikeAttachPointRb.isKinematic = false;
-            RideLinks.UnPauseSecondLoopSFXPlayer();
+            AudioManager.instance.UnPauseSecondLoopSFXPlayer();
         }
         else
         {
@@ -140,7 +145,7 @@ public sealed partial class PlayerController
                 bikeAttachPointRb.isKinematic = true;
                 if (_killVelocity) bikeAttachPointRb.velocity = Vector3.Zero;
             }
-            RideLinks.PauseSecondLoopSFXPlayer();
+            AudioManager.instance.PauseSecondLoopSFXPlayer();
         }
     }
 

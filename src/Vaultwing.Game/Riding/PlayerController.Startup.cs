@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Numerics;
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Rewards;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Riding;
@@ -37,9 +39,8 @@ public sealed partial class PlayerController
     /// <summary>The drop-in: the run is counted and the rider rolls in; air ramps, coins and the pinata follow.</summary>
     public void ActualStartGame()
     {
-        GameManager? gm = GameManager.instance;
-        gm?.CallToggleInstantStartButton(false);
-        if (Done(3)) gm?.AddGamePlayed();
+        GameManager.instance.ToggleInstantStartButton(false);
+        if (Done(3)) GameManager.instance.AddGamePlayed();
         StopStartupTrickCorou();
         StopDropIn();
         dropInCorou = StartRoutine(DropInCorou());
@@ -61,27 +62,27 @@ public sealed partial class PlayerController
         yield return new WaitForSeconds(DropInDelay);
         dropInCorou = null;
 
-        MapManager? mm = MapManager.instance;
-        MapObject? map = mm?.currentMap;
-        if (mm is not null && map is not null) mm.ToggleMapAirRamp(map.index, true);
-        if (mm is not null) mm.spawnCoin = true;
+        MapManager mm = MapManager.instance;
+        MapObject? map = mm.currentMap;
+        if (map is not null) mm.ToggleMapAirRamp(map.index, true);
+        mm.spawnCoin = true;
         PlacePinata(map);
     }
 
     /// <summary>The hourly pinata hangs over the far lip at the height of the second height marker, at a random path depth.</summary>
     void PlacePinata(MapObject? _map)
     {
-        GameManager? gm = GameManager.instance;
-        if (gm is null) return;
-        if (!gm.CallReadPinataDue() || _map is null || _map.airRamp.Length < 2 || _map.airRamp[1] is null
+        PinataManager pinata = PinataManager.instance;
+        bool due = GameManager.instance.gamePlayed >= pinata.matchPlayedReq && pinata.pinataAvailable;
+        if (!due || _map is null || _map.airRamp.Length < 2 || _map.airRamp[1] is null
             || _map.heightCycle.Length < 2 || _map.heightCycle[1] is null || pathCycle.Count == 0)
         {
-            gm.CallDespawnPinata();
+            pinata.DespawnPinata();
             return;
         }
         float x = _map.airRamp[1].transform.position.X;
         float y = _map.heightCycle[1].position.Y;
         float z = pathCycle[GameRandom.Range(0, pathCycle.Count)].position.Z;
-        gm.CallSpawnPinataAt(x, y, z);
+        pinata.SpawnPinataAt(new Vector3(x, y, z));
     }
 }

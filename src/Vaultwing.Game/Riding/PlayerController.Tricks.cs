@@ -7,25 +7,23 @@ namespace Vaultwing.Game.Riding;
 // The rider's per-frame trick and landing handling, the landing test, and the trick calls of the buttons.
 public sealed partial class PlayerController
 {
-    static TrickManager? Tm => TrickManager.instance;
-
     /// <summary>Each frame of a run: trick frames in the air; at a landing after a reversal the landing test, banking and the height cycle.</summary>
     void ManageTrickScoring()
     {
         if (crashed) return;
-        TrickManager? tm = Tm;
+        TrickManager tm = TrickManager.instance;
 
         if (onGround)
         {
             tricksPerformed = 0;
             if (attachedBike is not null)
             {
-                TrickLinks.ClearCycleCount(attachedBike);
+                attachedBike.ClearCycleCount();
                 attachedBike.lerpResidue = false;
             }
-            if (tricked && jumpCount > 0) tm?.ToggleTrickScoreUI(false, true);
-            tm?.SetNewJump(true);
-            tm?.ResetTotalStreakMultiplier();
+            if (tricked && jumpCount > 0) tm.ToggleTrickScoreUI(false, true);
+            tm.SetNewJump(true);
+            tm.ResetTotalStreakMultiplier();
 
             if (!checkLanding) return;
             checkLanding = false;
@@ -35,8 +33,8 @@ public sealed partial class PlayerController
                 return;
             }
 
-            RideLinks.AddToTotalTrickScore(this);
-            if (!tricked && RideLinks.TrickScore(this) <= 0f && countIdle)
+            tm.AddToTotalTrickScore();
+            if (!tricked && tm.trickScore <= 0f && countIdle)
             {
                 countIdle = false;
                 idleCount++;
@@ -58,27 +56,24 @@ public sealed partial class PlayerController
             {
                 countIdle = false;
                 idleCount = 0;
-                string id = tm?.currentTrick?.id ?? "null";
+                string id = tm.currentTrick?.id ?? "null";
                 attachedCharacter?.TriggerCharacterAnim(id, 1f, false);
                 attachedBike?.TriggerBikeAnim(id, 1f, false);
                 heightPlus = true;
                 currentTrickCounter += currentTrickBasePoint;
-                tm?.CheckStreak((int)currentTrickCounter);
+                tm.CheckStreak((int)currentTrickCounter);
                 return;
             }
 
             currentTrickCounter = 0f;
-            if (tm is not null)
+            tm.SetLastTrick();
+            if (tm.streak)
             {
-                tm.SetLastTrick();
-                if (tm.streak)
-                {
-                    tm.streakPaused = false;
-                    tm.ApplyStreakCondition();
-                }
-                // A flight score of 1 or less leaves the display (and its scoring) on until the landing.
-                if (tm.trickScore > 1f) tm.ToggleTrickScoreUI(false, true);
+                tm.streakPaused = false;
+                tm.ApplyStreakCondition();
             }
+            // A flight score of 1 or less leaves the display (and its scoring) on until the landing.
+            if (tm.trickScore > 1f) tm.ToggleTrickScoreUI(false, true);
             loggedTrickInitialAngle = false;
         }
 
@@ -122,28 +117,24 @@ public sealed partial class PlayerController
     /// <summary>Starts (true) or stops a trick; the trick buttons call it, and reset and revive with (false, 0).</summary>
     public void DoTrick(bool _do, int _trickIndex)
     {
-        TrickManager? tm = Tm;
-        TrickManager.TrickData? trick = null;
-        if (tm is not null)
-        {
-            tm.SetCurrentTrick(_trickIndex);
-            trick = tm.currentTrick;
-            if (trick is not null && trick.index > 0) currentTrickBasePoint = trick.pointPerTick;
-        }
+        TrickManager tm = TrickManager.instance;
+        tm.SetCurrentTrick(_trickIndex);
+        TrickManager.TrickData? trick = tm.currentTrick;
+        if (trick is not null && trick.index > 0) currentTrickBasePoint = trick.pointPerTick;
 
         tricking = _do;
         triggerTrickCheckType = trick?.checkAxis ?? -1;
         if (_do)
         {
             tricked = true;
-            tm?.CheckFlipsPerformedAtLastTrick();
+            tm.CheckFlipsPerformedAtLastTrick();
         }
         else if (onGround) triggerTrickCheckType = -1;
-        else if (attachedBike is not null && RideLinks.GamePlayed() > 1) attachedBike.lerpResidue = true;
+        else if (attachedBike is not null && GameManager.instance.gamePlayed > 1) attachedBike.lerpResidue = true;
     }
 
     /// <summary>Re-reads the landing test type of the current trick (while a button is held).</summary>
-    public void SetTrickTriggerCheck(int _trickIndex) => triggerTrickCheckType = Tm?.currentTrick?.checkAxis ?? triggerTrickCheckType;
+    public void SetTrickTriggerCheck(int _trickIndex) => triggerTrickCheckType = TrickManager.instance.currentTrick?.checkAxis ?? triggerTrickCheckType;
 
     public void ForceStopTrick()
     {

@@ -1,24 +1,28 @@
+using Vaultwing.Game.Services;
+using Vaultwing.Game.Tricks;
+using Vaultwing.Game.Tutorial;
+
 namespace Vaultwing.Game.Riding;
 
 /// <summary>The first-run tutorial's stops and releases on the ramp, by bottom-crossing count.</summary>
 public sealed partial class PlayerController
 {
-    static bool Done(int _step) => RideLinks.TutorialDone(_step);
+    static bool Done(int _step) => TutorialManager.instance.CheckTutorialDoneState(_step);
 
-    /// <summary>Tutorial hooks of the landing block, evaluated in order.</summary>
-    void LandingTutorialHooks()
+    /// <summary>The tutorial steps of the landing block, evaluated in order.</summary>
+    void LandingTutorialSteps()
     {
-        if (!RideLinks.TutorialPresent()) return;
+        TutorialManager tut = TutorialManager.instance;
         int n = (int)directionChangingCounter;
 
         if (n == 1 && Done(10) && !Done(11)) CloseTutorialStep(10, 11);
-        if (n == 2 && Done(2) && !Done(3)) RideLinks.StealthToggleSpecificTrickButton(1, false, 0.1f);
-        if (n == 2 && Done(4) && RideLinks.GamePlayed() == 0)
+        if (n == 2 && Done(2) && !Done(3)) TrickManager.instance.StealthToggleSpecificTrickButton(1, false, 0.1f);
+        if (n == 2 && Done(4) && GameManager.instance.gamePlayed == 0)
         {
-            RideLinks.ManualToggleTutorialUI(false);
-            RideLinks.ManualToggleTutorialUIObj(4, false, false);
-            RideLinks.StealthToggleSpecificTrickButton(1, false, 0.1f);
-            RideLinks.JumpTwoTutorialCompleted();
+            tut.ManualToggleTutorialUI(false);
+            tut.ManualToggleTutorialUIObj(4, false, false);
+            TrickManager.instance.StealthToggleSpecificTrickButton(1, false, 0.1f);
+            AnalyticsManager.instance.JumpTwoTutorialCompleted();
             // The second guided jump is shown high: straight to height index 2.
             currentHeightIndex = 2;
             speed = loggedSpeed = LaunchSpeedAt(2);
@@ -27,63 +31,63 @@ public sealed partial class PlayerController
         }
         if (n == 4 && Done(3) && !Done(8))
         {
-            RideLinks.ManualToggleTutorialUI(false);
-            RideLinks.ManualToggleTutorialUIObj(3, false, false);
-            RideLinks.InstantlyDoneTutorial(3);
+            tut.ManualToggleTutorialUI(false);
+            tut.ManualToggleTutorialUIObj(3, false, false);
+            tut.InstantlyDoneTutorial(3);
         }
     }
 
-    /// <summary>Tutorial hooks of the air step; <paramref name="_hitAir"/> tells the two ray outcomes apart.</summary>
-    void FlightTutorialHooks(bool _hitAir)
+    /// <summary>The tutorial steps of the air step; <paramref name="_hitAir"/> tells the two ray outcomes apart.</summary>
+    void FlightTutorialSteps(bool _hitAir)
     {
-        if (!RideLinks.TutorialPresent()) return;
+        TutorialManager tut = TutorialManager.instance;
         int n = (int)directionChangingCounter;
 
         if (n == 1 && airTime > 0.05f && !Done(1))
         {
             if (_hitAir)
             {
-                RideLinks.StealthToggleSpecificTrickButton(1, true, 0.5f);
-                RideLinks.UnblockThenRelease(1);
+                TrickManager.instance.StealthToggleSpecificTrickButton(1, true, 0.5f);
+                UnblockThenRelease(1);
                 Halt();
             }
             else
             {
                 Halt();
-                RideLinks.ReleaseThenUnblock(1);
+                ReleaseThenUnblock(1);
             }
-            RideLinks.DoTutorial(1);
+            tut.DoTutorial(1, null);
             // Under the lesson's dark layer only the overlay can be pressed; it stays up until the
             // release that ends the next step.
-            RideLinks.ToggleTutorialTrickButton(1, true, true, 0.25f);
+            tut.ToggleTutorialTrickButton(1, true, true, 0.25f);
         }
 
         if (n == 1 && airTime > 0.05f && Done(1) && Done(9) && !Done(10))
         {
             if (_hitAir)
             {
-                RideLinks.StealthToggleSpecificTrickButton(1, true, 0.5f);
-                RideLinks.UnblockThenRelease(1);
-                RideLinks.StealthToggleSpecificTrickButton(5, true, 0.1f);
-                RideLinks.UnblockThenRelease(5);
-                RideLinks.ForceDefaultButtonPopper(5);
-                RideLinks.ToggleTutorialBlocker(true);
-                RideLinks.ToggleTimedTutorialBlocker(false, 0.5f);
+                TrickManager.instance.StealthToggleSpecificTrickButton(1, true, 0.5f);
+                UnblockThenRelease(1);
+                TrickManager.instance.StealthToggleSpecificTrickButton(5, true, 0.1f);
+                UnblockThenRelease(5);
+                ForceDefaultButtonPopper(5);
+                tut.ToggleTutorialBlocker(true);
+                tut.ToggleTimedTutorialBlocker(false, 0.5f);
                 Halt();
-                RideLinks.DoTutorial(10);
-                RideLinks.ToggleTutorialTrickButton(1, true, true, 0.25f);
-                RideLinks.ToggleTutorialTrickButton(5, true, true, 0.25f);
-                RideLinks.FlipTutorialTrickButtonsLayout();
+                tut.DoTutorial(10, null);
+                tut.ToggleTutorialTrickButton(1, true, true, 0.25f);
+                tut.ToggleTutorialTrickButton(5, true, true, 0.25f);
+                tut.FlipTutorialTrickButtonsLayout();
             }
             else
             {
-                RideLinks.UnblockThenRelease(1);
-                RideLinks.UnblockThenRelease(5);
-                RideLinks.ForceDefaultButtonPopper(5);
-                RideLinks.ToggleTimedTutorialBlocker(false, 0.5f);
+                UnblockThenRelease(1);
+                UnblockThenRelease(5);
+                ForceDefaultButtonPopper(5);
+                tut.ToggleTimedTutorialBlocker(false, 0.5f);
                 Halt();
-                RideLinks.DoTutorial(10);
-                RideLinks.FlipTutorialTrickButtonsLayout();
+                tut.DoTutorial(10, null);
+                tut.FlipTutorialTrickButtonsLayout();
             }
         }
 
@@ -95,27 +99,54 @@ public sealed partial class PlayerController
             }
             else
             {
-                RideLinks.UnblockThenRelease(5);
-                RideLinks.ForceDefaultButtonPopper(5);
+                UnblockThenRelease(5);
+                ForceDefaultButtonPopper(5);
                 CloseTutorialStep(10, 11);
             }
         }
 
         if (n == 3 && airTime > 0.05f && Done(2) && !Done(3))
         {
-            RideLinks.StealthToggleSpecificTrickButton(1, true, 0.5f);
-            RideLinks.UnblockThenRelease(1);
+            TrickManager.instance.StealthToggleSpecificTrickButton(1, true, 0.5f);
+            UnblockThenRelease(1);
             Halt();
-            RideLinks.DoTutorial(3);
-            RideLinks.ToggleTutorialTrickButton(1, true, true, 0.25f);
+            tut.DoTutorial(3, null);
+            tut.ToggleTutorialTrickButton(1, true, true, 0.25f);
         }
     }
 
     /// <summary>Hides step <paramref name="_shown"/>'s overlay and marks step <paramref name="_done"/> done.</summary>
     static void CloseTutorialStep(int _shown, int _done)
     {
-        RideLinks.ManualToggleTutorialUI(false);
-        RideLinks.ManualToggleTutorialUIObj(_shown, false, false);
-        RideLinks.InstantlyDoneTutorial(_done);
+        TutorialManager tut = TutorialManager.instance;
+        tut.ManualToggleTutorialUI(false);
+        tut.ManualToggleTutorialUIObj(_shown, false, false);
+        tut.InstantlyDoneTutorial(_done);
+    }
+
+    static TrickButton? ButtonOf(int _trickIndex) => TrickManager.instance.GetTrickWithIndex(_trickIndex).assignedButtonObj;
+
+    /// <summary>Trick k's button: unblocked, then released.</summary>
+    static void UnblockThenRelease(int _trickIndex)
+    {
+        if (ButtonOf(_trickIndex) is not { } b) return;
+        b.blocked = false;
+        b.OnRelease();
+    }
+
+    /// <summary>Trick k's button: released, then unblocked.</summary>
+    static void ReleaseThenUnblock(int _trickIndex)
+    {
+        if (ButtonOf(_trickIndex) is not { } b) return;
+        b.OnRelease();
+        b.blocked = false;
+    }
+
+    /// <summary>Trick k's button pop-up back to its resting look, and left to the tutorial from now on.</summary>
+    static void ForceDefaultButtonPopper(int _trickIndex)
+    {
+        if (TrickManager.instance.GetTrickWithIndex(_trickIndex).buttonPopper is not { } p) return;
+        p.outsideForce = true;
+        p.DefaultButton();
     }
 }

@@ -106,12 +106,6 @@ public sealed partial class PlayerController : Behaviour
 
     public RoutineHandle? startupCorou;
 
-    /// <summary>The trick scorer's score and streak as the ride reads them (see <see cref="RideTrickSeam"/>).</summary>
-    public readonly RideTrickSeam trickSeam = new();
-
-    /// <summary>Set by the developer start hook while no run flow drives <c>gameStart</c>.</summary>
-    public bool rideTestRun;
-
     protected override void Awake()
     {
         if (instance is not null && instance != this && !instance.destroyed)
@@ -131,7 +125,7 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void Update()
     {
-        if (!RideLinks.GameStarted(this) || paused) return;
+        if (!GameManager.instance.gameStart || paused) return;
         ManageTrickScoring();
         ManageCrashChecking();
     }

@@ -1,3 +1,4 @@
+using Vaultwing.Game.Audio;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Riding;
@@ -13,12 +14,12 @@ public sealed class PuddleObject : Behaviour
         if (!other.CompareTag(PlayerController.PlayerTag)) return;
         if (PlayerController.instance is not null && PlayerController.instance.IsTireBlazing())
         {
-            RideLinks.PlayPoolSteamSFX();
+            AudioManager.instance.PlayPoolSteamSFX();
             steamObj?.SetActive(true);
         }
         else
         {
-            RideLinks.PlayPoolSplashSFX();
+            AudioManager.instance.PlayPoolSplashSFX();
             splashObj?.SetActive(true);
         }
     }

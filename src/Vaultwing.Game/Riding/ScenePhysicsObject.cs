@@ -1,3 +1,4 @@
+using Vaultwing.Game.Audio;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Riding;
@@ -16,7 +17,7 @@ public sealed class ScenePhysicsObject : Behaviour
     {
         if (!other.CompareTag(PlayerController.PlayerTag)) return;
         ToggleObjectPhysics(true);
-        if (!string.IsNullOrEmpty(audioName) && audioName == DrainAudio) RideLinks.PlayDrainCoverSFX();
+        if (!string.IsNullOrEmpty(audioName) && audioName == DrainAudio) AudioManager.instance.PlayDrainCoverSFX();
     }
 
     public void ToggleObjectPhysics(bool _state) => LooseProp.Toggle(this, objCollider, objRb, ref corou, _state);

@@ -9,10 +9,8 @@ namespace Vaultwing.Game.Services;
 /// app events first, then the event analytics, then the custom events; nothing waits for or checks
 /// a result, so a service that is not ready simply loses the report.
 /// </summary>
-public sealed class AnalyticsManager : Behaviour
+public sealed class AnalyticsManager : Manager<AnalyticsManager>
 {
-    public static AnalyticsManager? instance;
-
     public const string TutorialCompletionEvent = "fb_mobile_tutorial_completion";
     public const string ContentIdKey = "fb_content_id";
     public const string DescriptionKey = "fb_description";
@@ -29,16 +27,10 @@ public sealed class AnalyticsManager : Behaviour
     /// <summary>The dependency check's task, kept so that tests can await it.</summary>
     public Task? dependencyCheck { get; private set; }
 
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
     protected override void OnDestroy()
     {
         ownedLog?.Dispose();
-        if (instance == this) instance = null;
+        base.OnDestroy();
     }
 
     public void Initialize()

@@ -22,7 +22,7 @@ public sealed class GameServicesOptions
 }
 
 /// <summary>
-/// The seam through which a host chooses the service providers: call <see cref="Configure"/> after
+/// Where a host chooses the service providers: call <see cref="Configure"/> after
 /// creating the world and before the game scene loads (the splash gives three seconds). A world
 /// never configured gets in-memory providers and deterministic adverts.
 /// </summary>

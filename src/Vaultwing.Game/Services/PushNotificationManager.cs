@@ -8,7 +8,7 @@ namespace Vaultwing.Game.Services;
 /// schedules the three reminders again, timed from that launch, so a player who keeps playing
 /// never sees them. It also keeps a small registry of pending notifications that no flow uses.
 /// </summary>
-public sealed partial class PushNotificationManager : Behaviour
+public sealed partial class PushNotificationManager : Manager<PushNotificationManager>
 {
     public enum NOTIFICATIONTYPE
     {
@@ -37,8 +37,6 @@ public sealed partial class PushNotificationManager : Behaviour
     public const string SaveKey = "notification";
     public const string ChannelId = "reminder_channel";
 
-    public static PushNotificationManager? instance;
-
     public readonly List<NotificationStrings> notificationStrings = new()
     {
         new(NOTIFICATIONTYPE.SCHEDULE1, "Let's ride!", "Stick some big air tricks."),
@@ -65,17 +63,6 @@ public sealed partial class PushNotificationManager : Behaviour
     public int iosNotification;
     public string pushProviderName = "";
     public string pushRegistrationId = "";
-
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Update() => updateAction?.Invoke();
 

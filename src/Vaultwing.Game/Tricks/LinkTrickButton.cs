@@ -18,9 +18,7 @@ public sealed class LinkTrickButton : Behaviour
 
     int holders;
 
-    static TutorialManager? Tm => TutorialManager.instance;
-    static bool Done(int _step) => Tm?.CheckTutorialDoneState(_step) ?? true;
-    static PlayerController? Rider => GameManager.instance?.playerController ?? PlayerController.instance;
+    static bool Done(int _step) => TutorialManager.instance.CheckTutorialDoneState(_step);
 
     public void Bind(Button _button)
     {
@@ -34,9 +32,7 @@ public sealed class LinkTrickButton : Behaviour
     {
         linkedTo?.OnPress();
         if (linkedTrickIndex != 1 && linkedTrickIndex != 5) return;
-        TutorialManager? tm = Tm;
-        if (tm is null) return;
-
+        TutorialManager tm = TutorialManager.instance;
         if (linkedTrickIndex == 1)
         {
             CloseLesson(tm, 1, 2);
@@ -48,13 +44,10 @@ public sealed class LinkTrickButton : Behaviour
             tm.ManualToggleTutorialUI(false);
             tm.ManualToggleTutorialUIObj(10, false, true);
             tm.tutOnGoing = false;
-            TrickManager.TrickData? t = TrickLinks.Trick(linkedTrickIndex);
-            if (t is not null)
-            {
-                TrickLinks.DefaultButtonPopper(t);
-                t.assignedButtonObj?.sceneObject.SetActive(false);
-                TrickLinks.SetPopperOutsideForce(t, false);
-            }
+            TrickManager.TrickData t = TrickManager.instance.GetTrickWithIndex(linkedTrickIndex);
+            t.buttonPopper?.DefaultButton();
+            t.assignedButtonObj?.sceneObject.SetActive(false);
+            if (t.buttonPopper is { } popper) popper.outsideForce = false;
             ResumeRider();
         }
     }
@@ -63,9 +56,7 @@ public sealed class LinkTrickButton : Behaviour
     {
         linkedTo?.OnRelease();
         if (linkedTrickIndex != 1 && linkedTrickIndex != 5) return;
-        TutorialManager? tm = Tm;
-        if (tm is null) return;
-
+        TutorialManager tm = TutorialManager.instance;
         if (linkedTrickIndex == 1 && !Done(2))
         {
             trackScore = false;
@@ -78,14 +69,14 @@ public sealed class LinkTrickButton : Behaviour
 
         if (Done(10) && !Done(11))
         {
-            TrickManager.TrickData? t = TrickLinks.Trick(linkedTrickIndex);
-            if (t is not null) TrickLinks.DefaultButtonPopper(t);
+            TrickManager.TrickData t = TrickManager.instance.GetTrickWithIndex(linkedTrickIndex);
+            t.buttonPopper?.DefaultButton();
             tm.ManualToggleTutorialUI(false);
             tm.ManualToggleTutorialUIObj(10, false, false);
             tm.tutOnGoing = false;
-            t?.assignedButtonObj?.sceneObject.SetActive(true);
-            if (TrickLinks.Trick(5) is { } five) TrickLinks.SetPopperOutsideForce(five, false);
-            if (TrickLinks.Trick(8) is { } eight) TrickLinks.SetPopperOutsideForce(eight, false);
+            t.assignedButtonObj?.sceneObject.SetActive(true);
+            foreach (int held in new[] { 5, 8 })
+                if (TrickManager.instance.GetTrickWithIndex(held).buttonPopper is { } popper) popper.outsideForce = false;
             ResumeRider();
         }
     }
@@ -102,8 +93,7 @@ public sealed class LinkTrickButton : Behaviour
 
     static void ResumeRider()
     {
-        PlayerController? pc = Rider;
-        if (pc is null) return;
+        if (GameManager.instance.playerController is not { } pc) return;
         pc.paused = false;
         pc.ToggleMovement(true, false);
     }

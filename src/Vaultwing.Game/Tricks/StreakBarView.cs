@@ -1,4 +1,3 @@
-using Vaultwing.Game.Content;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Tricks;

@@ -22,7 +22,7 @@ public sealed class TrickButton : Behaviour
     // Touches (and keys) currently down on the button: the trick starts with the first, stops with the last.
     int holders;
 
-    static PlayerController? Rider => GameManager.instance?.playerController ?? PlayerController.instance;
+    static PlayerController? Rider => GameManager.instance.playerController;
 
     /// <summary>Binds the button's pointer-down, pointer-up and held events.</summary>
     public void Bind(Button _button)
@@ -63,7 +63,7 @@ public sealed class TrickButton : Behaviour
         if (blocked) return;
         pressed = false;
         Rider?.DoTrick(false, triggerTrick);
-        TrickManager.instance?.CheckIfAnyTrickIsPressed(triggerTrick);
+        TrickManager.instance.CheckIfAnyTrickIsPressed(triggerTrick);
     }
 
     public void OnHold() => Rider?.SetTrickTriggerCheck(triggerTrick);
@@ -81,7 +81,7 @@ public sealed class TrickButton : Behaviour
         if (!blocked || !pressed) return;
         pressed = false;
         Rider?.DoTrick(false, triggerTrick);
-        TrickManager.instance?.CheckIfAnyTrickIsPressed(triggerTrick);
+        TrickManager.instance.CheckIfAnyTrickIsPressed(triggerTrick);
     }
 
     protected override void OnDisable() => holders = 0;

@@ -18,8 +18,7 @@ public sealed class TrickKeyBindings : Behaviour
 
     protected override void Update()
     {
-        TrickManager? tm = TrickManager.instance;
-        if (tm is null) return;
+        TrickManager tm = TrickManager.instance;
         Input input = world.input;
         for (int k = 0; k < keys.Length; k++)
         {
@@ -45,7 +44,7 @@ public sealed class TrickKeyBindings : Behaviour
 
     static Button? TutorialOverlayButton(int _index)
     {
-        SceneObject?[]? overlays = TutorialManager.instance?.tutorialTrickButton;
+        SceneObject?[]? overlays = TutorialManager.instance.tutorialTrickButton;
         if (overlays is null || _index >= overlays.Length || overlays[_index] is not { } o || !o.activeInHierarchy) return null;
         return o.GetComponent<Button>();
     }

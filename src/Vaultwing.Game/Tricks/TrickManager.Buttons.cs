@@ -35,7 +35,7 @@ public sealed partial class TrickManager
                 b.sceneObject.SetActive(t.unlocked > 0);
                 b.blocked = false;
                 if (_clearAll) b.pressed = false;
-                TrickLinks.DefaultButtonPopper(t);
+                t.buttonPopper?.DefaultButton();
             }
             return;
         }

@@ -11,7 +11,7 @@ public sealed partial class TrickManager
 
     public List<TrickData> lockedTricks = new();
 
-    /// <summary>Start-up: loads the owned tricks (the trick page's screen set-up arrives with the page).</summary>
+    /// <summary>Start-up: loads the owned tricks.</summary>
     public void Initialize()
     {
         LoadData();

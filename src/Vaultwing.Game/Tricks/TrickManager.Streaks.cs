@@ -50,8 +50,8 @@ public sealed partial class TrickManager
                         allStreakMultiplier.Add(current.streakMultiplier);
                         UpdateTotalStreakMultiplier();
                         int n = allStreakMultiplier.Count;
-                        if (n >= 2 && AudioManager.instance is { } am)
-                            am.PlayStreakSFX(Math.Min(n - 2, am.GetMaxStreakSFXCount() - 1));
+                        if (n >= 2)
+                            AudioManager.instance.PlayStreakSFX(Math.Min(n - 2, AudioManager.instance.GetMaxStreakSFXCount() - 1));
                     }
                     lastTrick = current;
                 }
@@ -148,9 +148,8 @@ public sealed partial class TrickManager
     {
         totalTrickScore += trickScore;
         ShowTotalText();
-        MapManager? mm = MapManager.instance;
-        MapObject? map = mm?.currentMap;
-        if (mm is null || map is null) return;
+        MapManager mm = MapManager.instance;
+        if (mm.currentMap is not { } map) return;
         foreach (MapManager.MapChallenge c in map.mapChallenge)
         {
             if (c.mapChallengeType == MapManager.MAPCHALLENGETYPE.GET_HIGHSCORE)
@@ -166,7 +165,7 @@ public sealed partial class TrickManager
         if (totalTrickScoreText is null || shown == shownTotal) return;
         shownTotal = shown;
         totalTrickScoreText.text = FormatTotal(totalTrickScore);
-        if (totalTrickScoreText.transform is Platform.RectTransform rt) Content.UiMotion.Pulse(rt);
+        if (totalTrickScoreText.transform is Platform.RectTransform rt) UiMotion.Pulse(rt);
     }
 
     /// <summary>Arms (or disarms) the map's two-trick combo; unknown ids are left out.</summary>
@@ -182,9 +181,8 @@ public sealed partial class TrickManager
 
     static void ReportEveryChallengeOfType(MapManager.MAPCHALLENGETYPE _type, int _value)
     {
-        MapManager? mm = MapManager.instance;
-        MapObject? map = mm?.currentMap;
-        if (mm is null || map is null) return;
+        MapManager mm = MapManager.instance;
+        if (mm.currentMap is not { } map) return;
         foreach (MapManager.MapChallenge c in map.mapChallenge)
             if (c.mapChallengeType == _type) mm.UpdateMapChallenge(map.index, _type, _value, "", false);
     }

@@ -9,10 +9,8 @@ namespace Vaultwing.Game.Tricks;
 /// streaks with their timer and top-ups, the combo challenge, flips, and the score display with its
 /// multiplier badge and streak bar. The rider's per-frame trick handling lives in PlayerController.
 /// </summary>
-public sealed partial class TrickManager : Behaviour
+public sealed partial class TrickManager : Manager<TrickManager>
 {
-    public static TrickManager? instance;
-
     /// <summary>The trick table (scene); entry 0 is the no-trick entry.</summary>
     public List<TrickData> trickData = new();
     public List<MultiplierUIData> trickMultiplierUIData = new();
@@ -49,19 +47,8 @@ public sealed partial class TrickManager : Behaviour
     /// <summary>The global score rate the run start restores.</summary>
     public const float DefaultPointSpeed = 36.5f;
 
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>The ridden rider; the score grows only while it is in the air and not paused.</summary>
-    static PlayerController? Rider => GameManager.instance?.playerController ?? PlayerController.instance;
+    static PlayerController? Rider => GameManager.instance.playerController;
 
     protected override void Update()
     {

@@ -21,7 +21,7 @@ public sealed partial class TutorialManager
             ApplySaved(saved, allTutorial);
         }
 
-        if (GamePlayedSoFar() > 0 && !CheckTutorialDoneState(9))
+        if (GameManager.instance.gamePlayed > 0 && !CheckTutorialDoneState(9))
         {
             InstantlyDoneTutorial(8);
             InstantlyDoneTutorial(9);

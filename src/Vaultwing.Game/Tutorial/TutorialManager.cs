@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Vaultwing.Game.DevTools;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Tutorial;
@@ -9,11 +10,9 @@ namespace Vaultwing.Game.Tutorial;
 /// it when its button is pressed, answers whether a step is done and keeps that under "tutorial".
 /// What triggers each step belongs to the feature that owns the moment.
 /// </summary>
-public sealed partial class TutorialManager : Behaviour
+public sealed partial class TutorialManager : Manager<TutorialManager>
 {
     public delegate void TutorialEvent();
-
-    public static TutorialManager? instance;
 
     public SceneObject? blackBG;
     public SceneObject? tutorialBlocker;
@@ -34,28 +33,17 @@ public sealed partial class TutorialManager : Behaviour
     public float safeTimer;
     public float safeDuration = 1f;
 
-    protected override void Awake()
-    {
-        if (!ManagerRegistry.Claim(this, instance, static () => instance = null)) return;
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public void Initialize()
     {
         LoadData();
-        if (IsNotched())
+        if (GameManager.instance.notched)
             foreach (RectTransform? r in notchedUI)
                 if (r is not null) r.anchoredPosition += notchedOffset;
     }
 
     public bool CheckTutorialDoneState(int _id)
     {
-        if (RemoveTutorial()) return true;
+        if (DeveloperFunctionController.instance.removeTutorial) return true;
         TutorialData? t = GetTutorialData(_id);
         return t is not null && t.done > 0;
     }
@@ -64,7 +52,7 @@ public sealed partial class TutorialManager : Behaviour
 
     public void DoTutorial(int _id, Action? _onTutButtonPressed)
     {
-        if (RemoveTutorial()) return;
+        if (DeveloperFunctionController.instance.removeTutorial) return;
         SetTutorialCanvas(true);
         TutorialData? step = GetTutorialData(_id);
         if (step is null || step.done > 0)
@@ -241,5 +229,28 @@ public sealed partial class TutorialManager : Behaviour
         _placement.anchorMin = _placement.anchorMax = _placement.pivot = new Vector2(0.5f, 0.5f);
         _placement.sizeDelta = Vector2.Abs(hi - lo);
         _placement.anchoredPosition = centre - parentCentre;
+    }
+
+    static void SetTutorialCanvas(bool _state)
+    {
+        if (GameManager.instance.GetCanvas(8) is { } c) c.enabled = _state;
+    }
+
+    void SetTutorialButtonPressable(bool _state)
+    {
+        if (tutorialButton is not null) tutorialButton.interactable = _state;
+    }
+
+    void SetTrickButtonLayoutEnabled(bool _state)
+    {
+        if (tutorialTrickButtonLayout is not null) tutorialTrickButtonLayout.enabled = _state;
+    }
+
+    // A high-risk step keeps the rider frozen until its lesson lets go.
+    static void HoldRiderForStep()
+    {
+        if (GameManager.instance.playerController is not { paused: false } rider) return;
+        rider.paused = true;
+        rider.ToggleMovement(false, false);
     }
 }

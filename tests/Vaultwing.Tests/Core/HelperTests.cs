@@ -36,19 +36,19 @@ public class HelperTests
     [Fact]
     public void Timed_actions_run_once_after_their_delay()
     {
-        using var f = new EngineFixture();
-        GameManager gm = NewManager(f);
+        using var w = new GameTestWorld();
+        GameManager gm = GameManager.instance;
         int timed = 0, delayed = 0;
         gm.DoTimedAction(1f, () => timed++);
         gm.StartRoutine(gm.DelayedAction(0.5f, () => delayed++));
 
-        f.Frames(27); // 0.45 s
+        w.game.RunFrames(27); // 0.45 s
         Assert.Equal((0, 0), (timed, delayed));
-        f.Frames(6);
+        w.game.RunFrames(6);
         Assert.Equal((0, 1), (timed, delayed));
-        f.Frames(30);
+        w.game.RunFrames(30);
         Assert.Equal((1, 1), (timed, delayed));
-        f.Frames(120);
+        w.game.RunFrames(120);
         Assert.Equal((1, 1), (timed, delayed));
     }
 }

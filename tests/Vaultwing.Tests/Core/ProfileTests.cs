@@ -110,18 +110,17 @@ public class ProfileTests
     [Fact]
     public void Counters_that_wait_for_the_next_save_and_those_that_save_at_once()
     {
-        using var f = new EngineFixture();
-        GameManager gm = NewManager(f, "2|1|m1|1530|12|48|0|3|");
-        gm.LoadData();
+        using var w = new GameTestWorld(player: "2|1|map_0|1530|12|48|0|3|");
+        GameManager gm = GameManager.instance;
 
         gm.AddHighScoreBroke();
-        Assert.Equal("2|1|m1|1530|12|48|0|3|", f.store.GetString("player"));
+        Assert.Equal("2|1|map_0|1530|12|48|0|3|", w.store.GetString("player"));
         gm.AddGamePlayed();
-        Assert.Equal("2|1|m1|1530|12|49|0|4|", f.store.GetString("player"));
+        Assert.Equal("2|1|map_0|1530|12|49|0|4|", w.store.GetString("player"));
 
         gm.SetLastUsedBikeId(4);
         gm.SetLastUsedCharacterId(-1);
-        Assert.Equal("4|-1|m1|1530|12|49|0|4|", f.store.GetString("player"));
+        Assert.Equal("4|-1|map_0|1530|12|49|0|4|", w.store.GetString("player"));
     }
 
     [Fact]

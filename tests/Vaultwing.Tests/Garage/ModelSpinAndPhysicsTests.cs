@@ -2,6 +2,7 @@ using System.Numerics;
 using Vaultwing.Game.Content.Models;
 using Vaultwing.Game.Garage;
 using Vaultwing.Game.Riding;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Tests.Garage;
@@ -24,21 +25,22 @@ public class ModelSpinAndPhysicsTests
         BikeObject bike = f.bike;
         Quaternion start = bike.transform.localRotation;
         // Backflip tuck: a flip (axis 0) backwards: spin -(|x| + m) about x.
-        ModelTricks.Entry trick = ModelTricks.Find("Trick_7")!.Value;
+        TrickManager tm = TrickManager.instance;
+        TrickManager.TrickData trick = f.Hold("Trick_7");
+        Vector3 motion = trick.trickMotion[0];
         Assert.Equal(0, trick.checkAxis);
-        Assert.True(trick.motion.X < 0f);
-        bike.TriggerBikeAnim("Trick_7", 1f, false);
-        Assert.Equal(trick.motion, Assert.Single(bike.trickRotation));
+        Assert.True(motion.X < 0f);
+        Assert.Equal(motion, Assert.Single(bike.trickRotation));
 
         float turned = 0f, acc = 0f;
         int cycles = 0;
         for (int frame = 0; frame < 120; frame++)
         {
-            float m = ModelTricks.GetSpeedMultiplier(cycles);
-            float s = trick.motion.X - m;
+            float m = tm.GetSpeedMultiplier(cycles);
+            float s = motion.X - m;
             turned += s * ModelFixture.Dt * bike.rotationSpeed;
             acc += bike.rotationSpeed * ModelFixture.Dt * MathF.Abs(s);
-            if (acc >= ModelTricks.CycleThreshold) { acc = 0f; cycles++; }
+            if (acc >= tm.GetCycleThreshold()) { acc = 0f; cycles++; }
             f.Frames(1);
         }
         Assert.True(cycles >= 2, $"only {cycles} cycles");
@@ -78,15 +80,16 @@ public class ModelSpinAndPhysicsTests
         using var f = new ModelFixture();
         f.pc.onGround = false;
         BikeObject bike = f.bike;
-        bike.TriggerBikeAnim("Trick_2", 1f, false);
+        // The backflip: its large motion makes a visible after-spin (a pose's drift would leave next to none).
+        f.Hold("Trick_7");
         bike.TriggerBikeAnim("null", 0f, false);
         // Pressing the same trick again restarts the after-spin state but keeps its motion.
-        bike.TriggerBikeAnim("Trick_2", 1f, false);
+        bike.TriggerBikeAnim("Trick_7", 1f, false);
         Assert.Single(bike.trickRotation);
         Assert.Equal(bike.residueDuration, bike.residueCountdown);
         bike.TriggerBikeAnim("null", 0f, false);
         bike.ToggleResidueRotation(true);
-        Vector3 motion = ModelTricks.Find("Trick_2")!.Value.motion;
+        Vector3 motion = TrickManager.instance.GetTrickWithId("Trick_7")!.trickMotion[0];
         Assert.Equal(motion, bike.residueRotation);
 
         Quaternion start = bike.transform.localRotation;
@@ -94,12 +97,12 @@ public class ModelSpinAndPhysicsTests
         while (countdown >= 0f)
         {
             countdown -= ModelFixture.Dt;
-            turned += countdown * motion.Y;
+            turned += countdown * motion.X;
         }
         f.Frames(60);
         Assert.False(bike.lerpResidue);
         Assert.Equal(0f, bike.residueCountdown);
-        Assert.Equal(turned, AngleAbout(start, bike.transform.localRotation, Vector3.UnitY), 1);
+        Assert.Equal(turned, AngleAbout(start, bike.transform.localRotation, Vector3.UnitX), 1);
         Quaternion still = bike.transform.localRotation;
         f.Frames(10);
         Assert.Equal(still, bike.transform.localRotation);
@@ -140,6 +143,7 @@ public class ModelSpinAndPhysicsTests
         using var f = new ModelFixture();
         // Garage copies are made by routines, outside a scene build: their parts wake as they are added.
         BikeObject copy = BikeModels.Build(ModelLooks.Bikes[1], null, "Copy");
+        copy.transform.position = ModelFixture.O;
         CharacterObject rider = RiderModels.Build(ModelLooks.Riders[1], copy.characterHolder, "CopyRider");
         f.Frames(2);
         Assert.All(copy.wheelParticleF.Concat(copy.wheelParticleB), g =>

@@ -11,34 +11,34 @@ namespace Vaultwing.Tests.Maps;
 /// A booted game for the map challenges, with the run boundaries the run flow gives them: a run
 /// arms the current map's challenges and notes each one's progress at its start.
 /// </summary>
-public sealed class ChallengeWorld : IDisposable
+public sealed class ChallengeWorld : RideFixture
 {
-    public readonly InMemoryKeyValueStore store;
-    public readonly RideFixture ride;
-    public readonly List<string> log = new();
-
-    public ChallengeWorld(InMemoryKeyValueStore? store = null, string? mapId = null)
+    public ChallengeWorld(InMemoryKeyValueStore? store = null, string? mapId = null) : base(store)
     {
-        this.store = store ?? new InMemoryKeyValueStore();
-        Log.AddSink(log.Add);
-        ride = new RideFixture(this.store);
         if (mapId is not null) Mm.SetAsCurrentMapWithId(mapId);
     }
 
-    public MapManager Mm => MapManager.instance!;
-    public PlayerController Pc => PlayerController.instance!;
+    public RideFixture ride => this;
+    public string[] log => Lines();
     public MapObject Map => Mm.currentMap!;
     public MapManager.MapChallenge Challenge(Type type) => Map.mapChallenge.First(c => c.mapChallengeType == type);
 
-    /// <summary>The run start's part of the challenges, then the rider drops in.</summary>
+    /// <summary>
+    /// A run's start for the challenges: with <paramref name="ride"/> the player starts it from the
+    /// menu; without, only its challenge part (armed, each one's progress noted).
+    /// </summary>
     public void StartRun(bool ride = false, bool scoreEveryFlight = true)
     {
+        if (ride)
+        {
+            Start(scoreEveryFlight);
+            return;
+        }
         Mm.CheckCurrentMapMapChallengeData();
         foreach (MapManager.MapChallenge c in Map.mapChallenge) c.oldProgress = c.currentProgress;
-        if (ride) this.ride.Start(scoreEveryFlight);
     }
 
-    public void StopRide() => RideTestHook.StopRideForTesting();
+    public void StopRide() => Leave();
 
     /// <summary>What the trick scorer sends as a trick's score is banked: the run total for each best-score challenge, the trick's score for each total-score one.</summary>
     public void BankTrick(int runTotal, int trickScore)
@@ -51,12 +51,4 @@ public sealed class ChallengeWorld : IDisposable
     }
 
     public int MissionBanners => InGameNotiManager.instance!.queuedNoti.Count(n => n.headerText?.text == MapManager.MissionCompleteHeader);
-
-    public bool RunUntil(Func<bool> condition, double seconds) => ride.RunUntil(condition, seconds);
-
-    public void Dispose()
-    {
-        Log.RemoveSink(log.Add);
-        ride.Dispose();
-    }
 }

@@ -16,6 +16,8 @@ public class MapManagerTests : IDisposable
 
     public MapManagerTests()
     {
+        // The current map is remembered in the profile; no start-up runs in these tests.
+        f.world.Build(() => new SceneObject("GameManager").AddComponent<GameManager>());
         mm = new SceneObject("Maps").AddComponent<MapManager>();
         mm.allMap.Add(new MapObject { id = "m1", index = 0, unlock = 1 });
         mm.allMap.Add(new MapObject { id = "m2", index = 1, highScore = 77 });
@@ -269,7 +271,7 @@ public class MapFlowTests
         f.Start();
         f.game.RunFor(3);
         Assert.InRange(mm.mapPlayTime, 1.5f, 1.5f + 1f / 60 + 1e-4f);
-        RideTestHook.StopRideForTesting();
+        f.Leave();
         mm.UpdateCurrentMapData(10, 0, 0f);
         Assert.Equal(mm.mapPlayTime, mm.currentMap!.playTime);
     }

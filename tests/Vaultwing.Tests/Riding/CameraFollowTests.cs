@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultwing.Game;
 using Vaultwing.Game.Content;
 using Vaultwing.Game.Riding;
 using Vaultwing.Platform;
@@ -13,9 +14,15 @@ public class CameraFollowTests : IDisposable
     readonly CameraFollow cam;
     readonly PlayerController pc;
     readonly Transform target;
+    readonly GameManager gm;
 
     public CameraFollowTests()
     {
+        // The camera reads whether a run is on from the run flow; no start-up runs in these tests.
+        GameManager? built = null;
+        f.world.Build(() => built = new SceneObject("GameManager").AddComponent<GameManager>());
+        gm = built!;
+        gm.gameStart = true;
         cam = new SceneObject("Cam").AddComponent<CameraFollow>();
         cam.camYZLimitAtSpeed = RampRideTuning.CamYZLimitAtSpeed();
         cam.limitYUnbound = RampRideTuning.LimitYUnbound();
@@ -23,7 +30,6 @@ public class CameraFollowTests : IDisposable
         cam.offsetYMultiplier = RampRideTuning.OffsetYMultiplier;
         cam.limitY = new Vector2(2f, 0f);
         pc = new SceneObject("Rider").AddComponent<PlayerController>();
-        pc.rideTestRun = true;
         cam.player = pc;
         target = new SceneObject("Target").transform;
         cam.target = target;
@@ -127,7 +133,7 @@ public class CameraFollowTests : IDisposable
     public void Nothing_moves_the_live_camera_outside_a_run_or_without_a_target()
     {
         cam.ToggleMainMenuMode(false);
-        pc.rideTestRun = false;
+        gm.gameStart = false;
         target.position = new Vector3(9f, 9f, 9f);
         cam.Follow(0.1f);
         Assert.Equal(Vector3.Zero, cam.transform.position);
@@ -136,6 +142,34 @@ public class CameraFollowTests : IDisposable
         cam.Follow(0.1f);
         Assert.Equal(Vector3.Zero, cam.transform.position);
     }
+
+    [Fact]
+    public void Smooth_damp_settles_on_the_target_without_overshoot()
+    {
+        float v = 1f, x = -12f;
+        for (int i = 0; i < 200; i++)
+        {
+            x = CameraFollow.SmoothDamp(x, -20f, ref v, 0.2f, 1f / 60);
+            Assert.True(x >= -20f - 1e-4f);
+        }
+        Assert.Equal(-20f, x, 3);
+    }
+}
+
+/// <summary>Component-wise vector comparison within a tolerance.</summary>
+public sealed class Vec3Tolerance(float eps) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= eps && MathF.Abs(a.Y - b.Y) <= eps && MathF.Abs(a.Z - b.Z) <= eps;
+    public int GetHashCode(Vector3 v) => 0;
+}
+
+/// <summary>The simple follow rig, on its own in a bare world.</summary>
+[Collection("World")]
+public class CameraMovementTests : IDisposable
+{
+    readonly EngineFixture f = new();
+
+    public void Dispose() => f.Dispose();
 
     [Fact]
     public void Camera_movement_follows_behind_and_above_and_aims_the_main_camera()
@@ -172,23 +206,4 @@ public class CameraFollowTests : IDisposable
         }
         finally { Log.RemoveSink(lines.Add); }
     }
-
-    [Fact]
-    public void Smooth_damp_settles_on_the_target_without_overshoot()
-    {
-        float v = 1f, x = -12f;
-        for (int i = 0; i < 200; i++)
-        {
-            x = CameraFollow.SmoothDamp(x, -20f, ref v, 0.2f, 1f / 60);
-            Assert.True(x >= -20f - 1e-4f);
-        }
-        Assert.Equal(-20f, x, 3);
-    }
-}
-
-/// <summary>Component-wise vector comparison within a tolerance.</summary>
-public sealed class Vec3Tolerance(float eps) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) <= eps && MathF.Abs(a.Y - b.Y) <= eps && MathF.Abs(a.Z - b.Z) <= eps;
-    public int GetHashCode(Vector3 v) => 0;
 }

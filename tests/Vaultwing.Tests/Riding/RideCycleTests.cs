@@ -2,6 +2,7 @@ using System.Numerics;
 using Vaultwing.Game.Content;
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Riding;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Tests.Riding;
@@ -127,7 +128,7 @@ public class RideCycleTests
         Assert.False(f.Mm.spawnCoin);
 
         // The first passed flight while idled, at index 0 with no idle landings counted, climbs to index 1 from the minimum.
-        f.Pc.trickSeam.trickScore = 40f;
+        TrickManager.instance.trickScore = 40f;
         f.Pc.idleCount = 0;
         f.Pc.ChangeHeight(true);
         Assert.Equal(1, f.Pc.currentHeightIndex);
@@ -279,7 +280,7 @@ public class RideCycleTests
         using var f = new RideFixture();
         f.Start(scoreEveryFlight: true);
         Assert.False(f.Mm.spawnCoin);
-        f.game.RunFor(RideTestHook.DropInAirRampDelay + 0.05);
+        f.game.RunFor(PlayerController.DropInDelay + 0.05);
         Assert.True(f.Mm.spawnCoin);
         Assert.All(f.Mm.currentMap!.airRamp, a => Assert.True(a.activeSelf));
         f.game.RunFor(40);

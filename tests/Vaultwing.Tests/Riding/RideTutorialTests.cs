@@ -31,11 +31,13 @@ public class RideTutorialTests
     [Fact]
     public void The_second_jump_of_the_first_run_is_boosted_to_height_index_two()
     {
+        // Mid-tutorial: the first trick lessons done, the guided run (step 3) not yet, so no run is counted.
         var store = new InMemoryKeyValueStore();
-        store.SetString(TutorialManager.SaveKey, RideFixture.AllTutorialDone());
+        store.SetString(TutorialManager.SaveKey, "0,1|1,1|2,1|");
         store.SetString(GameManager.PlayerKey, "0|0|map_0|0|0|0|0|0|");
         using var f = new RideFixture(store);
         f.Start();
+        Assert.Equal(0, GameManager.instance.gamePlayed);
         // The landing block after the second flight's height cycle carries the boost into the next launch.
         Assert.True(f.RunUntil(() => f.Pc.jumpCount == 2 && f.Pc.onGround && f.Pc.tireBlaze, 12));
         Assert.Equal(2, f.Pc.currentHeightIndex);

@@ -1,31 +1,23 @@
 using System.Numerics;
-using Vaultwing.Game.Content;
 using Vaultwing.Game.Garage;
 using Vaultwing.Game.Riding;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
-using Vaultwing.Tests.Platform;
 
 namespace Vaultwing.Tests.Riding;
 
-/// <summary>The rider's formulas on a bare controller with the game's tables (no ramp, no map).</summary>
+/// <summary>The rider's formulas on the game's own controller and tables, at the main menu of the first map.</summary>
 [Collection("World")]
 public class RiderRulesTests : IDisposable
 {
-    readonly EngineFixture f = new();
+    readonly RideFixture f = new();
     readonly PlayerController pc;
     readonly BikeObject bike;
 
     public RiderRulesTests()
     {
-        var o = new SceneObject("Rider");
-        pc = o.AddComponent<PlayerController>();
-        pc.apexMomentumLosingSpeedMultiplier = RampRideTuning.ApexLosing();
-        pc.apexMomentumGainingSpeedMultiplier = RampRideTuning.ApexGaining();
-        pc.trickPointCheck = RampRideTuning.TrickPointCheck();
-        pc.speedLimitByUpgradeCount = RampRideTuning.SpeedLimitByUpgradeCount();
-        bike = new SceneObject("Bike", o.transform).AddComponent<BikeObject>();
-        pc.attachedBike = bike;
-        pc.minSpeed = 5f;
+        pc = f.Pc;
+        bike = pc.attachedBike!;
     }
 
     public void Dispose() => f.Dispose();
@@ -89,12 +81,12 @@ public class RiderRulesTests : IDisposable
         pc.currentHeightIndex = index;
         pc.loggedSpeed = pc.speed = launch;
         pc.tireLevel = 1;
-        pc.trickSeam.trickScore = score;
+        TrickManager.instance.trickScore = score;
         pc.ChangeHeight(score > 0f);
         Assert.Equal(indexAfter, pc.currentHeightIndex);
         Assert.Equal(tyreAfter, pc.tireLevel);
-        Assert.Equal(0f, pc.trickSeam.trickScore);
-        Assert.Equal(MathF.Min(5f + 0.5f * indexAfter, 14f), pc.loggedSpeed, 4); // no map: the base is the minimum speed
+        Assert.Equal(0f, TrickManager.instance.trickScore);
+        Assert.Equal(MathF.Min(pc.MapStartingSpeed() + 0.5f * indexAfter, 14f), pc.loggedSpeed, 4); // from the map's start speed
     }
 
     [Fact]
@@ -104,7 +96,7 @@ public class RiderRulesTests : IDisposable
         pc.currentHeightIndex = 20;
         pc.loggedSpeed = pc.speed = 14f;
         pc.tireLevel = 4;
-        pc.trickSeam.trickScore = 100f;
+        TrickManager.instance.trickScore = 100f;
         pc.ChangeHeight(true);
         Assert.Equal(4, pc.tireLevel);
         Assert.Equal(21, pc.currentHeightIndex);
@@ -117,7 +109,7 @@ public class RiderRulesTests : IDisposable
         pc.maxHeightIndex = 30;
         pc.currentHeightIndex = 5;
         pc.loggedSpeed = pc.speed = 19f;
-        pc.trickSeam.trickScore = 34f; // passes row 0 (15) but not the last row (35)
+        TrickManager.instance.trickScore = 34f; // passes row 0 (15) but not the last row (35)
         pc.ChangeHeight(true);
         Assert.Equal(4, pc.currentHeightIndex);
     }
@@ -146,7 +138,7 @@ public class RiderRulesTests : IDisposable
         Assert.Equal(9f, pc.highestHeight);
 
         pc.pointToCoinDivider = 50f;
-        pc.trickSeam.totalTrickScore = 13 * 50f - 0.01f;
+        TrickManager.instance.totalTrickScore = 13 * 50f - 0.01f;
         Assert.Equal(12, pc.GetPointToCoin());
         pc.pointToCoinDivider = 0f; // a missing divider pays nothing, not int.MaxValue coins
         Assert.Equal(0, pc.GetPointToCoin());
@@ -177,8 +169,7 @@ public class RiderRulesTests : IDisposable
     [Fact]
     public void The_bottom_crossing_counts_arms_the_idle_count_and_swings_the_camera_by_direction()
     {
-        var cam = new SceneObject("Cam").AddComponent<CameraFollow>();
-        pc.camFollow = cam;
+        CameraFollow cam = pc.camFollow!;
         pc.currentDirection = pc.rightDirection;
         pc.SetFlip(true);
         Assert.True(pc.flip && pc.countIdle && cam.lerpRightOffset && !cam.lerpLeftOffset);

@@ -2,36 +2,39 @@ using System.Numerics;
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Riding;
 using Vaultwing.Platform;
-using Vaultwing.Tests.Platform;
 
 namespace Vaultwing.Tests.Riding;
 
-/// <summary>The ramp's trigger objects against a stand-in rider ball, in a bare world with physics.</summary>
+/// <summary>
+/// The ramp's trigger objects against a stand-in rider ball, in the booted game (the rider, the maps
+/// and the sound they report to) but far from its ramp, so only the objects under test meet.
+/// </summary>
 [Collection("World")]
 public class WorldObjectsTests : IDisposable
 {
-    readonly EngineFixture f = new();
+    /// <summary>Where the test objects stand: well away from the ramp and its scenery.</summary>
+    static readonly Vector3 O = new(0f, 0f, 400f);
+
+    readonly GameTestWorld w = new();
     readonly PlayerController pc;
     readonly MapManager mm;
     readonly SceneObject player;
 
     public WorldObjectsTests()
     {
-        RideLayers.Define();
-        pc = new SceneObject("Rider").AddComponent<PlayerController>();
-        mm = new SceneObject("Maps").AddComponent<MapManager>();
-        var map = new MapObject { id = "m", index = 0 };
-        mm.allMap.Add(map);
-        mm.currentMap = map;
+        pc = PlayerController.instance!;
+        mm = MapManager.instance;
         player = Ball("Player", PlayerController.PlayerTag, new Vector3(0f, 50f, 0f));
     }
 
-    public void Dispose() => f.Dispose();
+    public void Dispose() => w.Dispose();
+
+    void Frames(int n) => w.game.RunFrames(n);
 
     static SceneObject Ball(string name, string tag, Vector3 at)
     {
         var o = new SceneObject(name) { tag = tag };
-        o.transform.position = at;
+        o.transform.position = O + at;
         o.AddComponent<SphereCollider>().radius = 0.35f;
         Rigidbody rb = o.AddComponent<Rigidbody>();
         rb.useGravity = false;
@@ -41,7 +44,7 @@ public class WorldObjectsTests : IDisposable
     static T Trigger<T>(string name, Vector3 at, Vector3 size, Transform? parent = null) where T : Behaviour, new()
     {
         var o = new SceneObject(name, parent);
-        o.transform.position = at;
+        o.transform.position = O + at;
         BoxCollider c = o.AddComponent<BoxCollider>();
         c.size = size;
         c.isTrigger = true;
@@ -50,16 +53,16 @@ public class WorldObjectsTests : IDisposable
 
     void Touch(SceneObject who, Vector3 at)
     {
-        who.transform.position = at;
-        f.Frames(2);
-        who.transform.position = new Vector3(at.X + 40f, 50f, 0f);
-        f.Frames(2);
+        who.transform.position = O + at;
+        Frames(2);
+        who.transform.position = O + new Vector3(at.X + 40f, 50f, 0f);
+        Frames(2);
     }
 
     ScenePhysicsObject Prop(string audio = "")
     {
         var holder = new SceneObject("Holder");
-        holder.transform.position = new Vector3(3f, 0.5f, 0f);
+        holder.transform.position = O + new Vector3(3f, 0.5f, 0f);
         var o = new SceneObject("Prop", holder.transform) { layer = RideLayers.Props };
         BoxCollider c = o.AddComponent<BoxCollider>();
         c.isTrigger = true;
@@ -82,10 +85,10 @@ public class WorldObjectsTests : IDisposable
         Assert.True(p.objRb!.useGravity);
         Assert.False(p.objRb.isKinematic);
         Assert.Equal(RideLayers.Props, p.sceneObject.layer);
-        f.Frames(60);
+        Frames(60);
         Assert.Equal(RideLayers.PropsAfter, p.sceneObject.layer);
         Assert.True(p.sceneObject.activeSelf);
-        f.Frames(60 * 5 + 5);
+        Frames(60 * 5 + 5);
         Assert.False(p.sceneObject.activeSelf);
     }
 
@@ -94,13 +97,13 @@ public class WorldObjectsTests : IDisposable
     {
         ScenePhysicsObject p = Prop();
         Touch(player, new Vector3(3f, 0.5f, 0f));
-        f.Frames(26);
+        Frames(26);
         p.ToggleObjectPhysics(false);
         Assert.Null(p.corou);
         Assert.True(p.objCollider!.isTrigger);
         Assert.True(p.objRb!.isKinematic);
         Assert.Equal(Vector3.Zero, p.transform.localPosition);
-        f.Frames(60 * 7);
+        Frames(60 * 7);
         Assert.Equal(RideLayers.Props, p.sceneObject.layer);
         Assert.True(p.sceneObject.activeSelf);
     }
@@ -126,7 +129,7 @@ public class WorldObjectsTests : IDisposable
     public void A_camera_reports_its_id_once_per_reset()
     {
         var holder = new SceneObject("CamHolder");
-        holder.transform.position = new Vector3(0f, 3f, 0f);
+        holder.transform.position = O + new Vector3(0f, 3f, 0f);
         var o = new SceneObject("CCTV", holder.transform) { layer = RideLayers.Props };
         BoxCollider c = o.AddComponent<BoxCollider>();
         c.isTrigger = true;
@@ -139,13 +142,13 @@ public class WorldObjectsTests : IDisposable
         cam.cctvId = 4;
 
         Touch(player, new Vector3(0f, 3f, 0f));
-        Touch(player, holder.transform.position);
+        Touch(player, new Vector3(0f, 3f, 0f));
         MapManager.ChallengeReport r = Assert.Single(mm.challengeReports);
         Assert.Equal((0, MapManager.MAPCHALLENGETYPE.GET_CAMERA, 1, "4", true), (r.mapIndex, r.type, r.value, r.special, r.save));
         Assert.False(c.isTrigger);
 
         cam.ToggleCCTVPhysics(false);
-        Touch(player, holder.transform.position);
+        Touch(player, new Vector3(0f, 3f, 0f));
         Assert.Equal(2, mm.challengeReports.Count);
     }
 
@@ -163,8 +166,8 @@ public class WorldObjectsTests : IDisposable
         puddle.steamObj.SetActive(false);
         pc.maxTireLevel = 4;
         pc.tireLevel = tyreLevel;
-        player.transform.position = new Vector3(0f, 0.3f, 0f);
-        f.Frames(2);
+        player.transform.position = O + new Vector3(0f, 0.3f, 0f);
+        Frames(2);
         Assert.Equal((steam, !steam), (puddle.steamObj.activeSelf, puddle.splashObj.activeSelf));
     }
 
@@ -198,19 +201,19 @@ public class WorldObjectsTests : IDisposable
     public void The_height_scan_measures_only_down_to_ground()
     {
         var floor = new SceneObject("Floor") { tag = PlayerController.GroundTag };
-        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.transform.position = O + new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
         var shelf = new SceneObject("Shelf");
-        shelf.transform.position = new Vector3(10f, 2f, 0f);
+        shelf.transform.position = O + new Vector3(10f, 2f, 0f);
         shelf.AddComponent<BoxCollider>().size = new Vector3(2f, 0.2f, 2f);
 
         var s = new SceneObject("Scan").AddComponent<Sensor>();
-        s.transform.position = new Vector3(10f, 5f, 0f);
+        s.transform.position = O + new Vector3(10f, 5f, 0f);
         s.ScanForGroundDistance();
-        f.Frames(3);
+        Frames(3);
         Assert.True(s.canScan); // the untagged shelf keeps it scanning
-        s.transform.position = new Vector3(0f, 5f, 0f);
-        f.Frames(2);
+        s.transform.position = O + new Vector3(0f, 5f, 0f);
+        Frames(2);
         Assert.False(s.canScan);
         Assert.Equal(5f, pc.groundDistance, 3);
     }
@@ -219,7 +222,7 @@ public class WorldObjectsTests : IDisposable
     public void The_scroller_moves_a_hundredth_per_step_and_wraps()
     {
         MeshRenderer r = null!;
-        f.world.Build(() =>
+        w.game.World.Build(() =>
         {
             var o = new SceneObject("Sign");
             r = o.AddComponent<MeshRenderer>();
@@ -230,11 +233,11 @@ public class WorldObjectsTests : IDisposable
             s.multiplier = 0.5f;
             s.scrollHorizontal = true;
         });
-        f.Frames(1); // Start
+        Frames(1); // Start
         var seen = new List<float>();
         for (int i = 0; i < 120; i++)
         {
-            f.world.Tick(World.FixedDeltaTime);
+            w.game.World.Tick(World.FixedDeltaTime);
             seen.Add(r.material!.textureOffset.X);
             Assert.Equal(0.7f, r.material!.textureOffset.Y);
         }
@@ -248,14 +251,15 @@ public class WorldObjectsTests : IDisposable
     public void Point_gravity_pulls_towards_its_centre_and_stands_bodies_on_it()
     {
         var planet = new SceneObject("Planet");
+        planet.transform.position = O;
         FakeGravity g = planet.AddComponent<FakeGravity>();
         var body = new SceneObject("Body");
-        body.transform.position = new Vector3(0f, 12f, 0f);
+        body.transform.position = O + new Vector3(0f, 12f, 0f);
         body.transform.rotation = Rotation.Euler(0f, 0f, 60f);
         body.AddComponent<SphereCollider>();
         Rigidbody rb = body.AddComponent<Rigidbody>();
         body.AddComponent<FakeGravityBody>();
-        f.Frames(30);
+        Frames(30);
         Assert.Equal("World", planet.tag);
         Assert.False(rb.useGravity);
         Assert.True(body.transform.position.Y < 11f, $"{body.transform.position}");
@@ -271,12 +275,13 @@ public class WorldObjectsTests : IDisposable
     public void Player_rotation_stands_an_object_on_the_slope_below()
     {
         var slope = new SceneObject("Slope");
+        slope.transform.position = O;
         slope.transform.rotation = Rotation.Euler(0f, 0f, 30f);
         slope.AddComponent<BoxCollider>().size = new Vector3(20f, 0.2f, 20f);
         var o = new SceneObject("Stander");
-        o.transform.position = new Vector3(0f, 3f, 0f);
+        o.transform.position = O + new Vector3(0f, 3f, 0f);
         PlayerRotation r = o.AddComponent<PlayerRotation>();
-        f.Frames(240);
+        Frames(240);
         Vector3 n = Vector3.Transform(Vector3.UnitY, slope.transform.rotation);
         Assert.Equal(n.X, r.surfaceNormal.X, 3);
         Assert.True(Vector3.Dot(o.transform.up, n) > 0.99f);

@@ -92,4 +92,24 @@ public class MainMenuTests
         w.gm.ToggleMainMenuNonEssentialUI(true, true, false, true);
         Assert.False(w.gm.startGameButton.activeSelf);
     }
+
+    [Fact]
+    public void A_returning_player_tapping_the_pages_not_built_yet_gets_the_menu_back_and_each_area_says_so_once()
+    {
+        using var w = new GameTestWorld();
+        string[] areas = ["map page", "rider garage", "bike garage", "trick page"];
+        int[] pages = [0, 1, 3, 4];
+        for (int round = 0; round < 2; round++)
+            foreach (int page in pages)
+            {
+                w.Tap(w.Scene.mainMenu.pageButtons[page].buttonOn!.rectTransform);
+                w.game.RunFor(0.3);
+                w.Tap(w.Scene.mainMenu.pageButtons[GameManager.MainMenuPageIndex].buttonOn!.rectTransform);
+                w.game.RunFor(0.3);
+                Assert.Equal("MAINMENU", GameManager.instance.currentScene);
+                Assert.True(w.Scene.mainMenu.startGameButton.sceneObject.activeInHierarchy);
+            }
+        foreach (string area in areas)
+            Assert.Single(w.Lines(), l => l.StartsWith(area + " not built yet: ", StringComparison.Ordinal));
+    }
 }

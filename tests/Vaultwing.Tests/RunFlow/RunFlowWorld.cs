@@ -4,6 +4,7 @@ using Vaultwing.Game.Content;
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Riding;
 using Vaultwing.Game.Services;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
@@ -85,7 +86,7 @@ sealed class RunFlowWorld : IDisposable
     public void StartRiding()
     {
         StartToPreGame();
-        scene.preGame.button.Click();
+        gm.endPreGameButton!.Click();
         Assert.True(RunUntil(() => gm.gameStart, 1.5), "the run did not start");
     }
 
@@ -93,7 +94,7 @@ sealed class RunFlowWorld : IDisposable
     public void SetRunFigures(int coins, float score)
     {
         pc.currentCoinCount = coins;
-        pc.trickSeam.totalTrickScore = score;
+        TrickManager.instance.totalTrickScore = score;
     }
 
     /// <summary>The crash's call, then frames until the result panel is up (or the limit passes).</summary>

@@ -38,8 +38,8 @@ public sealed class TrickFixture : IDisposable
 
     public TrickButton ButtonOf(int index) => Tm.GetTrickWithIndex(index).assignedButtonObj!;
 
-    /// <summary>The flip the tests crash with: Can-Can, owned for the test (a new player owns no flip).</summary>
-    public const int Flip = 5;
+    /// <summary>The flip the tests crash with: Backflip Tuck, owned for the test (a new player owns no flip).</summary>
+    public const int Flip = 8;
 
     /// <summary>Owns a trick for this run (before <see cref="StartRun"/>, which shows the owned tricks' buttons).</summary>
     public void Own(int index) => Tm.GetTrickWithIndex(index).unlocked = 1;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vaultwing.Game;
 using Vaultwing.Game.Content;
 using Vaultwing.Game.Tricks;
@@ -40,32 +41,56 @@ public class TrickFormatTests
 public class TrickRulesTests
 {
     [Fact]
-    public void The_table_holds_the_no_trick_entry_and_eight_tricks_at_their_index_with_every_axis()
+    public void The_table_holds_the_no_trick_entry_and_eight_tricks_whose_bike_only_drifts_unless_the_trick_loops()
     {
         List<TrickManager.TrickData> table = TrickTable.Build();
         Assert.Equal(9, table.Count);
         Assert.Equal(0, table[0].index);
-        var axes = new HashSet<int>();
+        float firstStep = TrickTable.SpeedMultiplier()[0];
         for (int i = 1; i < table.Count; i++)
         {
             TrickManager.TrickData t = table[i];
+            TrickTable.Entry e = TrickTable.Entries[i - 1];
             Assert.Equal(i, t.index);
             Assert.Equal("Trick_" + (i - 1), t.id);
             Assert.Equal(i <= 4 ? 1 : 0, t.unlocked);
-            Assert.InRange(t.checkAxis, 0, 2);
-            axes.Add(t.checkAxis);
+            // Every trick has a landing test that can fail: none rolls (a roll never crashes).
+            Assert.InRange(t.checkAxis, 0, 1);
             Assert.True(t.pointPerTick > 0f && t.streakMultiplier > 0f);
-            Assert.NotEmpty(t.trickMotion);
             float[] c = [t.trickMotion[0].X, t.trickMotion[0].Y, t.trickMotion[0].Z];
-            for (int a = 0; a < 3; a++) Assert.Equal(a == t.checkAxis, c[a] != 0f); // spins about its own axis only
-            // The first turn of the bike model (47.5 degrees a second per unit) takes a readable 0.5 to 1.2 s.
-            float seconds = 360f / (47.5f * (MathF.Abs(c[t.checkAxis]) + TrickTable.SpeedMultiplier()[0]));
-            Assert.InRange(seconds, 0.5f, 1.2f);
+            for (int a = 0; a < 3; a++)
+                if (a != t.checkAxis) Assert.Equal(0f, c[a]); // it turns about its own axis only
+            float degreesPerSecond = 47.5f * (MathF.Abs(c[t.checkAxis]) + firstStep);
+            if (e.kind == TrickTable.Flip)
+                Assert.InRange(360f / degreesPerSecond, 0.5f, 1.2f); // a loop a readable 0.5 to 1.2 s long
+            else
+            {
+                // A pose or a whip: the bike itself only drifts, at about the first speed step.
+                Assert.Equal(TrickTable.PoseDrift, MathF.Abs(c[t.checkAxis]));
+                Assert.InRange(degreesPerSecond, 20f, 30f);
+            }
             Assert.NotNull(t.trickIconSprite);
         }
-        Assert.Equal(3, axes.Count);
+        // The starters are the two body poses and the two bike spins, and both directions of drift are on offer.
+        Assert.Equal([TrickTable.BodyMove, TrickTable.BodyMove, TrickTable.BikeMove, TrickTable.BikeMove], TrickTable.Entries[..4].Select(e => e.kind));
+        Assert.Contains(TrickTable.Entries, e => e.motion.Y > 0f);
+        Assert.Contains(TrickTable.Entries, e => e.motion.Y < 0f);
         for (int i = 1; i < TrickTable.MultiplierSteps.Length; i++)
             Assert.True(TrickTable.MultiplierSteps[i].minThreshold > TrickTable.MultiplierSteps[i - 1].minThreshold);
+    }
+
+    [Fact]
+    public void The_roll_test_and_unknown_tests_never_crash_however_the_bike_lands()
+    {
+        using var f = new TrickFixture();
+        Vector3 down = -Vector3.UnitY, sideways = Vector3.UnitZ;
+        foreach (float direction in new[] { f.Pc.leftDirection, f.Pc.rightDirection })
+        {
+            Assert.True(f.Pc.LandingTestFails(0, down, sideways, direction));
+            Assert.False(f.Pc.LandingTestFails(2, down, sideways, direction));
+            Assert.False(f.Pc.LandingTestFails(-1, down, sideways, direction));
+            Assert.False(f.Pc.LandingTestFails(7, down, sideways, direction));
+        }
     }
 
     [Fact]

@@ -110,6 +110,8 @@ public class TrickScoringTests
     public void Landing_upright_banks_the_flight_and_climbs_while_landing_upside_down_after_a_flip_crashes_and_banks_nothing()
     {
         using var f = new TrickFixture();
+        f.Pc.attachedBike!.rotationSpeed = 0f; // the landing is set by hand: the bike model must not spin on its own
+        f.Pc.attachedBike.residueDuration = 0f;
         f.Own(TrickFixture.Flip);
         f.StartRun();
 
@@ -157,12 +159,13 @@ public class TrickScoringTests
     }
 
     [Theory]
-    [InlineData(5, 180f, true)]   // flip: upside down
-    [InlineData(5, 75f, true)]    // flip: leaning past the tolerance
-    [InlineData(5, 40f, false)]   // flip: close enough to upright
-    [InlineData(3, 90f, true)]    // spin: side-on
-    [InlineData(3, 180f, false)]  // spin: backwards lands (fakie)
-    [InlineData(1, 180f, false)]  // roll: never crashes
+    [InlineData(8, 180f, true)]   // flip: upside down
+    [InlineData(8, 75f, true)]    // flip: leaning past the tolerance
+    [InlineData(8, 40f, false)]   // flip: close enough to upright
+    [InlineData(3, 90f, true)]    // turn: side-on
+    [InlineData(3, 180f, false)]  // turn: backwards lands (fakie)
+    [InlineData(1, 30f, false)]   // a pose's drift over a short hold
+    [InlineData(1, 60f, true)]    // a pose drifted on through a long hold
     public void The_landing_test_follows_the_last_tricks_axis(int trick, float turn, bool crashes)
     {
         using var f = new TrickFixture();

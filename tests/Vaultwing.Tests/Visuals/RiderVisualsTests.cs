@@ -1,8 +1,11 @@
 using System.Numerics;
+using Vaultwing.Game.Content;
+using Vaultwing.Game.Maps;
 using Vaultwing.Game.Riding;
 using Vaultwing.Game.Visuals;
 using Vaultwing.Platform;
 using Vaultwing.Tests.Platform;
+using Vaultwing.Tests.Tricks;
 
 namespace Vaultwing.Tests.Visuals;
 
@@ -144,6 +147,39 @@ public class RiderVisualsTests
     }
 
     [Fact]
+    public void On_the_night_park_each_floodlight_beams_while_the_rider_flies_over_its_lip_and_no_other_map_has_them()
+    {
+        using var f = new TrickFixture();
+        MapManager mm = f.Mm;
+        var lights = new List<LightDetection>();
+        foreach (SceneObject r in f.game.World.Roots) lights.AddRange(r.GetComponentsInChildren<LightDetection>(includeInactive: true));
+        Transform night = mm.allMap.First(m => m.id == MapNight.Id).mapModel!.transform;
+        Assert.Equal(2, lights.Count);
+        Assert.All(lights, l => Assert.True(l.transform.IsChildOf(night), $"{l.sceneObject.name} is on another map"));
+
+        mm.SetAsCurrentMapWithId(MapNight.Id);
+        f.StartRun();
+        var litOverOwnLip = new HashSet<LightDetection>();
+        bool litElsewhere = false;
+        Assert.True(f.RunUntil(() =>
+        {
+            float x = f.Pc.bikeAttachPoint!.position.X;
+            foreach (LightDetection l in lights)
+            {
+                if (!l.spotLight!.activeSelf) continue;
+                bool over = !f.Pc.onGround && MathF.Sign(x) == MathF.Sign(l.transform.position.X);
+                if (over) litOverOwnLip.Add(l);
+                else if (f.Pc.onGround && MathF.Abs(x) < 2f) litElsewhere = true; // down in the pipe: every beam is off
+            }
+            return litOverOwnLip.Count == 2 && f.Pc.jumpCount >= 4;
+        }, 60), $"lit over their lips: {litOverOwnLip.Count}");
+        Assert.False(litElsewhere);
+        // The lamp's glow follows the beam.
+        foreach (LightDetection l in lights)
+            Assert.Equal(l.spotLight!.activeSelf ? l._lightAvatarEmissive : new Color(0f, 0f, 0f, 1f), l._lightAvatarMat!.emission);
+    }
+
+    [Fact]
     public void Copies_of_a_model_start_their_animation_at_different_points()
     {
         using var f = new EngineFixture();
@@ -171,5 +207,30 @@ public class RiderVisualsTests
             times.Add(info.normalizedTime);
         }
         Assert.Equal(3, times.Distinct().Count());
+    }
+
+    [Fact]
+    public void Showroom_copies_of_a_bike_and_of_a_rider_wake_at_different_points_of_their_idle()
+    {
+        using var f = new EngineFixture();
+        GameRandom.InitState(11);
+        var bikes = new List<Vaultwing.Game.Garage.BikeObject>();
+        var riders = new List<Vaultwing.Game.Garage.CharacterObject>();
+        f.world.Build(() =>
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                bikes.Add(Vaultwing.Game.Content.Models.BikeModels.Build(Vaultwing.Game.Content.Models.ModelLooks.Bikes[0], null, "Bike" + i));
+                riders.Add(Vaultwing.Game.Content.Models.RiderModels.Build(Vaultwing.Game.Content.Models.ModelLooks.Riders[0], null, "Rider" + i));
+            }
+        });
+        foreach (var b in bikes) b.ToggleShopMode(true);
+        foreach (var r in riders) r.ToggleShopMode(true);
+        float[] bikeTimes = bikes.Select(b => b.shopAnim!.GetCurrentAnimatorStateInfo(0).normalizedTime).ToArray();
+        float[] riderTimes = riders.Select(r => r.shopAnim!.GetCurrentAnimatorStateInfo(0).normalizedTime).ToArray();
+        Assert.All(bikes, b => Assert.True(b.shopAnim!.GetCurrentAnimatorStateInfo(0).IsName("ShopIdle")));
+        Assert.All(riders, r => Assert.True(r.shopAnim!.GetCurrentAnimatorStateInfo(0).IsName("ShopIdle")));
+        Assert.Equal(3, bikeTimes.Distinct().Count());
+        Assert.Equal(3, riderTimes.Distinct().Count());
     }
 }

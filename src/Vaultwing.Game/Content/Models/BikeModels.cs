@@ -52,6 +52,10 @@ public static class BikeModels
         bike.shopAnim = shopAnim;
         bike.shopAnimName = ModelStates.BikeShop;
         bike.shopModelRenderer = shopRenderers.ToArray();
+        // Bikes side by side in a showroom sway out of step.
+        RandomAnimFrameStarter starter = shop.AddComponent<RandomAnimFrameStarter>();
+        starter.anim = shopAnim;
+        starter.animName = ModelStates.BikeShop[0];
         shop.SetActive(false);
 
         var holder = new SceneObject("CharacterHolder", root.transform);

@@ -103,81 +103,95 @@ public static class ModelMotions
     public static Motion[] Tricks() =>
         [NoHander(), Superman(), TailWhip(), Barspin(), CanCan(), Tabletop(), XUp(), BackflipTuck()];
 
+    /// <summary>Both hands off the bars and thrown up and out in a V, knees pinching the frame, chest up.</summary>
     static Motion NoHander()
     {
         RiderPose P(float spread, float lift) => On(B(),
-            V(0f, 0.76f, -0.2f), V(4f, 0f, 0f), V(-4f, 0f, 0f), V(-14f, 0f, 0f),
-            handL: new LimbGoal(V(-0.52f - spread, 1.4f + lift, 0.1f), V(-0.3f, -1f, -0.4f)),
-            handR: new LimbGoal(V(0.52f + spread, 1.4f + lift, 0.1f), V(0.3f, -1f, -0.4f)),
-            footL: PedalL(B(), V(0.2f, 0.1f, 1f)), footR: PedalR(B(), V(-0.2f, 0.1f, 1f)));
-        return new Motion(ModelStates.Tricks[0], true, [K(0f, B(), P(0f, 0f)), K(0.5f, B(), P(0.08f, -0.1f)), K(1f, B(), P(0f, 0f))]);
+            V(0f, 0.78f, -0.22f), V(2f, 0f, 0f), V(-8f, 0f, 0f), V(-12f, 0f, 0f),
+            handL: new LimbGoal(V(-0.64f - spread, 1.56f + lift, -0.34f), V(-0.3f, -1f, -0.5f)),
+            handR: new LimbGoal(V(0.64f + spread, 1.56f + lift, -0.34f), V(0.3f, -1f, -0.5f)),
+            footL: PedalL(B(), V(0.35f, 0.1f, 1f)), footR: PedalR(B(), V(-0.35f, 0.1f, 1f)));
+        return new Motion(ModelStates.Tricks[0], true, [K(0f, B(), P(0f, 0f)), K(0.5f, B(), P(0.04f, 0.08f)), K(1f, B(), P(0f, 0f))]);
     }
 
+    /// <summary>Arms straight on the grips, the body stretched out flat behind the bike, legs flying back together.</summary>
     static Motion Superman()
     {
         RiderPose P(float kick) => On(B(),
-            V(0f, 0.84f, -0.5f), V(76f, 0f, 0f), V(-6f, 0f, 0f), V(-58f, 0f, 0f),
-            handL: new LimbGoal(BikeRig.GripLeft, V(-0.6f, 0.3f, -0.6f)),
-            handR: new LimbGoal(BikeRig.GripRight, V(0.6f, 0.3f, -0.6f)),
-            footL: new LimbGoal(V(-0.14f, 0.66f + kick, -1.24f), V(0f, -1f, 0.1f), Rotation.Euler(168f, 0f, 0f)),
-            footR: new LimbGoal(V(0.14f, 0.62f - kick, -1.22f), V(0f, -1f, 0.1f), Rotation.Euler(164f, 0f, 0f)));
+            V(0f, 0.86f, -0.66f), V(82f, 0f, 0f), V(-4f, 0f, 0f), V(-66f, 0f, 0f),
+            handL: new LimbGoal(BikeRig.GripLeft, V(-0.6f, 0.4f, -0.4f)),
+            handR: new LimbGoal(BikeRig.GripRight, V(0.6f, 0.4f, -0.4f)),
+            footL: new LimbGoal(V(-0.12f, 0.86f + kick, -1.44f), V(0f, -1f, 0.05f), Rotation.Euler(172f, 0f, 0f)),
+            footR: new LimbGoal(V(0.12f, 0.82f - kick, -1.43f), V(0f, -1f, 0.05f), Rotation.Euler(168f, 0f, 0f)));
         return new Motion(ModelStates.Tricks[1], true, [K(0f, B(), P(0.05f)), K(0.4f, B(), P(-0.05f)), K(0.8f, B(), P(0.05f))]);
     }
 
+    /// <summary>Feet off and knees tucked up and out while the frame whips round the steering axis under them, hands on the bars.</summary>
     static Motion TailWhip()
     {
         RiderPose P(float up) => On(B(),
-            V(0f, 0.98f + up, -0.1f), V(10f, 0f, 0f), V(14f, 0f, 0f), V(24f, 0f, 0f),
-            footL: new LimbGoal(V(-0.36f, 0.5f + up, -0.1f), V(-1f, 0.3f, 0.6f), Rotation.Euler(0f, -10f, 25f)),
-            footR: new LimbGoal(V(0.36f, 0.5f + up, -0.1f), V(1f, 0.3f, 0.6f), Rotation.Euler(0f, 10f, -25f)));
-        return new Motion(ModelStates.Tricks[2], true, [K(0f, B(), P(0f)), K(0.7f, B(), P(0.03f)), K(1.4f, B(), P(0f))], BikeRig.Frame, 720f);
+            V(0f, 1.0f + up, -0.06f), V(16f, 0f, 0f), V(16f, 0f, 0f), V(10f, 0f, 0f),
+            footL: new LimbGoal(V(-0.46f, 0.66f + up, -0.2f), V(-1f, 0.5f, 0.5f), Rotation.Euler(0f, -20f, 30f)),
+            footR: new LimbGoal(V(0.46f, 0.66f + up, -0.2f), V(1f, 0.5f, 0.5f), Rotation.Euler(0f, 20f, -30f)));
+        return new Motion(ModelStates.Tricks[2], true, [K(0f, B(), P(0f)), K(0.35f, B(), P(0.03f)), K(0.7f, B(), P(0f))], BikeRig.Frame, 360f);
     }
 
+    /// <summary>
+    /// The bars thrown round a full turn: the hands let go as they leave and catch the grips as they come back
+    /// (the loop starts and ends with the bars straight), feet on the pedals, knees pinching the saddle.
+    /// </summary>
     static Motion Barspin()
     {
-        RiderPose P(float open) => On(B(),
-            V(0f, 0.76f, -0.18f), V(10f, 0f, 0f), V(12f, 0f, 0f), V(16f, 0f, 0f),
-            handL: new LimbGoal(V(-0.32f - open, 1.02f + open * 0.5f, 0.36f - open), V(-0.6f, -0.5f, -0.6f)),
-            handR: new LimbGoal(V(0.32f + open, 1.02f + open * 0.5f, 0.36f - open), V(0.6f, -0.5f, -0.6f)),
+        RiderPose Caught() => On(B(), V(0f, 0.76f, -0.18f), V(12f, 0f, 0f), V(12f, 0f, 0f), V(18f, 0f, 0f),
             footL: PedalL(B(), V(0.15f, 0.1f, 1f)), footR: PedalR(B(), V(-0.15f, 0.1f, 1f)));
-        return new Motion(ModelStates.Tricks[3], true, [K(0f, B(), P(0f)), K(0.6f, B(), P(0.06f)), K(1.2f, B(), P(0f))], BikeRig.Steer, 720f);
+        RiderPose Open(float open) => On(B(),
+            V(0f, 0.78f, -0.2f), V(12f, 0f, 0f), V(10f, 0f, 0f), V(22f, 0f, 0f),
+            handL: new LimbGoal(V(-0.36f - open, 0.98f + open * 0.5f, 0.3f - open * 0.5f), V(-0.7f, -0.4f, -0.6f)),
+            handR: new LimbGoal(V(0.36f + open, 0.98f + open * 0.5f, 0.3f - open * 0.5f), V(0.7f, -0.4f, -0.6f)),
+            footL: PedalL(B(), V(0.15f, 0.1f, 1f)), footR: PedalR(B(), V(-0.15f, 0.1f, 1f)));
+        return new Motion(ModelStates.Tricks[3], true,
+            [K(0f, B(), Caught()), K(0.14f, B(), Open(0.04f)), K(0.45f, B(), Open(0.1f)), K(0.76f, B(), Open(0.04f)), K(0.9f, B(), Caught())],
+            BikeRig.Steer, 360f);
     }
 
+    /// <summary>The left foot off its pedal and kicked over the top tube, leg straight out on the right beside the other one.</summary>
     static Motion CanCan()
     {
-        // The left leg swings over the top tube and kicks out on the right, the bike leaning away from it.
-        BikePose b = B(roll: 12f);
+        BikePose b = B(roll: 8f);
         RiderPose P(float kick) => On(b,
-            V(0.06f, 0.8f, -0.16f), V(8f, 16f, 0f), V(12f, -10f, 0f), V(-16f, 14f, 0f),
-            footL: new LimbGoal(V(0.52f + kick, 0.5f - kick * 0.6f, 0.12f + kick * 0.4f), V(0.4f, 1f, 0.6f), Rotation.Euler(0f, 75f, 0f)));
-        return new Motion(ModelStates.Tricks[4], true, [K(0f, b, P(0f)), K(0.5f, b, P(0.16f)), K(1f, b, P(0f))]);
+            V(0.02f, 0.84f, -0.2f), V(4f, 24f, -8f), V(8f, -16f, 6f), V(-14f, 16f, 0f),
+            footL: new LimbGoal(V(0.66f + kick * 0.4f, 0.56f + kick, 0.3f + kick * 0.3f), V(0.6f, 1f, 0.3f), Rotation.Euler(-30f, 85f, 0f)));
+        return new Motion(ModelStates.Tricks[4], true, [K(0f, b, P(0f)), K(0.5f, b, P(0.08f)), K(1f, b, P(0f))]);
     }
 
+    /// <summary>The bike pulled up and laid flat on its side under the rider, bars cranked, the body leaning out over it.</summary>
     static Motion Tabletop()
     {
-        BikePose b0 = B(roll: -58f, y: 0.32f, x: -0.22f, steer: -20f), b1 = B(roll: -66f, y: 0.36f, x: -0.24f, steer: -24f);
+        BikePose b0 = B(roll: -72f, y: 0.46f, x: -0.3f, steer: -34f), b1 = B(roll: -78f, y: 0.5f, x: -0.32f, steer: -38f);
         RiderPose P(BikePose b, float lean) => On(b,
-            V(-0.28f, 0.9f, -0.1f), V(10f, 0f, 26f + lean), V(8f, 0f, -14f), V(-12f, 0f, 18f),
-            footL: PedalL(b, V(0.4f, 0.4f, 1f)), footR: PedalR(b, V(0.6f, 0.6f, 1f)));
+            V(0.24f, 1.0f, -0.1f), V(18f, -10f, 36f + lean), V(14f, 0f, -8f), V(-10f, 0f, 22f),
+            footL: PedalL(b, V(0.6f, 0.8f, 1f)), footR: PedalR(b, V(0.4f, 0.8f, 1f)));
         return new Motion(ModelStates.Tricks[5], true, [K(0f, b0, P(b0, 0f)), K(0.6f, b1, P(b1, 4f)), K(1.2f, b0, P(b0, 0f))]);
     }
 
+    /// <summary>The bars turned half round and held there, so the arms cross over the stem.</summary>
     static Motion XUp()
     {
         BikePose b0 = B(steer: 172f), b1 = B(steer: 182f);
         RiderPose P(BikePose b) => On(b,
-            V(0f, 0.78f, -0.2f), V(8f, 0f, 0f), V(12f, 0f, 0f), V(-14f, 0f, 0f),
+            V(0f, 0.8f, -0.2f), V(8f, 0f, 0f), V(12f, 0f, 0f), V(-14f, 0f, 0f),
             handL: new LimbGoal(b.OnBars(BikeRig.GripLeft), V(-1f, 0.2f, -0.3f)),
             handR: new LimbGoal(b.OnBars(BikeRig.GripRight), V(1f, 0.2f, -0.3f)));
         return new Motion(ModelStates.Tricks[6], true, [K(0f, b0, P(b0)), K(0.5f, b1, P(b1)), K(1f, b0, P(b0))]);
     }
 
+    /// <summary>Balled up for the flip: the bike pulled in nose up, knees to the chest, head tucked.</summary>
     static Motion BackflipTuck()
     {
-        BikePose b0 = B(pitch: -26f, y: 0.1f, z: -0.04f), b1 = B(pitch: -30f, y: 0.12f, z: -0.05f);
+        BikePose b0 = B(pitch: -30f, y: 0.16f, z: -0.06f), b1 = B(pitch: -34f, y: 0.18f, z: -0.07f);
         RiderPose P(BikePose b, float tuck) => On(b,
-            V(0f, 0.86f + tuck, -0.3f), V(34f, 0f, 0f), V(30f + tuck * 60f, 0f, 0f), V(34f, 0f, 0f),
-            footL: PedalL(b, V(-0.2f, 0.4f, 1f)), footR: PedalR(b, V(0.2f, 0.4f, 1f)));
+            V(0f, 0.84f + tuck, -0.34f), V(44f, 0f, 0f), V(40f + tuck * 60f, 0f, 0f), V(36f, 0f, 0f),
+            footL: PedalL(b, V(-0.2f, 0.6f, 1f)), footR: PedalR(b, V(0.2f, 0.6f, 1f)));
         return new Motion(ModelStates.Tricks[7], true, [K(0f, b0, P(b0, 0f)), K(0.4f, b1, P(b1, 0.03f)), K(0.8f, b0, P(b0, 0f))]);
     }
 }

@@ -7,8 +7,8 @@ namespace Vaultwing.Game.Content.Models;
 /// <summary>
 /// Developer scenes that put the bike and rider models in front of the camera for screenshots:
 /// "menu" (the main-menu pose), "trick:N" (trick N held in the second flight, then held still in the
-/// air), "fire:red" and "fire:blue" (riding with that tyre level), "crash" (a flip landed badly and
-/// the ragdoll's fall). The desktop host attaches one when VAULTWING_SHOWCASE names it.
+/// air), "poses:N" (trick N posed by four copies from four sides), "fire:red" and "fire:blue" (riding
+/// with that tyre level), "crash" (a flip landed badly and the ragdoll's fall). The desktop host attaches one when VAULTWING_SHOWCASE names it.
 /// </summary>
 public static class ModelShowcase
 {
@@ -46,7 +46,7 @@ public sealed class ShowcaseDirector : Behaviour
             begun = true;
             Log.Info($"showcase: starts at {Time.time:F2} s");
             // A showcase is no first run: no tutorial steps in the way.
-            Tutorial.TutorialManager.instance?.DoAllTutorial();
+            Tutorial.TutorialManager.instance.DoAllTutorial();
             if (scene.StartsWith("closeup", StringComparison.Ordinal) && pc.camFollow is not null)
             {
                 // Closer in, from the side the rider faces.
@@ -88,15 +88,22 @@ public sealed class ShowcaseDirector : Behaviour
                     lc.ToggleShopMode(true);
                 }
             }
-            else if (scene != "menu")
+            else if (scene.StartsWith("poses:", StringComparison.Ordinal))
             {
-                RideTestHook.StartRideForTesting(true, 80f);
-                // No run flow yet to swap the menu for the in-game screen: just take the menu away.
-                foreach (SceneObject r in world.Roots) Find(r.transform, "MainMenu")?.sceneObject.SetActive(false);
+                BuildPoseBoard(pc);
+                return;
             }
+            else if (scene != "menu") gm.OnStartGameButton();
             return;
         }
+        // The run starts as a player starts it: the start button, then the pre-game tap.
+        if (gm.GetPreGameButtonActive()) gm.OnEndPreGameButton();
         if (scene == "lineup") return;
+        if (scene.StartsWith("poses:", StringComparison.Ordinal))
+        {
+            HoldPoseBoard();
+            return;
+        }
         if (scene.StartsWith("shop", StringComparison.Ordinal))
         {
             // shop:select / shop:gesture play that showroom trigger a second in (and the bike's hop).
@@ -128,6 +135,70 @@ public sealed class ShowcaseDirector : Behaviour
         }
     }
 
+    readonly List<(Garage.BikeObject bike, Garage.CharacterObject rider)> board = new();
+    string boardTrick = "";
+    float boardTime = -1f;
+
+    /// <summary>
+    /// "poses:N" (or "poses:N@T", T the point of the loop from 0 to 1 to hold): trick N posed by four
+    /// copies in the sky, seen from the side, three-quarters and the front standing upright, and from
+    /// the side as it flies up a wall (nose up), with the interface and the ride camera put away.
+    /// </summary>
+    void BuildPoseBoard(PlayerController pc)
+    {
+        string arg = scene[6..];
+        int at = arg.IndexOf('@');
+        if (at >= 0 && float.TryParse(arg.AsSpan(at + 1), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float t)) boardTime = t;
+        int n = int.TryParse(at >= 0 ? arg[..at] : arg, out int k) ? Math.Clamp(k, 0, 7) : 0;
+        boardTrick = ModelStates.Tricks[n];
+        System.Numerics.Vector3 centre = new(0f, 9f, 0f);
+        (System.Numerics.Vector3 offset, System.Numerics.Quaternion turn)[] slots =
+        [
+            (new(-1.0f, 1.15f, 0f), Rotation.Euler(0f, 90f, 0f)),
+            (new(1.0f, 1.15f, 0f), Rotation.Euler(0f, 140f, 0f)),
+            (new(-1.0f, -1.25f, 0f), Rotation.Euler(0f, 180f, 0f)),
+            (new(1.0f, -1.25f, 0f), Rotation.LookRotation(System.Numerics.Vector3.UnitY, -System.Numerics.Vector3.UnitX)),
+        ];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = new SceneObject("PoseSlot" + i);
+            slot.transform.position = centre + slots[i].offset;
+            slot.transform.rotation = slots[i].turn;
+            Garage.BikeObject b = BikeModels.Build(ModelLooks.Bikes[0], slot.transform, "PoseBike" + i);
+            Garage.CharacterObject c = RiderModels.Build(ModelLooks.Riders[0], b.characterHolder, "PoseRider" + i);
+            b.TriggerBikeAnim(boardTrick, 1f, false);
+            c.TriggerCharacterAnim(boardTrick, 1f, false);
+            b.lerpRotation = false;
+            board.Add((b, c));
+        }
+        if (pc.camFollow is { } cf)
+        {
+            cf.enabled = false;
+            cf.transform.position = centre + new System.Numerics.Vector3(0f, 0.3f, -7.6f);
+            cf.transform.LookAt(centre);
+        }
+        foreach (SceneObject r in world.Roots)
+            foreach (Canvas cv in r.GetComponentsInChildren<Canvas>())
+                cv.enabled = false;
+        pc.attachedBike?.sceneObject.SetActive(false);
+    }
+
+    void HoldPoseBoard()
+    {
+        foreach (SceneObject r in world.Roots)
+            foreach (Canvas cv in r.GetComponentsInChildren<Canvas>())
+                cv.enabled = false;
+        if (boardTime < 0f || since < 1.5f) return;
+        foreach ((Garage.BikeObject b, Garage.CharacterObject c) in board)
+            foreach (Animator? a in new[] { b.bikeAnim, c.characterAnim })
+            {
+                if (a is null) continue;
+                int layer = a.GetLayerIndex(boardTrick);
+                if (layer > 0) a.Play(boardTrick, layer, boardTime);
+                a.speed = 0f;
+            }
+    }
+
     /// <summary>With "+close" the camera leaves the ride's framing and looks at the rider from nearby.</summary>
     protected override void LateUpdate()
     {
@@ -155,20 +226,12 @@ public sealed class ShowcaseDirector : Behaviour
         return pc.bikeAttachPoint.position - target.position + fromRider;
     }
 
-    static Transform? Find(Transform t, string name)
-    {
-        if (t.sceneObject.name == name) return t;
-        foreach (Transform c in t.Children)
-            if (Find(c, name) is { } f) return f;
-        return null;
-    }
-
     void Trick(PlayerController pc, string id, bool holdStill)
     {
         bool inTrickFlight = !pc.onGround && flights >= 2;
         if (inTrickFlight)
         {
-            Tricks.TrickManager.instance?.SetCurrentTrick(Array.IndexOf(ModelStates.Tricks, id) + 1);
+            Tricks.TrickManager.instance.SetCurrentTrick(Array.IndexOf(ModelStates.Tricks, id) + 1);
             pc.attachedBike?.TriggerBikeAnim(id, 1f, false);
             pc.attachedCharacter?.TriggerCharacterAnim(id, 1f, false);
         }

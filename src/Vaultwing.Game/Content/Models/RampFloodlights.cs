@@ -5,8 +5,9 @@ using Vaultwing.Platform;
 namespace Vaultwing.Game.Content.Models;
 
 /// <summary>
-/// A floodlight on each deck that throws its beam into the sky while the rider flies above that
-/// lip: its test rays rise through the air over the lip, and the rider's carrier breaks them.
+/// A floodlight on each deck of a map (the night park has them) that throws its beam into the sky
+/// while the rider flies above that lip: its test rays rise through the air over the lip, and the
+/// rider's carrier breaks them.
 /// </summary>
 public static class RampFloodlights
 {

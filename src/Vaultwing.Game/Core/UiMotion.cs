@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vaultwing.Platform;
 
-namespace Vaultwing.Game.Content;
+namespace Vaultwing.Game;
 
 public enum Motion { Pop, Fade, SlideUp, SlideDown, SlideLeft, SlideRight }
 

@@ -4,12 +4,8 @@ using Vaultwing.Platform;
 namespace Vaultwing.Desktop.Hosting;
 
 /// <summary>Where --autoplay hands the running world to the developer autoplay driver.</summary>
-public static class AutoplayHook
+public static class Autoplay
 {
-    /// <summary>The driver to attach (null: the flag is accepted and the game is played by hand).</summary>
-    public static Action<World>? Driver = static w =>
-        AutoplayDriver.Attach(w, AutoplaySettings.Parse(Environment.GetEnvironmentVariable(SettingsVariable) ?? DefaultSettings));
-
     /// <summary>Developer settings of the driver, e.g. VAULTWING_AUTOPLAY="bad-after=12,pause-after=20".</summary>
     public const string SettingsVariable = "VAULTWING_AUTOPLAY";
 
@@ -18,12 +14,7 @@ public static class AutoplayHook
 
     internal static void Start(World world)
     {
-        if (Driver is null)
-        {
-            Log.Info("autoplay: no autoplay driver in this build; the game waits for the player");
-            return;
-        }
         Log.Info("autoplay: on");
-        Driver(world);
+        AutoplayDriver.Attach(world, AutoplaySettings.Parse(Environment.GetEnvironmentVariable(SettingsVariable) ?? DefaultSettings));
     }
 }
