@@ -34,7 +34,7 @@ public static class PhasesBench
         var store = new InMemoryKeyValueStore();
         store.SetString("player", "0|0|map_0|0|0|5|0|0|");
         using GameWorld game = GameWorld.Create(new GameWorldOptions { Store = store });
-        AutoplayDriver driver = AutoplayDriver.Attach(game.World, new AutoplaySettings { badLandingAfterFlights = 6, maxFlightsPerRun = 8, restartDelay = 1f });
+        AutoplayDriver driver = AutoplayDriver.Attach(game.World, new AutoplaySettings { badLandingAfterFlights = 6, maxFlightsPerRun = 14, restartDelay = 1f });
         game.RunFor(8 + warmup);
 
         int n = Enum.GetValues<Phase>().Length;
