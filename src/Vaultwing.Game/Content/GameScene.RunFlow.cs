@@ -48,6 +48,7 @@ public static partial class GameScene
             gm.ToggleMainMenuBottonButton(0);
         });
 
+        s.mapManager.mainMenuCurrentMapImg = m.mapImage;
         s.mapManager.mainMenuCurrentMapName = m.mapNameText;
         s.mapManager.mainMenuCurrentMapProgressText = m.mapProgressText;
 
