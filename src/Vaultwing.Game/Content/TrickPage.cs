@@ -49,6 +49,8 @@ public static class TrickPage
         public required ButtonParts prize;
         public required ButtonParts previous;
         public required ButtonParts next;
+        /// <summary>"5 / 8 OWNED" under the title.</summary>
+        public required Text ownedCount;
     }
 
     public static Parts Build(SceneContext s, Canvas canvas)
@@ -72,7 +74,7 @@ public static class TrickPage
         gm.renderTextures = [.. gm.renderTextures, rt];
         gm.renderTextureCams = [.. gm.renderTextureCams, cam];
 
-        RectTransform header = Header(page, tm);
+        (RectTransform header, Text ownedCount) = Header(page, tm);
         tm.notchedUI = [header];
         tm.notchedOffset = gm.notchedOffset;
 
@@ -107,7 +109,7 @@ public static class TrickPage
         (ButtonParts unlock, ButtonParts prize, SceneObject lockChip, RectTransform panel) = InfoPanel(page, tm);
         LockedChip(page, panel, lockChip);
         page.sceneObject.SetActive(false);
-        return new Parts { strip = strip, camera = cam, picture = picture, unlock = unlock, prize = prize, previous = prev, next = next };
+        return new Parts { strip = strip, camera = cam, picture = picture, unlock = unlock, prize = prize, previous = prev, next = next, ownedCount = ownedCount };
     }
 
     /// <summary>The stage: the camera, its anchor, the row and a mannequin per trick in table order.</summary>
@@ -202,7 +204,7 @@ public static class TrickPage
         f.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, FloorY - 50), new Vector2(760, 190), new Vector2(0.5f, 0.5f));
     }
 
-    static RectTransform Header(RectTransform page, TrickManager tm)
+    static (RectTransform, Text) Header(RectTransform page, TrickManager tm)
     {
         RectTransform header = Ui.Rect("Header", page).Place(new Vector2(0.5f, 1f), new Vector2(0, -168), new Vector2(1000, 96), new Vector2(0.5f, 1f));
         var row = header.Add<HorizontalLayoutGroup>();
@@ -223,7 +225,7 @@ public static class TrickPage
         TrickCountView count = pill.sceneObject.AddComponent<TrickCountView>();
         count.label = owned;
         count.tricks = tm;
-        return header;
+        return (header, owned);
     }
 
     /// <summary>The panel under the stage: the spotlight trick's icon, name, rarity, difficulty and points, and what it costs.</summary>
