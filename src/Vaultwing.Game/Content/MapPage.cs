@@ -44,8 +44,10 @@ public static class MapPage
         strip.onCurrentScreenChanged.AddListener(_ => mm.OnSwiping());
 
         RectTransform dotsRow = Ui.Rect("PageDots", page).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20 - CardHeight * 0.5f - 48), new Vector2(600, 30), new Vector2(0.5f, 0.5f));
-        ButtonParts prev = PageStripView.Arrow(page, strip, false, -20);
-        ButtonParts next = PageStripView.Arrow(page, strip, true, -20);
+        // Level with the postcards, in the margin beside the card.
+        float arrowY = -20 + CardHeight * 0.5f - Pad - PictureHeight * 0.5f;
+        ButtonParts prev = PageStripView.Arrow(page, strip, false, arrowY, 80, 8);
+        ButtonParts next = PageStripView.Arrow(page, strip, true, arrowY, 80, 8);
         PageStripView view = page.sceneObject.AddComponent<PageStripView>();
         view.strip = strip;
         view.dots = PageStripView.Dots(dotsRow, mapCount);
@@ -195,8 +197,9 @@ public static class MapPage
         h.childControlWidth = h.childControlHeight = false;
         h.childForceExpandWidth = h.childForceExpandHeight = false;
         UiKit.Icon(head, Icons.Lock, 56, Theme.yellow, "Lock");
-        Text caption = UiKit.Label(head, "HOW TO UNLOCK", TextStyle.Label, Theme.yellow, name: "Caption");
-        caption.rectTransform.sizeDelta = new Vector2(360, 64);
+        Text caption = UiKit.Label(head, "HOW TO UNLOCK", TextStyle.Label, Theme.yellow, TextAnchor.MiddleLeft, "Caption");
+        caption.horizontalOverflow = HorizontalWrapMode.Overflow;
+        caption.rectTransform.sizeDelta = new Vector2(caption.preferredWidth, 64);
 
         Text words = UiKit.Label(card, "", TextStyle.Label, Theme.text, name: "LockedDescriptionText");
         words.lineSpacing = 1.15f;

@@ -58,10 +58,10 @@ public sealed class PageStripView : Behaviour
     }
 
     /// <summary>A round arrow button at a side of the strip that moves it one page.</summary>
-    public static ButtonParts Arrow(RectTransform parent, ScrollSnap strip, bool toNext, float y)
+    public static ButtonParts Arrow(RectTransform parent, ScrollSnap strip, bool toNext, float y, float size = 100f, float inset = 20f)
     {
-        ButtonParts b = UiKit.IconButton(parent, toNext ? Icons.ArrowRight : Icons.ArrowLeft, ButtonKind.Light, 100, toNext ? "NextPage" : "PreviousPage");
-        b.rect.Place(new Vector2(toNext ? 1f : 0f, 0.5f), new Vector2(toNext ? -20f : 20f, y), new Vector2(100, 100), new Vector2(toNext ? 1f : 0f, 0.5f));
+        ButtonParts b = UiKit.IconButton(parent, toNext ? Icons.ArrowRight : Icons.ArrowLeft, ButtonKind.Light, size, toNext ? "NextPage" : "PreviousPage");
+        b.rect.Place(new Vector2(toNext ? 1f : 0f, 0.5f), new Vector2(toNext ? -inset : inset, y), new Vector2(size, size), new Vector2(toNext ? 1f : 0f, 0.5f));
         b.lip.color = b.lip.color.WithAlpha(0.92f);
         b.button.onClick.AddListener(() =>
         {
