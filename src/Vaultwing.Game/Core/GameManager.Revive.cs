@@ -82,7 +82,8 @@ public sealed partial class GameManager
         reviveTimerBar?.SetValue(1f, true);
         while (reviving)
         {
-            SetText(reviveTimerText, reviveCountdown.ToString("0", CultureInfo.InvariantCulture));
+            // Whole seconds, rounded as the "0" format rounds, with their text made once.
+            SetText(reviveTimerText, NumberText.Of((int)MathF.Round(reviveCountdown, MidpointRounding.AwayFromZero)));
             reviveTimerBar?.SetValue(reviveTime > 0f ? reviveCountdown / reviveTime : 0f, true);
             reviveCountdown -= Time.deltaTime;
             if (reviveCountdown <= 0f)

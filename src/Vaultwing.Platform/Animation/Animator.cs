@@ -163,8 +163,12 @@ public sealed partial class Animator : Behaviour
     public void Rebind()
     {
         if (_controller is null) return;
-        bound = false;
-        EnsureBound();
+        if (bound && BindingStillHolds()) ResetStateMachine();
+        else
+        {
+            bound = false;
+            EnsureBound();
+        }
         WriteRestPose();
     }
 

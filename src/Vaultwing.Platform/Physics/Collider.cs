@@ -25,6 +25,9 @@ public abstract class Collider : PhysicsComponent
     /// <summary>Geometry or surface settings changed since the static shapes were made.</summary>
     internal bool shapesStale;
     internal readonly List<RigidBodyShape> shapes = new();
+    /// <summary>The rigid body and frame the shapes were made for (null: made for the static body, or none).</summary>
+    internal Rigidbody? shapesBody;
+    internal ShapeFrame shapesFrame;
     internal long syncedStamp;
     internal Vector3 syncedScale;
     internal int syncedLayer;

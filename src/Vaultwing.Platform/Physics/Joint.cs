@@ -40,8 +40,22 @@ public abstract class Joint : PhysicsComponent
         set { if (_enableCollision != value) { _enableCollision = value; Changed(); } }
     }
 
+    bool _enabled = true;
+
+    /// <summary>
+    /// A disabled joint holds nothing; enabled again, it is made from the bodies' poses then, as a
+    /// new joint would be. Cheaper than removing and adding one (a ragdoll at every crash).
+    /// </summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set { if (_enabled != value) { _enabled = value; Changed(); } }
+    }
+
     /// <summary>True while the joint holds its bodies in the simulation.</summary>
     public bool isConnected => constraints.Count > 0;
+
+    internal override bool participating => _enabled && base.participating;
 
     protected void Changed() => physics?.MarkDirty(this);
 
