@@ -76,8 +76,6 @@ public static partial class GameScene
         return popper;
     }
 
-    // ----- score display -----
-
     static void BuildScoreDisplay(TrickManager tm, RectTransform root)
     {
         // The depth element: the trick scorer moves its local z with the launch speed; the view turns that into size.
@@ -289,8 +287,6 @@ public static partial class GameScene
         holder.sceneObject.SetActive(false);
     }
 
-    // ----- total score -----
-
     static void BuildTotalScore(SceneContext s, TrickManager tm, RectTransform root)
     {
         Image pill = Ui.Image(root, "TotalScore", Theme.navyDark.WithAlpha(0.78f), Theme.radiusPill);
@@ -309,8 +305,6 @@ public static partial class GameScene
         s.totalScoreObj = pill.sceneObject;
         pill.sceneObject.SetActive(false);
     }
-
-    // ----- trick bar -----
 
     static void BuildTrickBar(SceneContext s, TrickManager tm, RectTransform root)
     {

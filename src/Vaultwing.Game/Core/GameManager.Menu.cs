@@ -217,8 +217,6 @@ public sealed partial class GameManager
         if (mainMenuRawImage is not null) mainMenuRawImage.enabled = _state;
     }
 
-    // ----- rate prompt -----
-
     public void ToggleRateAppUI(bool _state)
     {
         if (!_state)

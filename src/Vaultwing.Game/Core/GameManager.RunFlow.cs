@@ -45,8 +45,6 @@ public sealed partial class GameManager
     public const float PreGameSettleTime = 0.75f;
     const string NoTrickBlockLog = "Trick (0) Button Blocked!";
 
-    // ----- start -----
-
     public void OnStartGameButton()
     {
         // A second press while a run is starting would stack two start routines.
@@ -210,8 +208,6 @@ public sealed partial class GameManager
         }
     }
 
-    // ----- pre-game -----
-
     public void OnEndPreGameButton()
     {
         ToggleEndPreGameUI(false);
@@ -281,8 +277,6 @@ public sealed partial class GameManager
     /// <summary>While the pre-game button is up, the rider controller may take the overlay down itself.</summary>
     public bool GetPreGameButtonActive() => endPreGameButton is not null && endPreGameButton.isActiveAndEnabled;
 
-    // ----- restart -----
-
     public void OnRestartButton()
     {
         gameStart = canRevive = reviving = revived = allMissionComplete = reviveOffered = false;
@@ -335,8 +329,6 @@ public sealed partial class GameManager
         ToggleEndPreGameUI(true);
     }
 
-    // ----- pause and leaving a run -----
-
     public void OnPauseButton() => playerController?.Pause(true);
 
     /// <summary>Leaves the run for the main menu; the run pays nothing.</summary>
@@ -366,8 +358,6 @@ public sealed partial class GameManager
         ToggleMainMenuBottomUIEntirely(true);
         ToggleMainMenuBottonButton(MainMenuPageIndex);
     }
-
-    // ----- in-game read-outs -----
 
     /// <summary>The pause button stays hidden whatever is asked: a run pauses only when the game goes to the background.</summary>
     public void ToggleInGameTopUI(bool _pause, bool _currentSpeed, bool _score)

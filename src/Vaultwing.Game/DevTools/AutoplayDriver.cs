@@ -16,7 +16,6 @@ public sealed partial class AutoplayDriver : Behaviour
 {
     public AutoplaySettings settings = new();
 
-    // ----- what it has done -----
     public int runsStarted;
     public int runsEnded;
     public int crashes;

@@ -103,8 +103,6 @@ internal static partial class Sfx
             Voice.Add(b, at, new Tone { freq = f * partials[i] * rng.Range(0.99f, 1.01f), amp = amp / (1 + i), attack = 0.0005, decay = 0.18 / (1 + 0.6 * i), duration = 0.5, release = 0.05 });
     }
 
-    // ----- ramp props -----
-
     public static float[] CctvSmash()
     {
         var rng = new Rng(701);

@@ -30,8 +30,6 @@ public static class Icons
     static readonly Color W = Color.white;
     static Color Glow => new(1, 1, 1, 0.45f);
 
-    // ----- badge icons -----
-
     public static Sprite Coin => Get("coin", s =>
     {
         s.Circle(50, 50, 46, Theme.coin).Outline(5, Theme.coinDark).Untinted();
@@ -97,8 +95,6 @@ public static class Icons
             for (int c = 0; c < 3; c++)
                 s.Rect(22 + c * 21, 20 + r * 18, 14, 12, r == 0 && c == 2 ? Theme.teal : Theme.navyLine, 3).Untinted();
     });
-
-    // ----- glyph icons (white, tintable) -----
 
     public static Sprite Settings => Get("settings", s =>
     {
