@@ -14,7 +14,8 @@ public static partial class BenchRegistry
 /// Frame cost of riding in the headless world: a returning player's ride on the first map, every
 /// flight passing so the rider climbs to the top speed and burns blue fire, coins spawning and being
 /// collected. Median microseconds per frame and bytes allocated per frame on the main thread after
-/// a warm-up. Options: [frames] [warmup-frames] [nocoins] (nocoins keeps coin spawning off, to split the cost).
+/// a warm-up. Options: [frames] [warmup-frames] [nocoins] [map_N] (nocoins keeps coin spawning off, to split the
+/// cost; map_N rides that map, map_3 with its floodlights).
 /// </summary>
 public static class RideBench
 {
@@ -28,7 +29,10 @@ public static class RideBench
         var tutorial = new System.Text.StringBuilder();
         for (int i = 0; i <= 30; i++) tutorial.Append(i).Append(",1|");
         store.SetString("tutorial", tutorial.ToString());
-        store.SetString("player", "0|0|map_0|0|0|5|0|0|");
+        // "map_N" rides that map (unlocked for the bench) instead of the first one.
+        string map = args.FirstOrDefault(a => a.StartsWith("map_", StringComparison.Ordinal)) ?? "map_0";
+        store.SetString("player", $"0|0|{map}|0|0|5|0|0|");
+        if (map != "map_0") store.SetString("mapdata", $"map_0,1,0,0,0,0|{map},1,0,0,0,0|");
         using GameWorld game = GameWorld.Create(new GameWorldOptions { Store = store });
         game.RunFor(8);
         if (!StartRun(game))
@@ -59,7 +63,7 @@ public static class RideBench
         Array.Sort(samples);
         double median = samples[frames / 2];
         double p99 = samples[(int)(frames * 0.99)];
-        Console.WriteLine($"ride: {frames} frames after {warmup} warm-up, {game.World.BehaviourCount} behaviours");
+        Console.WriteLine($"ride: {frames} frames after {warmup} warm-up on {Game.Maps.MapManager.instance!.currentMap?.id}, {game.World.BehaviourCount} behaviours");
         Console.WriteLine($"  {pc.jumpCount - jumpsBefore} jumps, {pc.currentCoinCount - coinsBefore} coins, launch speed {pc.loggedSpeed:F1}, tyre level {pc.tireLevel}, crashed {pc.crashed}");
         Console.WriteLine($"  median {median:F2} us/frame, p99 {p99:F2} us/frame");
         Console.WriteLine($"  allocated {bytes} bytes in total, {(double)bytes / frames:F2} bytes/frame");

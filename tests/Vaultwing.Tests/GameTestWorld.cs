@@ -117,7 +117,7 @@ public class GameTestWorld : IDisposable
         // A lesson over the overlay takes presses only once it has settled: tap again, as a player would.
         for (int tries = 0; tries < 6 && gm.GetPreGameButtonActive(); tries++)
         {
-            Tap(Scene.preGame.button.rectTransform);
+            Tap(GameManager.instance.endPreGameButton!.rectTransform);
             if (gm.GetPreGameButtonActive()) game.RunFor(0.5);
         }
         Assert.True(RunUntil(() => gm.gameStart, 2), "the run did not start");

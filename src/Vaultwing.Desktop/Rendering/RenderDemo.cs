@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultwing.Game.Content;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Desktop.Rendering;

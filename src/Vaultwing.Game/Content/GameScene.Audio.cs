@@ -49,14 +49,7 @@ public static partial class GameScene
         am.poolSteamSFX = c["poolSteamSFX"];
         am.drainCoverSFX = c["drainCoverSFX"];
 
-        SettingsPanel.Parts panel = SettingsPanel.Build(am.audioSettingsAnimName);
-        s.settingsCanvas = panel.canvas;
-        s.settingsCloseButton = panel.closeButton;
-        am.audioSettingsUI = panel.panel;
-        am.audioSettingAnim = panel.animator;
-        am.soundToggle = panel.soundToggle;
-        am.musicToggle = panel.musicToggle;
-        am.versionText = panel.versionText;
+        s.settings = SettingsPanel.Build(am);
     }
 
     static void WireAudio(SceneContext s)
@@ -67,9 +60,8 @@ public static partial class GameScene
         // The toggles act first, so turning sound on is answered by an audible click.
         am.soundToggle!.onValueChanged.AddListener(_ => { am.ToggleSound(); am.PlayRandomButtonSFX(); });
         am.musicToggle!.onValueChanged.AddListener(_ => { am.ToggleMusic(); am.PlayRandomButtonSFX(); });
-        s.settingsCloseButton.onClick.AddListener(() => { am.PlayButtonCloseSFX(); am.ToggleAudioUI(false); });
-        if (s.mainMenu?.settingsButton is Button open)
-            open.onClick.AddListener(() => { am.PlayRandomButtonSFX(); am.ToggleAudioUI(true); });
+        s.settings.closeButton.onClick.AddListener(() => { am.PlayButtonCloseSFX(); am.ToggleAudioUI(false); });
+        s.mainMenu.settingsButton.onClick.AddListener(() => { am.PlayRandomButtonSFX(); am.ToggleAudioUI(true); });
 
         // One tune and one ambience for every map, keyed by map index.
         AudioClips c = AudioClips.Shared;
@@ -85,7 +77,7 @@ public static partial class GameScene
 
     /// <summary>Every map in the catalogue gets its clips (the maps are built before any area wires).</summary>
     static int MapCountForAudio(SceneContext s) =>
-        s.mapManager is { } mm && mm.allMap.Count > 0 ? mm.allMap.Count : AudioClips.AmbienceByMap.Length;
+        s.mapManager.allMap.Count > 0 ? s.mapManager.allMap.Count : AudioClips.AmbienceByMap.Length;
 
     static AudioSource Player(SceneObject parent, string name, bool loop)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultwing.Game.Maps;
 using Vaultwing.Platform;
 using static Vaultwing.Game.Content.CoreLayout;
 
@@ -11,56 +12,42 @@ namespace Vaultwing.Game.Content;
 /// </summary>
 public static class InGameHud
 {
-    public sealed class Parts
-    {
-        public RectTransform root = null!;
-        public SceneObject speedCard = null!;
-        public Text speedText = null!;
-        public ProgressBar speedBar = null!;
-        /// <summary>The score read-out toggled by the in-game top bar (the trick scorer's, with the best under it).</summary>
-        public SceneObject scoreBlock = null!;
-        /// <summary>The map's best score (MapManager's inGameHighScoreText).</summary>
-        public Text bestScoreText = null!;
-        public SceneObject specialLine = null!;
-        public Text specialText = null!;
-        public Button pauseButton = null!;
-        public Button instantStartButton = null!;
-    }
-
+    /// <summary>Builds the read-outs on the in-game layer into the run flow's fields (and the map's best into the maps'), its buttons bound.</summary>
     /// <param name="scoreObj">The trick scorer's total score read-out, when the scene has one.</param>
-    public static Parts Build(RectTransform layer, SceneObject? scoreObj)
+    public static void Build(RectTransform layer, SceneObject? scoreObj, GameManager gm, MapManager mm)
     {
-        var p = new Parts { root = Ui.Rect("InGameHud", layer).Stretch() };
-        SpeedCard(p);
-        BestScore(p, scoreObj);
-        SpecialLine(p);
+        RectTransform root = Ui.Rect("InGameHud", layer).Stretch();
+        SpeedCard(root, gm);
+        BestScore(root, scoreObj, gm, mm);
+        SpecialLine(root, gm);
 
-        ButtonParts pause = UiKit.IconButton(p.root, Icons.Pause, ButtonKind.Neutral, 120, "PauseButton");
+        ButtonParts pause = UiKit.IconButton(root, Icons.Pause, ButtonKind.Neutral, 120, "PauseButton");
         pause.rect.Place(new Vector2(1, 1), new Vector2(-40, -60), new Vector2(120, 120), new Vector2(1, 1));
-        p.pauseButton = pause.button;
+        gm.inGamePauseButton = pause.sceneObject;
+        pause.button.onClick.AddListener(gm.OnPauseButton);
         pause.SetActive(false);
 
-        ButtonParts skip = UiKit.Button(p.root, "SKIP", ButtonKind.Light, new Vector2(250, 100), InGameHudArt.FastForward, "InstantStartButton");
+        ButtonParts skip = UiKit.Button(root, "SKIP", ButtonKind.Light, new Vector2(250, 100), InGameHudArt.FastForward, "InstantStartButton");
         skip.rect.Place(new Vector2(1, 1), new Vector2(-36, -196), new Vector2(250, 100), new Vector2(1, 1));
         if (skip.icon is not null) skip.icon.color = Theme.textDark;
-        p.instantStartButton = skip.button;
+        gm.instantStartButton = skip.sceneObject;
+        skip.button.onClick.AddListener(gm.OnStartInstantly);
         skip.SetActive(false);
-        return p;
     }
 
-    static void SpeedCard(Parts p)
+    static void SpeedCard(RectTransform root, GameManager gm)
     {
-        Image card = Ui.Image(p.root, "CurrentSpeed", Theme.navyDark.WithAlpha(0.72f), Theme.radiusMedium);
+        Image card = Ui.Image(root, "CurrentSpeed", Theme.navyDark.WithAlpha(0.72f), Theme.radiusMedium);
         card.outlineWidth = 4;
         card.outlineColor = Theme.navyLine.WithAlpha(0.8f);
         card.raycastTarget = false;
         card.rectTransform.At(TopLeft, new Vector2(30, -186), new Vector2(262, 160), TopLeft);
-        p.speedCard = card.sceneObject;
+        gm.currentSpeedObj = card.sceneObject;
 
         Picture(card.rectTransform, "Gauge", InGameHudArt.Speed, TopLeft, new Vector2(52, -54), new Vector2(64, 64), Theme.tealLight);
-        p.speedText = UiKit.Label(card.rectTransform, "0.0", TextStyle.Title, Color.white, TextAnchor.MiddleLeft, "SpeedValue");
-        p.speedText.rectTransform.At(TopLeft, new Vector2(92, -14), new Vector2(160, 80), TopLeft);
-        p.speedText.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Text speed = gm.currentSpeedText = UiKit.Label(card.rectTransform, "0.0", TextStyle.Title, Color.white, TextAnchor.MiddleLeft, "SpeedValue");
+        speed.rectTransform.At(TopLeft, new Vector2(92, -14), new Vector2(160, 80), TopLeft);
+        speed.horizontalOverflow = HorizontalWrapMode.Overflow;
         Text caption = UiKit.Label(card.rectTransform, "SPEED", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "SpeedCaption");
         caption.fontStyle = FontStyle.Bold;
         caption.fontSize = 24;
@@ -68,14 +55,14 @@ public static class InGameHud
 
         BarParts bar = UiKit.ProgressBar(card.rectTransform, new Vector2(222, 26), Theme.tealLight, animated: true, "SpeedBar");
         bar.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(222, 26), new Vector2(0.5f, 0));
-        p.speedBar = bar.bar;
-        p.speedBar.SetValue(GameManager.MinSpeedBarFill, true);
+        gm.currentSpeedProgressbar = bar.bar;
+        bar.bar.SetValue(GameManager.MinSpeedBarFill, true);
     }
 
     /// <summary>The map's best under the run's score read-out (the trick scorer's pill), shown and hidden with it.</summary>
-    static void BestScore(Parts p, SceneObject? scoreObj)
+    static void BestScore(RectTransform root, SceneObject? scoreObj, GameManager gm, MapManager mm)
     {
-        RectTransform parent = scoreObj?.transform as RectTransform ?? p.root;
+        RectTransform parent = scoreObj?.transform as RectTransform ?? root;
         // Under the top bar's counters, centred between the speed card and the skip button.
         if (scoreObj?.transform is RectTransform score) score.anchoredPosition = new Vector2(0, -186);
         Image bestPill = Ui.Image(parent, "BestPill", Theme.navyDark.WithAlpha(0.62f), Theme.radiusPill);
@@ -86,27 +73,27 @@ public static class InGameHud
         Text best = UiKit.Label(bestPill.rectTransform, "BEST", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "BestCaption");
         best.fontStyle = FontStyle.Bold;
         best.rectTransform.At(Left, new Vector2(74, 0), new Vector2(90, 50), Left);
-        p.bestScoreText = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "InGameHighScore");
-        p.bestScoreText.fontStyle = FontStyle.Bold;
-        p.bestScoreText.rectTransform.At(Left, new Vector2(160, 0), new Vector2(150, 50), Left);
-        p.bestScoreText.horizontalOverflow = HorizontalWrapMode.Overflow;
-        p.scoreBlock = scoreObj ?? bestPill.sceneObject;
+        Text value = mm.inGameHighScoreText = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "InGameHighScore");
+        value.fontStyle = FontStyle.Bold;
+        value.rectTransform.At(Left, new Vector2(160, 0), new Vector2(150, 50), Left);
+        value.horizontalOverflow = HorizontalWrapMode.Overflow;
+        gm.totalScoreObj = scoreObj ?? bestPill.sceneObject;
     }
 
-    static void SpecialLine(Parts p)
+    static void SpecialLine(RectTransform root, GameManager gm)
     {
-        Image pill = Ui.Image(p.root, "SpecialMapChallenge", Theme.purple.WithAlpha(0.9f), Theme.radiusPill);
-        pill.gradientBottom = Theme.Shade(Theme.purple, -0.3f).WithAlpha(0.9f);
+        Image pill = Ui.Image(root, "SpecialMapChallenge", Theme.purple.WithAlpha(0.9f), Theme.radiusPill);
+        pill.gradientBottom = Theme.Darken(Theme.purple, 0.3f).WithAlpha(0.9f);
         pill.outlineWidth = 4;
         pill.outlineColor = Color.white.WithAlpha(0.7f);
         pill.raycastTarget = false;
         pill.rectTransform.At(Top, new Vector2(0, -372), new Vector2(560, 80), Top);
-        p.specialLine = pill.sceneObject;
-        p.specialText = UiKit.Label(pill.rectTransform, "", TextStyle.Label, Color.white, name: "SpecialMapChallengeText");
-        p.specialText.rectTransform.Stretch(24, 0, 24, 0);
-        p.specialText.resizeTextForBestFit = true;
-        p.specialText.resizeTextMinSize = 26;
-        p.specialText.resizeTextMaxSize = Theme.Size(TextStyle.Label);
-        p.specialLine.SetActive(false);
+        gm.specialMapChallengeLine = pill.sceneObject;
+        Text text = gm.specialMapChallengeText = UiKit.Label(pill.rectTransform, "", TextStyle.Label, Color.white, name: "SpecialMapChallengeText");
+        text.rectTransform.Stretch(24, 0, 24, 0);
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = 26;
+        text.resizeTextMaxSize = Theme.Size(TextStyle.Label);
+        pill.sceneObject.SetActive(false);
     }
 }

@@ -14,42 +14,49 @@ static class MainMenu
     public static readonly string[] PageAnimNames = { "PageButton_Select", "PageButton_Deselect" };
     public const int HomePage = 2;
 
-    public static MainMenuShell Build(SceneContext s, Canvas canvas)
+    /// <summary>Builds the menu on its canvas, into the GameManager's menu fields; returns the pieces other areas bind.</summary>
+    public static MainMenuShell Build(GameManager gm, Canvas canvas)
     {
-        var m = new MainMenuShell { root = Ui.Rect("MainMenu", canvas.rectTransform).Stretch() };
-        Background(m);
-        TopBar(s, m);
-        MapBadge(m);
-        StartButton(m);
-        OptionalRow(m);
-        BottomBar(m);
+        RectTransform root = Ui.Rect("MainMenu", canvas.rectTransform).Stretch();
+        RectTransform background = Background(root, gm);
+        (Button settings, RectTransform coinIcon, RectTransform gemIcon) = TopBar(root, gm);
+        (Button badge, Text mapName, Text mapProgress) = MapBadge(background);
+        Button start = StartButton(root, gm);
+        ((Button button, Text status, Image badge) prize, (Button button, Text status, Image badge) challenge,
+            (Button button, Text status, Image badge) pinata) = OptionalRow(root, gm);
+        (RectTransform bottomBar, ButtonObject[] pages) = BottomBar(root, gm);
 
-        GameManager gm = s.gameManager;
-        gm.notchedUI = [.. gm.notchedUI, m.topBar];
-        gm.botchedUI = [.. gm.botchedUI, m.bottomBar];
-        gm.nativeSizedUI = [.. gm.nativeSizedUI, m.startGameButton.rectTransform];
-
-        gm.mainMenuBG = m.background;
-        gm.settingsButton = m.settingsButton.sceneObject;
-        gm.startGameButton = m.startGameButton.sceneObject;
-        gm.mainMenuPrizeButton = m.prizeButton.sceneObject;
-        gm.mainMenuChallengeButton = m.challengeButton.sceneObject;
-        gm.mainMenuPinataButton = m.pinataButton.sceneObject;
-        gm.mainMenuBottonButtonMask = m.bottomBarMask;
-        gm.mainMenuBottomUIBlocker = m.bottomBlocker;
-        gm.mainMenuBottomButton = m.pageButtons;
         gm.uiFullColor = Color.white;
         gm.uiTransparentColor = Color.clear;
         gm.uiDisableColor = CoreArt.Muted;
         gm.mainMenuButtonTextColor = CoreArt.Accent;
-        return m;
+        return new MainMenuShell
+        {
+            settingsButton = settings,
+            coinIcon = coinIcon,
+            gemIcon = gemIcon,
+            mapBadge = badge,
+            mapNameText = mapName,
+            mapProgressText = mapProgress,
+            startGameButton = start,
+            prizeButton = prize.button,
+            prizeStatusText = prize.status,
+            prizeBadge = prize.badge,
+            challengeButton = challenge.button,
+            challengeStatusText = challenge.status,
+            challengeBadge = challenge.badge,
+            pinataButton = pinata.button,
+            pinataStatusText = pinata.status,
+            bottomBar = bottomBar,
+            pageButtons = pages,
+        };
     }
 
     /// <summary>The menu's shade over the 3D view: dark at the top and bottom edges so the bars read on any sky.</summary>
-    static void Background(MainMenuShell m)
+    static RectTransform Background(RectTransform root, GameManager gm)
     {
-        RectTransform bg = Ui.Rect("MainMenuBG", m.root).Stretch();
-        m.background = bg.sceneObject;
+        RectTransform bg = Ui.Rect("MainMenuBG", root).Stretch();
+        gm.mainMenuBG = bg.sceneObject;
         Image top = Ui.Image(bg, "TopShade", CoreArt.Ink.WithAlpha(0.5f));
         top.gradientBottom = CoreArt.Ink.WithAlpha(0f);
         top.raycastTarget = false;
@@ -58,24 +65,28 @@ static class MainMenu
         bottom.gradientBottom = CoreArt.Ink.WithAlpha(0.45f);
         bottom.raycastTarget = false;
         bottom.rectTransform.Band(0, 560);
+        return bg;
     }
 
-    static void TopBar(SceneContext s, MainMenuShell m)
+    static (Button settings, RectTransform coinIcon, RectTransform gemIcon) TopBar(RectTransform root, GameManager gm)
     {
-        m.topBar = Ui.Rect("TopBar", m.root).Band(1, 220);
+        RectTransform topBar = Ui.Rect("TopBar", root).Band(1, 220);
+        gm.notchedUI = [.. gm.notchedUI, topBar];
 
-        Image settingsBg = Ui.Image(m.topBar, "SettingsButton", CoreArt.Panel.WithAlpha(0.78f));
+        Image settingsBg = Ui.Image(topBar, "SettingsButton", CoreArt.Panel.WithAlpha(0.78f));
         settingsBg.shape = ShapeKind.Ellipse;
         settingsBg.outlineWidth = 3;
         settingsBg.outlineColor = Color.white.WithAlpha(0.2f);
         settingsBg.rectTransform.At(TopLeft, new Vector2(44, -44), new Vector2(124, 124));
         Picture(settingsBg.rectTransform, "Gear", Icons.Settings, Center, Vector2.Zero, new Vector2(74, 74));
-        m.settingsButton = settingsBg.sceneObject.AddComponent<Button>();
-        m.settingsButton.targetGraphic = settingsBg;
-        MainMenuMotion.AddPopper(m.settingsButton);
+        Button settings = settingsBg.sceneObject.AddComponent<Button>();
+        settings.targetGraphic = settingsBg;
+        MainMenuMotion.AddPopper(settings);
+        gm.settingsButton = settingsBg.sceneObject;
 
-        (m.gemCounter, m.gemIcon, s.gameManager.playerGemText) = Counter(m.topBar, "GemCounter", Icons.Gem, new Vector2(-44, -56));
-        (m.coinCounter, m.coinIcon, s.gameManager.playerCoinText) = Counter(m.topBar, "CoinCounter", Icons.Coin, new Vector2(-44 - 300 - 96, -56));
+        (_, RectTransform gemIcon, gm.playerGemText) = Counter(topBar, "GemCounter", Icons.Gem, new Vector2(-44, -56));
+        (_, RectTransform coinIcon, gm.playerCoinText) = Counter(topBar, "CoinCounter", Icons.Coin, new Vector2(-44 - 300 - 96, -56));
+        return (settings, coinIcon, gemIcon);
     }
 
     static (RectTransform, RectTransform, Text) Counter(RectTransform bar, string name, Sprite icon, Vector2 position)
@@ -96,35 +107,36 @@ static class MainMenu
     }
 
     /// <summary>The current map under the top bar: its name and how many of its challenges are done; opens the map page.</summary>
-    static void MapBadge(MainMenuShell m)
+    static (Button badge, Text mapName, Text progress) MapBadge(RectTransform background)
     {
         // Part of the menu's own layer: it leaves with the menu when a run or a page opens.
-        Image pill = Ui.Image((RectTransform)m.background.transform, "MapBadge", CoreArt.Panel.WithAlpha(0.72f), 999);
+        Image pill = Ui.Image(background, "MapBadge", CoreArt.Panel.WithAlpha(0.72f), 999);
         pill.outlineWidth = 3;
         pill.outlineColor = Color.white.WithAlpha(0.14f);
         pill.rectTransform.At(Top, new Vector2(0, -206), new Vector2(560, 96), Top);
-        m.mapBadge = pill.sceneObject.AddComponent<Button>();
-        m.mapBadge.targetGraphic = pill;
+        Button badge = pill.sceneObject.AddComponent<Button>();
+        badge.targetGraphic = pill;
         Image pin = Picture(pill.rectTransform, "Pin", Icons.MapPin, Left, new Vector2(52, 0), new Vector2(62, 62), CoreArt.Accent);
         pin.raycastTarget = false;
-        m.mapNameText = Label(pill.rectTransform, "MapName", "", 42, Color.white, align: TextAnchor.MiddleLeft);
-        m.mapNameText.rectTransform.At(Left, new Vector2(96, 0), new Vector2(300, 70), Left);
-        m.mapNameText.resizeTextForBestFit = true;
-        m.mapNameText.resizeTextMinSize = 26;
-        m.mapNameText.resizeTextMaxSize = 42;
+        Text mapName = Label(pill.rectTransform, "MapName", "", 42, Color.white, align: TextAnchor.MiddleLeft);
+        mapName.rectTransform.At(Left, new Vector2(96, 0), new Vector2(300, 70), Left);
+        mapName.resizeTextForBestFit = true;
+        mapName.resizeTextMinSize = 26;
+        mapName.resizeTextMaxSize = 42;
 
         Image chip = Ui.Image(pill.rectTransform, "ProgressChip", Theme.teal, 999);
         chip.gradientBottom = Theme.tealDark;
         chip.raycastTarget = false;
         chip.rectTransform.At(Right, new Vector2(-14, 0), new Vector2(134, 68), Right);
         Picture(chip.rectTransform, "Tick", Icons.Tick, Left, new Vector2(30, 0), new Vector2(34, 34));
-        m.mapProgressText = Label(chip.rectTransform, "Progress", "0/0", 36, Color.white);
-        m.mapProgressText.rectTransform.At(Center, new Vector2(18, 0), new Vector2(90, 60), Center);
+        Text progress = Label(chip.rectTransform, "Progress", "0/0", 36, Color.white);
+        progress.rectTransform.At(Center, new Vector2(18, 0), new Vector2(90, 60), Center);
+        return (badge, mapName, progress);
     }
 
-    static void StartButton(MainMenuShell m)
+    static Button StartButton(RectTransform root, GameManager gm)
     {
-        RectTransform holder = Ui.Rect("StartArea", m.root).At(Bottom, new Vector2(0, 440), new Vector2(620, 200), Center);
+        RectTransform holder = Ui.Rect("StartArea", root).At(Bottom, new Vector2(0, 440), new Vector2(620, 200), Center);
         holder.sceneObject.AddComponent<PulseView>();
         Image face = Ui.Image(holder, "StartGameButton", CoreArt.Accent, 999);
         face.gradientBottom = CoreArt.AccentDeep;
@@ -139,24 +151,31 @@ static class MainMenu
         label.rectTransform.At(Center, new Vector2(44, 0), new Vector2(380, 150), Center);
         label.shadowColor = CoreArt.AccentDeep.WithAlpha(0.6f);
         label.shadowOffset = new Vector2(0, -6);
-        m.startGameButton = face.sceneObject.AddComponent<Button>();
-        m.startGameButton.targetGraphic = face;
-        MainMenuMotion.AddPopper(m.startGameButton);
+        Button start = face.sceneObject.AddComponent<Button>();
+        start.targetGraphic = face;
+        MainMenuMotion.AddPopper(start);
+        gm.startGameButton = face.sceneObject;
+        gm.nativeSizedUI = [.. gm.nativeSizedUI, face.rectTransform];
+        return start;
     }
 
-    static void OptionalRow(MainMenuShell m)
+    static ((Button, Text, Image) prize, (Button, Text, Image) challenge, (Button, Text, Image) pinata) OptionalRow(RectTransform root, GameManager gm)
     {
-        m.optionalRow = Ui.Rect("OptionalRow", m.root).At(Bottom, new Vector2(0, 700), new Vector2(1000, 230), Center);
-        var row = m.optionalRow.Add<HorizontalLayoutGroup>();
+        RectTransform optionalRow = Ui.Rect("OptionalRow", root).At(Bottom, new Vector2(0, 700), new Vector2(1000, 230), Center);
+        var row = optionalRow.Add<HorizontalLayoutGroup>();
         row.spacing = 56;
         row.childAlignment = TextAnchor.MiddleCenter;
         row.childForceExpandWidth = false;
         row.childForceExpandHeight = false;
 
-        (m.prizeButton, m.prizeStatusText, m.prizeBadge) = Tile(m.optionalRow, "PrizeButton", Icons.Gift, "PRIZE", Theme.teal, Theme.tealDark);
-        (m.challengeButton, m.challengeStatusText, m.challengeBadge) = Tile(m.optionalRow, "ChallengeButton", Icons.Calendar, "DAILY", Theme.orange, Theme.orangeDark);
-        (m.pinataButton, m.pinataStatusText, _) = Tile(m.optionalRow, "PinataButton", InGameHudArt.Pinata, "PINATA", Theme.purple, Theme.Shade(Theme.purple, -0.35f));
-        m.pinataStatusText.text = "";
+        (Button, Text, Image) prize = Tile(optionalRow, "PrizeButton", Icons.Gift, "PRIZE", Theme.teal, Theme.tealDark);
+        (Button, Text, Image) challenge = Tile(optionalRow, "ChallengeButton", Icons.Calendar, "DAILY", Theme.orange, Theme.orangeDark);
+        (Button, Text, Image) pinata = Tile(optionalRow, "PinataButton", InGameHudArt.Pinata, "PINATA", Theme.purple, Theme.Darken(Theme.purple, 0.35f));
+        pinata.Item2.text = "";
+        gm.mainMenuPrizeButton = prize.Item1.sceneObject;
+        gm.mainMenuChallengeButton = challenge.Item1.sceneObject;
+        gm.mainMenuPinataButton = pinata.Item1.sceneObject;
+        return (prize, challenge, pinata);
     }
 
     /// <summary>A square tile with a badge icon, a caption and a status line under it, and an alert dot.</summary>
@@ -192,13 +211,14 @@ static class MainMenu
         return (b, status, badge);
     }
 
-    static void BottomBar(MainMenuShell m)
+    static (RectTransform bar, ButtonObject[] pages) BottomBar(RectTransform root, GameManager gm)
     {
-        m.bottomBar = Ui.Rect("BottomBar", m.root).Band(0, 230);
-        m.bottomBarMask = m.bottomBar.Add<Mask>();
-        m.bottomBarMask.showMaskGraphic = false;
-        m.bottomBarMask.enabled = false;
-        Image panel = Ui.Image(m.bottomBar, "Panel", CoreArt.Panel.WithAlpha(0.95f), 48);
+        RectTransform bottomBar = Ui.Rect("BottomBar", root).Band(0, 230);
+        gm.botchedUI = [.. gm.botchedUI, bottomBar];
+        Mask mask = gm.mainMenuBottonButtonMask = bottomBar.Add<Mask>();
+        mask.showMaskGraphic = false;
+        mask.enabled = false;
+        Image panel = Ui.Image(bottomBar, "Panel", CoreArt.Panel.WithAlpha(0.95f), 48);
         panel.rectTransform.Band(0, 290, -60);
         panel.shadowColor = Color.black.WithAlpha(0.28f);
         panel.shadowOffset = new Vector2(0, 8);
@@ -206,9 +226,10 @@ static class MainMenu
         panel.raycastTarget = true;
 
         Sprite[] icons = { Icons.MapPin, Icons.Rider, Icons.Home, Icons.Bike, Icons.Trick };
+        var pages = new ButtonObject[icons.Length];
         for (int i = 0; i < icons.Length; i++)
         {
-            RectTransform cell = Ui.Rect("BottomButton" + i, m.bottomBar);
+            RectTransform cell = Ui.Rect("BottomButton" + i, bottomBar);
             cell.anchorMin = new Vector2(i / 5f, 0);
             cell.anchorMax = new Vector2((i + 1) / 5f, 1);
             cell.sizeDelta = new Vector2(-12, -20);
@@ -235,7 +256,7 @@ static class MainMenu
             offIcon.sprite = icons[i].Recolor(icons[i].name + "-muted", c => new Color(CoreArt.Muted.r, CoreArt.Muted.g, CoreArt.Muted.b, c.a));
             bubble.sprite = AccentDisc();
 
-            m.pageButtons[i] = new ButtonObject
+            pages[i] = new ButtonObject
             {
                 id = i,
                 buttonOn = button,
@@ -251,11 +272,13 @@ static class MainMenu
             offLabel.color = CoreArt.Muted;
         }
 
-        Image blocker = Ui.Image(m.bottomBar, "BottomUIBlocker", CoreArt.Panel.WithAlpha(0.55f), 48);
+        Image blocker = Ui.Image(bottomBar, "BottomUIBlocker", CoreArt.Panel.WithAlpha(0.55f), 48);
         blocker.rectTransform.Band(0, 290, -60);
         blocker.raycastTarget = true;
-        m.bottomBlocker = blocker.sceneObject;
-        m.bottomBlocker.SetActive(false);
+        gm.mainMenuBottomUIBlocker = blocker.sceneObject;
+        blocker.sceneObject.SetActive(false);
+        gm.mainMenuBottomButton = pages;
+        return (bottomBar, pages);
     }
 
     /// <summary>The selected page's bubble: the accent disc with its rim, as one picture so the look colours tint it whole.</summary>

@@ -3,44 +3,36 @@ using Vaultwing.Platform;
 namespace Vaultwing.Game.Content;
 
 /// <summary>
-/// The main menu's pieces as built by the scene: the top bar with the settings button and the
-/// counters, the current map's badge, the optional buttons (prize, daily challenges, pinata), the
-/// start button, and the five page buttons of the bottom bar (index = page index: 0 map, 1 rider,
-/// 2 main menu, 3 bike, 4 trick). Areas that own a button's read-out wire the texts named here.
+/// The main menu's pieces that other areas bind as the scene is wired: the settings button, the
+/// counters' icons (fly-out targets), the current map's badge, the start button, the optional
+/// buttons (prize, daily challenges, pinata) with their read-outs, and the five page buttons of the
+/// bottom bar (index = page index: 0 map, 1 rider, 2 main menu, 3 bike, 4 trick). The rest of the
+/// menu is the GameManager's own, in its menu fields.
 /// </summary>
 public sealed class MainMenuShell
 {
-    public RectTransform root = null!;
-    public SceneObject background = null!;
-    public RectTransform topBar = null!;
-    public Button settingsButton = null!;
-    public RectTransform coinCounter = null!;
-    public RectTransform gemCounter = null!;
+    public required Button settingsButton;
     /// <summary>Where the coin and gem icons of the counters sit (fly-out targets).</summary>
-    public RectTransform coinIcon = null!;
-    public RectTransform gemIcon = null!;
+    public required RectTransform coinIcon;
+    public required RectTransform gemIcon;
 
     /// <summary>The current map's badge: its name and challenge progress (MapManager's main-menu read-outs).</summary>
-    public Button mapBadge = null!;
-    public Text mapNameText = null!;
-    public Text mapProgressText = null!;
+    public required Button mapBadge;
+    public required Text mapNameText;
+    public required Text mapProgressText;
 
-    public Button startGameButton = null!;
-    /// <summary>The row above the start button holding the optional buttons; the visible ones centre themselves.</summary>
-    public RectTransform optionalRow = null!;
-    public Button prizeButton = null!;
+    public required Button startGameButton;
+    public required Button prizeButton;
     /// <summary>"FREE" or the time to the next free crate.</summary>
-    public Text prizeStatusText = null!;
-    public Image prizeBadge = null!;
-    public Button challengeButton = null!;
-    public Text challengeStatusText = null!;
-    public Image challengeBadge = null!;
-    public Button pinataButton = null!;
+    public required Text prizeStatusText;
+    public required Image prizeBadge;
+    public required Button challengeButton;
+    public required Text challengeStatusText;
+    public required Image challengeBadge;
+    public required Button pinataButton;
     /// <summary>The pinata's countdown to its next appearance.</summary>
-    public Text pinataStatusText = null!;
+    public required Text pinataStatusText;
 
-    public RectTransform bottomBar = null!;
-    public Mask bottomBarMask = null!;
-    public SceneObject bottomBlocker = null!;
-    public readonly ButtonObject[] pageButtons = new ButtonObject[5];
+    public required RectTransform bottomBar;
+    public required ButtonObject[] pageButtons;
 }

@@ -20,34 +20,24 @@ public static class PreGame
         "Mix tricks in one flight for a bigger multiplier",
     };
 
-    public sealed class Parts
+    /// <summary>Builds the overlay on the in-game layer and the wipe on its own canvas, into the run flow's fields.</summary>
+    public static void Build(RectTransform layer, GameManager gm)
     {
-        public SceneObject overlay = null!;
-        public Button button = null!;
-        public Text hint = null!;
-        public Canvas wipeCanvas = null!;
-        public SceneObject wipe = null!;
-        public Animator wipeAnim = null!;
+        Overlay(gm, layer);
+        Wipe(gm);
     }
 
-    public static Parts Build(RectTransform layer)
-    {
-        var p = new Parts();
-        Overlay(p, layer);
-        Wipe(p);
-        return p;
-    }
-
-    static void Overlay(Parts p, RectTransform layer)
+    static void Overlay(GameManager gm, RectTransform layer)
     {
         Image hit = Ui.Image(layer, "EndPreGameUI", Color.clear);
         hit.rectTransform.Stretch();
         hit.raycastTarget = true;
-        p.overlay = hit.sceneObject;
-        p.button = hit.sceneObject.AddComponent<Button>();
-        p.button.targetGraphic = hit;
-        p.button.scaleFeedback = false;
-        p.button.normalColor = p.button.highlightedColor = p.button.pressedColor = Color.white;
+        gm.endPreGameUI = hit.sceneObject;
+        Button button = gm.endPreGameButton = hit.sceneObject.AddComponent<Button>();
+        button.targetGraphic = hit;
+        button.scaleFeedback = false;
+        button.normalColor = button.highlightedColor = button.pressedColor = Color.white;
+        button.onClick.AddListener(gm.OnEndPreGameButton);
 
         Image shade = Ui.Image(hit.rectTransform, "Shade", Theme.navyDark.WithAlpha(0f));
         shade.gradientBottom = Theme.navyDark.WithAlpha(0.55f);
@@ -64,21 +54,22 @@ public static class PreGame
         tap.outlineWidth = 8;
         tap.horizontalOverflow = HorizontalWrapMode.Overflow;
 
-        p.hint = UiKit.Label(hit.rectTransform, Hints[0], TextStyle.Body, Color.white.WithAlpha(0.92f), name: "Hint");
-        p.hint.rectTransform.At(Bottom, new Vector2(0, 330), new Vector2(980, 60), Center);
-        p.hint.resizeTextForBestFit = true;
-        p.hint.resizeTextMinSize = 26;
-        p.hint.resizeTextMaxSize = Theme.Size(TextStyle.Body);
-        p.hint.horizontalOverflow = HorizontalWrapMode.Overflow;
-        p.hint.shadowColor = Theme.textShadow;
-        p.overlay.SetActive(false);
+        Text hint = UiKit.Label(hit.rectTransform, Hints[0], TextStyle.Body, Color.white.WithAlpha(0.92f), name: "Hint");
+        hint.rectTransform.At(Bottom, new Vector2(0, 330), new Vector2(980, 60), Center);
+        hint.resizeTextForBestFit = true;
+        hint.resizeTextMinSize = 26;
+        hint.resizeTextMaxSize = Theme.Size(TextStyle.Body);
+        hint.horizontalOverflow = HorizontalWrapMode.Overflow;
+        hint.shadowColor = Theme.textShadow;
+        hit.sceneObject.SetActive(false);
     }
 
-    static void Wipe(Parts p)
+    static void Wipe(GameManager gm)
     {
-        p.wipeCanvas = UiKit.Canvas("ScreenWipeCanvas", WipeCanvasOrder);
-        RectTransform holder = Ui.Rect("ScreenWipeUI", p.wipeCanvas.rectTransform).Stretch();
-        p.wipe = holder.sceneObject;
+        Canvas canvas = UiKit.Canvas("ScreenWipeCanvas", WipeCanvasOrder);
+        gm.canvasScalers = [.. gm.canvasScalers, canvas.sceneObject.GetComponent<CanvasScaler>()!];
+        RectTransform holder = Ui.Rect("ScreenWipeUI", canvas.rectTransform).Stretch();
+        gm.screenWipeUI = holder.sceneObject;
         RectTransform sheet = Ui.Rect("Sheet", holder).Stretch(-40, 0, -40, 0);
         Image bg = BrandScreen.Backdrop(sheet);
         bg.raycastTarget = true;
@@ -95,7 +86,8 @@ public static class PreGame
         }
         BrandScreen.Emblem(sheet, new Vector2(0, 120), 380);
         BrandScreen.Logo(sheet, new Vector2(0, -120), 110);
-        p.wipeAnim = MainMenuMotion.Wipe(holder.sceneObject, sheet, WipeAnimNames[0], WipeAnimNames[1], 1400f);
-        p.wipe.SetActive(false);
+        gm.screenWipeAnim = MainMenuMotion.Wipe(holder.sceneObject, sheet, WipeAnimNames[0], WipeAnimNames[1], 1400f);
+        gm.screenWipeAnimName = WipeAnimNames;
+        holder.sceneObject.SetActive(false);
     }
 }

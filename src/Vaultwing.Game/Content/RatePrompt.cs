@@ -11,21 +11,21 @@ public static class RatePrompt
     public const int CanvasOrder = 32;
     static readonly Vector2 Mid = new(0.5f, 0.5f);
 
+    /// <summary>The prompt's two answers.</summary>
     public sealed class Parts
     {
-        public Canvas canvas = null!;
-        public SceneObject root = null!;
-        public Animator anim = null!;
-        public Button rate = null!;
-        public Button later = null!;
+        public required Button rate;
+        public required Button later;
     }
 
-    public static Parts Build()
+    /// <summary>Builds the prompt on its own canvas into the main menu's rate fields, its answers bound.</summary>
+    public static Parts Build(GameManager gm)
     {
-        var p = new Parts { canvas = UiKit.Canvas("RateAppCanvas", CanvasOrder) };
-        Image dim = UiKit.DimLayer(p.canvas.rectTransform, "RateAppUI");
+        Canvas canvas = UiKit.Canvas("RateAppCanvas", CanvasOrder);
+        gm.canvasScalers = [.. gm.canvasScalers, canvas.sceneObject.GetComponent<CanvasScaler>()!];
+        Image dim = UiKit.DimLayer(canvas.rectTransform, "RateAppUI");
         var group = dim.rectTransform.Add<CanvasGroup>();
-        p.root = dim.sceneObject;
+        gm.rateAppUI = dim.sceneObject;
 
         PanelParts card = UiKit.Panel(dim.rectTransform, new Vector2(860, 860), "ENJOYING THE RIDE?", name: "RateAppCard");
         card.rect.Place(Mid, new Vector2(0, 40), new Vector2(860, 860));
@@ -43,15 +43,19 @@ public static class RatePrompt
 
         ButtonParts rate = UiKit.PrimaryButton(body, "RATE NOW", new Vector2(560, 140), Icons.Star, "RateButton");
         rate.rect.Place(new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(560, 140), new Vector2(0.5f, 0));
-        p.rate = rate.button;
         Text later = UiKit.Label(body, "LATER", TextStyle.Label, Theme.textMuted, name: "RejectRateButton");
         later.raycastTarget = true;
         later.rectTransform.At(Bottom, new Vector2(0, 16), new Vector2(360, 90), Bottom);
-        p.later = later.sceneObject.AddComponent<Button>();
-        p.later.targetGraphic = later;
+        Button laterButton = later.sceneObject.AddComponent<Button>();
+        laterButton.targetGraphic = later;
+        rate.button.onClick.AddListener(gm.OnRateAppButton);
+        laterButton.onClick.AddListener(gm.OnRejectRateAppButton);
 
-        p.anim = MainMenuMotion.Panel(dim.sceneObject, group, card.rect, AnimNames[0], AnimNames[1]);
-        p.root.SetActive(false);
-        return p;
+        gm.rateAppAnim = MainMenuMotion.Panel(dim.sceneObject, group, card.rect, AnimNames[0], AnimNames[1]);
+        gm.rateAppAnimName = AnimNames;
+        gm.rateAppLinkAndroid = InGameHudSettings.StorePageAddress;
+        gm.rateShowUpTime = InGameHudSettings.RateShowUpTime();
+        dim.sceneObject.SetActive(false);
+        return new Parts { rate = rate.button, later = laterButton };
     }
 }

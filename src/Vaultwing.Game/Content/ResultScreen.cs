@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vaultwing.Game.Ads;
+using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
 using Vaultwing.Platform;
 using static Vaultwing.Game.Content.CoreLayout;
@@ -15,49 +17,37 @@ public static class ResultScreen
     public const int ChallengeRows = 5;
     static readonly Vector2 Mid = new(0.5f, 0.5f);
 
+    /// <summary>The restart button (the keys press it too).</summary>
     public sealed class Parts
     {
-        public SceneObject root = null!;
-        public Text mapName = null!;
-        public Text header = null!;
-        public Text recordHeader = null!;
-        public Text score = null!;
-        public Text best = null!;
-        public Text coinsPicked = null!;
-        public Text bonusGold = null!;
-        public RectTransform coinFlyOut = null!;
-        public MapChallengeUI[] rows = new MapChallengeUI[ChallengeRows];
-        public Text firstMapHint = null!;
-        public ButtonParts restart = null!;
-        public ButtonParts watchAd = null!;
-        public Text freeCoinAmount = null!;
+        public required Button restart;
     }
 
-    public static Parts Build(RectTransform layer)
+    /// <summary>Builds the panel on the in-game layer into the run flow's result fields, its buttons bound.</summary>
+    public static Parts Build(RectTransform layer, GameManager gm, AdsManager ads)
     {
-        var p = new Parts();
         RectTransform root = Ui.Rect("ResultUI", layer).Stretch();
-        p.root = root.sceneObject;
+        gm.resultObj = root.sceneObject;
 
         PanelParts card = UiKit.Panel(root, new Vector2(960, 1310), "SCORE", name: "ResultCard");
         card.rect.Place(Mid, new Vector2(0, 16), new Vector2(960, 1310));
-        p.header = card.title!;
-        p.recordHeader = UiKit.Label(card.header!.rectTransform, "NEW RECORD!", TextStyle.Heading, Theme.yellow, name: "NewRecordTitle");
-        p.recordHeader.rectTransform.Stretch(110, 0, 110, 0);
-        p.recordHeader.outlineColor = Theme.orangeDark;
-        p.recordHeader.outlineWidth = 5;
-        Picture(p.recordHeader.rectTransform, "StarL", Icons.Star, Left, new Vector2(-10, 0), new Vector2(64, 64));
-        Picture(p.recordHeader.rectTransform, "StarR", Icons.Star, Right, new Vector2(10, 0), new Vector2(64, 64));
-        p.recordHeader.sceneObject.SetActive(false);
+        gm.resultTotalScoreHeaderText = card.title!;
+        Text recordHeader = gm.resultNewTotalScoreHeaderText = UiKit.Label(card.header!.rectTransform, "NEW RECORD!", TextStyle.Heading, Theme.yellow, name: "NewRecordTitle");
+        recordHeader.rectTransform.Stretch(110, 0, 110, 0);
+        recordHeader.outlineColor = Theme.orangeDark;
+        recordHeader.outlineWidth = 5;
+        Picture(recordHeader.rectTransform, "StarL", Icons.Star, Left, new Vector2(-10, 0), new Vector2(64, 64));
+        Picture(recordHeader.rectTransform, "StarR", Icons.Star, Right, new Vector2(10, 0), new Vector2(64, 64));
+        recordHeader.sceneObject.SetActive(false);
 
         RectTransform body = card.body;
-        p.mapName = UiKit.Label(body, "", TextStyle.Caption, Theme.textMuted, name: "ResultMapName");
-        p.mapName.fontStyle = FontStyle.Bold;
-        p.mapName.rectTransform.At(Top, new Vector2(0, 6), new Vector2(700, 40), Top);
+        Text mapName = gm.resultMapNameText = UiKit.Label(body, "", TextStyle.Caption, Theme.textMuted, name: "ResultMapName");
+        mapName.fontStyle = FontStyle.Bold;
+        mapName.rectTransform.At(Top, new Vector2(0, 6), new Vector2(700, 40), Top);
 
-        p.score = UiKit.Label(body, "0", TextStyle.Hero, Color.white, name: "ResultTotalScore");
-        p.score.rectTransform.At(Top, new Vector2(0, -36), new Vector2(860, 130), Top);
-        p.score.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Text score = gm.resultTotalScoreText = UiKit.Label(body, "0", TextStyle.Hero, Color.white, name: "ResultTotalScore");
+        score.rectTransform.At(Top, new Vector2(0, -36), new Vector2(860, 130), Top);
+        score.horizontalOverflow = HorizontalWrapMode.Overflow;
 
         Image bestPill = Ui.Image(body, "BestPill", Theme.navyDark, Theme.radiusPill);
         bestPill.raycastTarget = false;
@@ -66,13 +56,13 @@ public static class ResultScreen
         Text bestCaption = UiKit.Label(bestPill.rectTransform, "BEST", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "BestCaption");
         bestCaption.fontStyle = FontStyle.Bold;
         bestCaption.rectTransform.At(Left, new Vector2(76, 0), new Vector2(90, 50), Left);
-        p.best = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "ResultBestScore");
-        p.best.fontStyle = FontStyle.Bold;
-        p.best.rectTransform.At(Left, new Vector2(160, 0), new Vector2(200, 50), Left);
+        Text best = gm.resultBestScoreText = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "ResultBestScore");
+        best.fontStyle = FontStyle.Bold;
+        best.rectTransform.At(Left, new Vector2(160, 0), new Vector2(200, 50), Left);
 
-        (p.coinsPicked, RectTransform pickedChip) = CoinChip(body, "CoinsPicked", "PICKED UP", new Vector2(-214, -262));
-        (p.bonusGold, _) = CoinChip(body, "BonusGold", "SCORE BONUS", new Vector2(214, -262));
-        p.coinFlyOut = pickedChip;
+        (gm.resultCoinCollectedCountText, RectTransform pickedChip) = CoinChip(body, "CoinsPicked", "PICKED UP", new Vector2(-214, -262));
+        (gm.resultBonusGoldText, _) = CoinChip(body, "BonusGold", "SCORE BONUS", new Vector2(214, -262));
+        gm.resultCoinFlyOutPoint = pickedChip;
 
         Image rule = Ui.Image(body, "Rule", Color.white.WithAlpha(0.08f), 2);
         rule.raycastTarget = false;
@@ -80,35 +70,45 @@ public static class ResultScreen
         Text challenges = UiKit.Label(body, "CHALLENGES", TextStyle.Caption, Theme.tealLight, name: "ChallengesCaption");
         challenges.fontStyle = FontStyle.Bold;
         challenges.rectTransform.At(Top, new Vector2(0, -428), new Vector2(500, 40), Top);
+        var rows = new MapChallengeUI[ChallengeRows];
         for (int i = 0; i < ChallengeRows; i++)
         {
-            p.rows[i] = ChallengeRow(body, i);
-            ((RectTransform)p.rows[i].transform).At(Top, new Vector2(0, -478 - i * 104), new Vector2(860, 94), Top);
+            rows[i] = ChallengeRow(body, i);
+            ((RectTransform)rows[i].transform).At(Top, new Vector2(0, -478 - i * 104), new Vector2(860, 94), Top);
         }
+        gm.mapChallengeUI = rows;
 
-        p.firstMapHint = UiKit.Label(body, "Finish every challenge to unlock the next map!", TextStyle.Caption, Theme.textAccent, name: "ResultFirstMapHint");
-        p.firstMapHint.rectTransform.At(Bottom, new Vector2(0, 150), new Vector2(860, 44), Bottom);
-        p.firstMapHint.sceneObject.SetActive(false);
+        Text firstMapHint = gm.resultFirstMapHint = UiKit.Label(body, "Finish every challenge to unlock the next map!", TextStyle.Caption, Theme.textAccent, name: "ResultFirstMapHint");
+        firstMapHint.rectTransform.At(Bottom, new Vector2(0, 150), new Vector2(860, 44), Bottom);
+        firstMapHint.sceneObject.SetActive(false);
 
-        p.restart = UiKit.PrimaryButton(body, "RESTART", new Vector2(500, 128), InGameHudArt.Restart, "RestartButton");
-        p.restart.rect.Place(new Vector2(0.5f, 0), new Vector2(-164, 0), new Vector2(500, 128), new Vector2(0.5f, 0));
-        p.watchAd = UiKit.Button(body, "", ButtonKind.Success, new Vector2(300, 128), null, "WatchAdGetCoinButton");
-        p.watchAd.rect.Place(new Vector2(0.5f, 0), new Vector2(260, 0), new Vector2(300, 128), new Vector2(0.5f, 0));
-        Picture(p.watchAd.face.rectTransform, "Video", Icons.Video, Left, new Vector2(50, 0), new Vector2(62, 62));
-        Picture(p.watchAd.face.rectTransform, "Coin", Icons.Coin, Center, new Vector2(6, 0), new Vector2(58, 58));
-        p.freeCoinAmount = UiKit.Label(p.watchAd.face.rectTransform, "+0", TextStyle.Button, Color.white, TextAnchor.MiddleLeft, "FreeCoinAmount");
-        p.freeCoinAmount.rectTransform.At(Left, new Vector2(170, 0), new Vector2(130, 70), Left);
-        p.freeCoinAmount.resizeTextForBestFit = true;
-        p.freeCoinAmount.resizeTextMinSize = 26;
-        p.freeCoinAmount.resizeTextMaxSize = 46;
-        p.restart.SetActive(false);
+        ButtonParts restart = UiKit.PrimaryButton(body, "RESTART", new Vector2(500, 128), InGameHudArt.Restart, "RestartButton");
+        restart.rect.Place(new Vector2(0.5f, 0), new Vector2(-164, 0), new Vector2(500, 128), new Vector2(0.5f, 0));
+        ButtonParts watchAd = UiKit.Button(body, "", ButtonKind.Success, new Vector2(300, 128), null, "WatchAdGetCoinButton");
+        watchAd.rect.Place(new Vector2(0.5f, 0), new Vector2(260, 0), new Vector2(300, 128), new Vector2(0.5f, 0));
+        Picture(watchAd.face.rectTransform, "Video", Icons.Video, Left, new Vector2(50, 0), new Vector2(62, 62));
+        Picture(watchAd.face.rectTransform, "Coin", Icons.Coin, Center, new Vector2(6, 0), new Vector2(58, 58));
+        Text freeCoinAmount = ads.resultFreeCoinAmountText = UiKit.Label(watchAd.face.rectTransform, "+0", TextStyle.Button, Color.white, TextAnchor.MiddleLeft, "FreeCoinAmount");
+        freeCoinAmount.rectTransform.At(Left, new Vector2(170, 0), new Vector2(130, 70), Left);
+        freeCoinAmount.resizeTextForBestFit = true;
+        freeCoinAmount.resizeTextMinSize = 26;
+        freeCoinAmount.resizeTextMaxSize = 46;
+        restart.SetActive(false);
+        gm.restartButton = restart.sceneObject;
+        gm.resultWatchAdGetCoinButton = watchAd.button;
+        restart.button.onClick.AddListener(() =>
+        {
+            AudioManager.instance.PlayPlayButtonSFX();
+            gm.OnRestartButton();
+        });
+        watchAd.button.onClick.AddListener(() => ads.WatchAdGetFreeCoin(false));
 
         var group = root.Add<CanvasGroup>();
         ResultScreenMotion motion = root.sceneObject.AddComponent<ResultScreenMotion>();
         motion.Bind(group, card.rect);
         motion.challengeSection = [rule.sceneObject, challenges.sceneObject];
-        p.root.SetActive(false);
-        return p;
+        root.sceneObject.SetActive(false);
+        return new Parts { restart = restart.button };
     }
 
     static (Text value, RectTransform chip) CoinChip(RectTransform body, string name, string caption, Vector2 position)

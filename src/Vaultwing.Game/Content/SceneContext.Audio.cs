@@ -6,6 +6,5 @@ namespace Vaultwing.Game.Content;
 public sealed partial class SceneContext
 {
     public AudioManager audioManager = null!;
-    public Canvas settingsCanvas = null!;
-    public Button settingsCloseButton = null!;
+    internal SettingsPanel.Parts settings = null!;
 }

@@ -14,45 +14,39 @@ static class SettingsPanel
 
     static readonly Vector2 Mid = new(0.5f, 0.5f);
 
+    /// <summary>The panel's close button (the scene wires it with its sound).</summary>
     public sealed class Parts
     {
-        public Canvas canvas = null!;
-        public SceneObject panel = null!;
-        public Animator animator = null!;
-        public Toggle soundToggle = null!;
-        public Toggle musicToggle = null!;
-        public Text versionText = null!;
-        public Button closeButton = null!;
+        public required Button closeButton;
     }
 
-    public static Parts Build(string[] animNames)
+    /// <summary>Builds the panel on its own canvas into the audio manager's settings fields.</summary>
+    public static Parts Build(AudioManager am)
     {
-        var p = new Parts();
-        Canvas canvas = p.canvas = UiKit.Canvas("SettingsCanvas", CanvasOrder);
+        Canvas canvas = UiKit.Canvas("SettingsCanvas", CanvasOrder);
 
         Image dim = UiKit.DimLayer(canvas.rectTransform, "AudioSettingsUI");
         var group = dim.rectTransform.Add<CanvasGroup>();
-        p.panel = dim.sceneObject;
+        am.audioSettingsUI = dim.sceneObject;
 
         PanelParts card = UiKit.Panel(dim.rectTransform, new Vector2(880, 790), "SETTINGS", closeButton: true);
         card.rect.Place(Mid, new Vector2(0, 40), new Vector2(880, 790));
-        p.closeButton = card.close!.button;
         RectTransform body = card.body;
 
-        p.soundToggle = SwitchRow(body, "SoundRow", new Vector2(0, 190), "SOUND", "All game sounds", Icons.SpeakerOn, Icons.SpeakerOff);
-        p.musicToggle = SwitchRow(body, "MusicRow", new Vector2(0, -30), "MUSIC", "Background music", Icons.Music, Icons.Music);
+        am.soundToggle = SwitchRow(body, "SoundRow", new Vector2(0, 190), "SOUND", "All game sounds", Icons.SpeakerOn, Icons.SpeakerOff);
+        am.musicToggle = SwitchRow(body, "MusicRow", new Vector2(0, -30), "MUSIC", "Background music", Icons.Music, Icons.Music);
 
         Image rule = Ui.Image(body, "Rule", Color.white.WithAlpha(0.08f), 2);
         rule.raycastTarget = false;
         rule.rectTransform.Place(Mid, new Vector2(0, -190), new Vector2(680, 4));
-        p.versionText = UiKit.Label(body, "", TextStyle.Body, Theme.textMuted, name: "VersionText");
-        p.versionText.raycastTarget = false;
-        p.versionText.rectTransform.Place(Mid, new Vector2(0, -250), new Vector2(700, 70));
+        Text version = am.versionText = UiKit.Label(body, "", TextStyle.Body, Theme.textMuted, name: "VersionText");
+        version.raycastTarget = false;
+        version.rectTransform.Place(Mid, new Vector2(0, -250), new Vector2(700, 70));
 
-        p.animator = dim.sceneObject.AddComponent<Animator>();
-        p.animator.controller = Motion(animNames, group, card.rect);
+        Animator animator = am.audioSettingAnim = dim.sceneObject.AddComponent<Animator>();
+        animator.controller = Motion(am.audioSettingsAnimName, group, card.rect);
         dim.sceneObject.SetActive(false);
-        return p;
+        return new Parts { closeButton = card.close!.button };
     }
 
     /// <summary>Open: fade in and pop up with a little overshoot. Close: fade out, shrink and sink.</summary>
@@ -83,7 +77,7 @@ static class SettingsPanel
     {
         Image row = UiKit.Card(parent, new Vector2(780, 196), name: name);
         row.raycastTarget = true;
-        row.gradientBottom = Theme.Shade(Theme.navyLight, -0.12f);
+        row.gradientBottom = Theme.Darken(Theme.navyLight, 0.12f);
         row.outlineWidth = 3;
         row.outlineColor = Theme.navyLine.WithAlpha(0.7f);
         row.rectTransform.Place(Mid, at, new Vector2(780, 196));

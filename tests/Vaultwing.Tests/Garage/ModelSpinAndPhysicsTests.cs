@@ -80,15 +80,16 @@ public class ModelSpinAndPhysicsTests
         using var f = new ModelFixture();
         f.pc.onGround = false;
         BikeObject bike = f.bike;
-        f.Hold("Trick_2");
+        // The backflip: its large motion makes a visible after-spin (a pose's drift would leave next to none).
+        f.Hold("Trick_7");
         bike.TriggerBikeAnim("null", 0f, false);
         // Pressing the same trick again restarts the after-spin state but keeps its motion.
-        bike.TriggerBikeAnim("Trick_2", 1f, false);
+        bike.TriggerBikeAnim("Trick_7", 1f, false);
         Assert.Single(bike.trickRotation);
         Assert.Equal(bike.residueDuration, bike.residueCountdown);
         bike.TriggerBikeAnim("null", 0f, false);
         bike.ToggleResidueRotation(true);
-        Vector3 motion = TrickManager.instance.GetTrickWithId("Trick_2")!.trickMotion[0];
+        Vector3 motion = TrickManager.instance.GetTrickWithId("Trick_7")!.trickMotion[0];
         Assert.Equal(motion, bike.residueRotation);
 
         Quaternion start = bike.transform.localRotation;
@@ -96,12 +97,12 @@ public class ModelSpinAndPhysicsTests
         while (countdown >= 0f)
         {
             countdown -= ModelFixture.Dt;
-            turned += countdown * motion.Y;
+            turned += countdown * motion.X;
         }
         f.Frames(60);
         Assert.False(bike.lerpResidue);
         Assert.Equal(0f, bike.residueCountdown);
-        Assert.Equal(turned, AngleAbout(start, bike.transform.localRotation, Vector3.UnitY), 1);
+        Assert.Equal(turned, AngleAbout(start, bike.transform.localRotation, Vector3.UnitX), 1);
         Quaternion still = bike.transform.localRotation;
         f.Frames(10);
         Assert.Equal(still, bike.transform.localRotation);
@@ -259,11 +260,13 @@ public class ModelSpinAndPhysicsTests
         Assert.All(rider.ragdollBody, rb => Assert.True(rb.isKinematic && !rb.useGravity));
         Assert.All(rider.ragdollCollider, c => Assert.False(c.enabled));
         f.Frames(1);
-        Assert.Empty(rider.ragdollBody.SelectMany(rb => rb.sceneObject.Components.OfType<Joint>()));
+        Assert.All(rider.ragdollBody.SelectMany(rb => rb.sceneObject.Components.OfType<Joint>()), j => Assert.False(j.isConnected));
 
-        // A second fall makes its joints afresh.
+        // A second fall connects the same joints again, from the bind pose as before.
         rider.ToggleRagdoll(true);
         f.Frames(30);
-        Assert.Equal(rider.ragdollLinks.Length, rider.ragdollBody.SelectMany(rb => rb.sceneObject.Components.OfType<Joint>()).Count(j => j.isConnected));
+        List<Joint> again = rider.ragdollBody.SelectMany(rb => rb.sceneObject.Components.OfType<Joint>()).ToList();
+        Assert.Equal(joints, again);
+        Assert.All(again, j => Assert.True(j.isConnected));
     }
 }

@@ -25,9 +25,9 @@ public class AutoplayRunTests
         int bonus = (int)(score / w.pc.pointToCoinDivider);
         Assert.True(score > 0, "the driver's flights scored nothing");
         Assert.Equal(before + picked + bonus, w.gm.coin);
-        Assert.Equal(bonus.ToString(), w.scene.result.bonusGold.text);
-        Assert.Equal(picked.ToString(), w.scene.result.coinsPicked.text);
-        Assert.Equal(Vaultwing.Game.GameManager.FormatScore(score), w.scene.result.score.text);
+        Assert.Equal(bonus.ToString(), w.gm.resultBonusGoldText!.text);
+        Assert.Equal(picked.ToString(), w.gm.resultCoinCollectedCountText!.text);
+        Assert.Equal(Vaultwing.Game.GameManager.FormatScore(score), w.gm.resultTotalScoreText!.text);
         w.game.RunFor(5);
         Assert.Equal(before + picked + bonus, w.gm.coin);
     }

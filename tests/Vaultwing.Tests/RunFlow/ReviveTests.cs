@@ -24,15 +24,15 @@ public class ReviveTests
     public void The_countdown_runs_out_into_the_result_paid_once()
     {
         using var w = CrashedWithOffer(out int before);
-        Assert.Equal("DON'T GIVE UP NOW!", w.scene.revive.header.text);
-        Assert.Equal("200 TO BEAT YOUR RECORD.", w.scene.revive.description.text);
+        Assert.Equal("DON'T GIVE UP NOW!", w.gm.reviveHeader!.text);
+        Assert.Equal("200 TO BEAT YOUR RECORD.", w.gm.reviveDescription!.text);
         Assert.False(w.ResultShown);
         Assert.False(w.gm.blocker!.activeSelf);
         w.game.RunFrames(1);
-        Assert.Equal("5", w.scene.revive.timerText.text);
+        Assert.Equal("5", w.gm.reviveTimerText!.text);
         w.game.RunFor(2.6);
-        Assert.Equal("2", w.scene.revive.timerText.text);
-        Assert.InRange(w.scene.revive.timerBar.value, 0.45, 0.5);
+        Assert.Equal("2", w.gm.reviveTimerText!.text);
+        Assert.InRange(w.gm.reviveTimerBar!.value, 0.45, 0.5);
 
         double toClose = w.TimeUntil(() => !w.gm.reviving, 3);
         Assert.InRange(toClose, 2.3, 2.5);
@@ -77,7 +77,7 @@ public class ReviveTests
         double toResult = w.TimeUntil(() => w.ResultShown, 3);
         Assert.True(toResult > 1.5, $"result after {toResult} s");
         Assert.False(w.gm.reviveUI!.activeSelf);
-        Assert.True(w.scene.result.recordHeader.sceneObject.activeSelf);
+        Assert.True(w.gm.resultNewTotalScoreHeaderText!.sceneObject.activeSelf);
         Assert.Equal(before + 9 + 1300 / (int)w.pc.pointToCoinDivider, w.gm.coin);
     }
 
@@ -104,8 +104,8 @@ public class ReviveTests
             w.map.highScore = 500;
             w.SetRunFigures(0, 640);
             w.gm.ToggleRevivePanel(true);
-            Assert.Equal("NEW RECORD!", w.scene.revive.header.text);
-            Assert.Equal("CONTINUE TO INCREASE IT!", w.scene.revive.description.text);
+            Assert.Equal("NEW RECORD!", w.gm.reviveHeader!.text);
+            Assert.Equal("CONTINUE TO INCREASE IT!", w.gm.reviveDescription!.text);
         }
     }
 }

@@ -30,10 +30,10 @@ public class RunEndTests
 
         Assert.Equal(before + 37 + 123, w.gm.coin);
         Assert.Contains("|" + (before + 160) + "|", w.game.Store.GetString(GameManager.PlayerKey));
-        Assert.Equal("12,345", w.scene.result.score.text);
-        Assert.Equal("37", w.scene.result.coinsPicked.text);
-        Assert.Equal("123", w.scene.result.bonusGold.text);
-        Assert.Equal(w.map.name, w.scene.result.mapName.text);
+        Assert.Equal("12,345", w.gm.resultTotalScoreText!.text);
+        Assert.Equal("37", w.gm.resultCoinCollectedCountText!.text);
+        Assert.Equal("123", w.gm.resultBonusGoldText!.text);
+        Assert.Equal(w.map.name, w.gm.resultMapNameText!.text);
         Assert.True(w.gm.settingsButton!.activeSelf);
         Assert.True(w.scene.mainMenu.bottomBar.sceneObject.activeSelf);
 
@@ -59,10 +59,10 @@ public class RunEndTests
         Assert.True(w.CrashToResult());
         w.game.RunFor(3);
 
-        Assert.Equal(record, w.scene.result.recordHeader.sceneObject.activeSelf);
-        Assert.Equal(!record, w.scene.result.header.sceneObject.activeSelf);
+        Assert.Equal(record, w.gm.resultNewTotalScoreHeaderText!.sceneObject.activeSelf);
+        Assert.Equal(!record, w.gm.resultTotalScoreHeaderText!.sceneObject.activeSelf);
         Assert.Equal(broke + (record ? 1 : 0), w.gm.highScoreBroke);
-        Assert.Equal("1,000", w.scene.result.best.text);
+        Assert.Equal("1,000", w.gm.resultBestScoreText!.text);
         Assert.Equal(Math.Max(1000, score), w.map.highScore);
     }
 
@@ -89,7 +89,7 @@ public class RunEndTests
                 Assert.False(w.gm.rateAppUI.activeSelf);
             }
             if (run == 6) w.gm.gamePlayed = 2;
-            w.scene.result.restart.button.Click();
+            w.scene.result.restart.Click();
             w.game.RunFor(1);
             w.gm.currentScene = "MAINMENU";
             w.gm.ToggleMainMenuBottonButton(GameManager.MainMenuPageIndex);
@@ -146,9 +146,9 @@ public class RunEndTests
 
         // The next run ends inside the cooldown: the result straight away.
         w.game.RunFor(2);
-        w.scene.result.restart.button.Click();
+        w.scene.result.restart.Click();
         w.game.RunFor(1);
-        w.scene.preGame.button.Click();
+        w.gm.endPreGameButton!.Click();
         w.game.RunFor(1);
         Assert.True(w.RunUntil(() => w.ads.GetIsInterstitialAdLoaded(), 3));
         w.SetRunFigures(2, 0);
@@ -186,7 +186,7 @@ public class RunEndTests
             Challenge(MAPCHALLENGETYPE.GET_PINATA, "Hit {0} pinatas", 2, 2, 1),
         ];
         w.StartToPreGame();
-        MapChallengeUI[] rows = w.scene.result.rows;
+        MapChallengeUI[] rows = w.gm.mapChallengeUI;
         Assert.Equal("Score 10000 in one run", rows[0].challengeDescription!.text);
         Assert.Equal("Do a Backflip then a Tailwhip", rows[1].challengeDescription!.text);
         Assert.Equal("6,000 / 10,000", rows[0].challengeProgressText!.text);
@@ -196,7 +196,7 @@ public class RunEndTests
         Assert.True(rows[2].sceneObject.activeSelf);
         Assert.False(rows[3].sceneObject.activeSelf);
 
-        w.scene.preGame.button.Click();
+        w.gm.endPreGameButton!.Click();
         w.game.RunFor(1);
         // Reported during the run: the score target reached, the combo not.
         w.map.mapChallenge[0].currentProgress = 10000;
@@ -210,9 +210,9 @@ public class RunEndTests
         Assert.False(w.gm.allMissionComplete);
 
         // The next run completes the combo, the last open challenge.
-        w.scene.result.restart.button.Click();
+        w.scene.result.restart.Click();
         w.game.RunFor(1);
-        w.scene.preGame.button.Click();
+        w.gm.endPreGameButton!.Click();
         w.game.RunFor(1);
         w.map.mapChallenge[1].currentProgress = 1;
         Assert.True(w.CrashToResult());

@@ -42,7 +42,7 @@ public class RunStartTests
         Assert.False(w.gm.startWiped);
         Assert.Equal(played, w.gm.gamePlayed);
 
-        w.scene.preGame.button.Click();
+        w.gm.endPreGameButton!.Click();
         Assert.False(w.PreGameShown);
         Assert.Equal(played + 1, w.gm.gamePlayed);
         Assert.False(w.gm.gameStart);
@@ -73,7 +73,7 @@ public class RunStartTests
         using var w = new RunFlowWorld();
         w.scene.mainMenu.startGameButton.Click();
         Assert.True(w.RunUntil(() => w.gm.instantStartButton!.activeSelf, 2), "the skip button did not appear");
-        w.scene.hud.instantStartButton.Click();
+        w.gm.instantStartButton!.GetComponent<Button>()!.Click();
         Assert.False(w.gm.instantStartButton!.activeSelf);
         // Skipping the tap must not skip the trick buttons.
         Assert.Contains(Vaultwing.Game.Tricks.TrickManager.instance!.trickButton, b => b.sceneObject.activeSelf);
@@ -96,7 +96,7 @@ public class RunStartTests
         Assert.True(w.RunUntil(() => w.gm.restartButton!.activeSelf, 2));
         string mapId = w.map.id;
 
-        w.scene.result.restart.button.Click();
+        w.scene.result.restart.Click();
         Assert.False(w.ResultShown);
         Assert.False(w.gm.restartButton!.activeSelf);
         double t = w.TimeUntil(() => w.PreGameShown, 2);
@@ -156,16 +156,16 @@ public class RunStartTests
         using var w = new RunFlowWorld();
         w.map.highScore = 12345;
         w.StartToPreGame();
-        Assert.Equal(GameManager.FormatSpeed(w.map.startingSpeed), w.scene.hud.speedText.text);
-        Assert.Equal("12,345", w.scene.hud.bestScoreText.text);
+        Assert.Equal(GameManager.FormatSpeed(w.map.startingSpeed), w.gm.currentSpeedText!.text);
+        Assert.Equal("12,345", w.mm.inGameHighScoreText!.text);
         Assert.True(w.gm.currentSpeedObj!.activeSelf);
         Assert.True(w.gm.totalScoreObj!.activeSelf);
         Assert.False(w.gm.inGamePauseButton!.activeSelf);
 
         w.gm.UpdateSpecialMapChallengeText("CAMERAS 3/5");
         w.gm.ToggleSpecialMapChallengeText(true);
-        Assert.True(w.scene.hud.specialLine.activeSelf);
-        Assert.Equal("CAMERAS 3/5", w.scene.hud.specialText.text);
+        Assert.True(w.gm.specialMapChallengeLine!.activeSelf);
+        Assert.Equal("CAMERAS 3/5", w.gm.specialMapChallengeText!.text);
         w.gm.ToggleInGameTopUI(true, false, true);
         Assert.False(w.gm.inGamePauseButton.activeSelf);
         Assert.False(w.gm.currentSpeedObj.activeSelf);

@@ -1,4 +1,6 @@
-namespace Vaultwing.Platform;
+using Vaultwing.Platform;
+
+namespace Vaultwing.Game.Content;
 
 /// <summary>
 /// The game's stock effects, so every burst and flame shares one look. Each call sets up an
