@@ -15,11 +15,5 @@ public sealed partial class SceneContext
     public MainMenuShell mainMenu = null!;
 
     /// <summary>A new root canvas with the reference scaler, registered with the aspect-ratio handling.</summary>
-    public Canvas AddCanvas(string name, int sortingOrder)
-    {
-        Canvas c = Ui.Canvas(name, sortingOrder);
-        CanvasScaler scaler = c.sceneObject.GetComponent<CanvasScaler>()!;
-        gameManager.canvasScalers = [.. gameManager.canvasScalers, scaler];
-        return c;
-    }
+    public Canvas AddCanvas(string name, int sortingOrder) => ScreenCanvas.Add(gameManager, name, sortingOrder);
 }
