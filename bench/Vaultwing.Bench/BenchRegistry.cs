@@ -10,6 +10,7 @@ public static partial class BenchRegistry
         RegisterPhysics();
         RegisterAudio();
         RegisterAutoplay();
+        RegisterPhases();
     }
 
     static partial void RegisterMenu();
@@ -17,4 +18,5 @@ public static partial class BenchRegistry
     static partial void RegisterPhysics();
     static partial void RegisterAudio();
     static partial void RegisterAutoplay();
+    static partial void RegisterPhases();
 }

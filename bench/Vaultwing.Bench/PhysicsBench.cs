@@ -79,8 +79,8 @@ public static class PhysicsBench
 
     /// <summary>
     /// Step cost of an eleven-body capsule ragdoll (speculative sweeps) tumbling into the half-pipe (the
-    /// crash), timed over its first three seconds, repeated; the lowest bone shows whether one sank
-    /// through the ramp. Options: [drops].
+    /// crash), timed over its first three seconds, repeated; the lowest bone and the bones left below
+    /// the floor show whether any sank through the ramp. Options: [drops].
     /// </summary>
     public static int RunRagdoll(string[] args)
     {
@@ -90,7 +90,7 @@ public static class PhysicsBench
         long bytes = 0;
         double tickToUs = 1_000_000.0 / Stopwatch.Frequency;
         float lowest = float.MaxValue;
-        int jointsLeft = 0;
+        int jointsLeft = 0, sunk = 0;
         for (int d = 0; d < drops; d++)
         {
             using var world = new World(new ManualClock(new DateTime(2026, 1, 5, 12, 0, 0, DateTimeKind.Utc)), new InMemoryKeyValueStore());
@@ -113,13 +113,17 @@ public static class PhysicsBench
                 samples.Add((Stopwatch.GetTimestamp() - t0) * tickToUs);
             }
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            foreach (Rigidbody b in bones) lowest = MathF.Min(lowest, b.transform.position.Y);
+            foreach (Rigidbody b in bones)
+            {
+                lowest = MathF.Min(lowest, b.transform.position.Y);
+                if (b.transform.position.Y < 0f) sunk++;
+            }
             foreach (CharacterJoint j in joints) if (j.isConnected) jointsLeft++;
         }
         samples.Sort();
         Console.WriteLine($"ragdoll: {drops} drops of 11 bodies, {samples.Count} steps");
         Console.WriteLine($"  median {samples[samples.Count / 2]:F2} us/step, p99 {samples[(int)(samples.Count * 0.99)]:F2} us/step");
-        Console.WriteLine($"  allocated {(double)bytes / samples.Count:F2} bytes/step; lowest bone y {lowest:F2}; joints connected {jointsLeft}/{drops * 10}");
+        Console.WriteLine($"  allocated {(double)bytes / samples.Count:F2} bytes/step; lowest bone y {lowest:F2}, {sunk}/{drops * 11} bones below the floor; joints connected {jointsLeft}/{drops * 10}");
         return 0;
     }
 

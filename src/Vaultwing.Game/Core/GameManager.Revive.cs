@@ -4,6 +4,7 @@ using Vaultwing.Game.Ads;
 using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Tricks;
+using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -36,7 +37,7 @@ public sealed partial class GameManager
 
     bool ReviveOfferApplies()
     {
-        if (!reviveOfferEnabled || reviveOffered || revived || reviveUI is null || !TutorialDone(8)) return false;
+        if (!reviveOfferEnabled || reviveOffered || revived || reviveUI is null || !TutorialDone(TutorialStep.PrizeCrate)) return false;
         if (AdsManager.instance.rewardedADQueue.Count == 0) return false;
         float score = TrickManager.instance.totalTrickScore;
         int best = MapManager.instance.currentMap?.highScore ?? 0;
@@ -81,7 +82,8 @@ public sealed partial class GameManager
         reviveTimerBar?.SetValue(1f, true);
         while (reviving)
         {
-            SetText(reviveTimerText, reviveCountdown.ToString("0", CultureInfo.InvariantCulture));
+            // Whole seconds, rounded as the "0" format rounds, with their text made once.
+            SetText(reviveTimerText, NumberText.Of((int)MathF.Round(reviveCountdown, MidpointRounding.AwayFromZero)));
             reviveTimerBar?.SetValue(reviveTime > 0f ? reviveCountdown / reviveTime : 0f, true);
             reviveCountdown -= Time.deltaTime;
             if (reviveCountdown <= 0f)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vaultwing.Game.Content.Models;
 using Vaultwing.Game.Riding;
 using Vaultwing.Platform;
 
@@ -42,6 +41,7 @@ public sealed partial class CharacterObject
     (string trigger, int layer)[] rideLayers = [], shopLayers = [];
     Animator? rideLayersOf, shopLayersOf;
     readonly List<Joint> liveJoints = new();
+    Quaternion[] crashPose = [];
     Transform? ragdollHome;
     Vector3 ragdollRootPosition;
     Quaternion ragdollRootRotation = Quaternion.Identity;
@@ -236,7 +236,8 @@ public sealed partial class CharacterObject
         Physics.SyncTransforms();
 
         // Joints are made in the bind pose (every bone at rest on its parent), then the crash pose comes back.
-        var pose = new Quaternion[ragdollBody.Length];
+        if (crashPose.Length != ragdollBody.Length) crashPose = new Quaternion[ragdollBody.Length];
+        Quaternion[] pose = crashPose;
         for (int i = 0; i < ragdollBody.Length; i++) pose[i] = ragdollBody[i].transform.localRotation;
         for (int i = 1; i < ragdollBody.Length; i++) ragdollBody[i].transform.localRotation = Quaternion.Identity;
         MakeJoints();
@@ -296,8 +297,16 @@ public sealed partial class CharacterObject
         if (lowest < 0f) root.position += n * (0.03f - lowest);
     }
 
+    /// <summary>The joints of the first fall are kept and switched on again at every later one.</summary>
     void MakeJoints()
     {
+        if (liveJoints.Count > 0 && liveJoints.TrueForAll(j => !j.destroyed))
+        {
+            foreach (Joint j in liveJoints) j.enabled = true;
+            return;
+        }
+        foreach (Joint j in liveJoints) SceneObject.Destroy(j);
+        liveJoints.Clear();
         foreach (RagdollLink l in ragdollLinks)
         {
             if ((uint)l.body >= (uint)ragdollBody.Length || (uint)l.parent >= (uint)ragdollBody.Length) continue;
@@ -326,11 +335,10 @@ public sealed partial class CharacterObject
         }
     }
 
-    /// <summary>Puts the fallen rider's bones back on the model and removes the ragdoll's joints.</summary>
+    /// <summary>Puts the fallen rider's bones back on the model and switches the ragdoll's joints off.</summary>
     void Reassemble()
     {
-        foreach (Joint j in liveJoints) SceneObject.Destroy(j);
-        liveJoints.Clear();
+        foreach (Joint j in liveJoints) j.enabled = false;
         if (!ragdollDetached) return;
         ragdollDetached = false;
         Transform root = ragdollBody[0].transform;

@@ -15,7 +15,6 @@ public sealed partial class TrickManager : Manager<TrickManager>
     public List<TrickData> trickData = new();
     public List<MultiplierUIData> trickMultiplierUIData = new();
 
-    // ----- in-run state -----
     public TrickData? currentTrick;
     public TrickData? lastTrick;
     public float trickScore;
@@ -81,8 +80,6 @@ public sealed partial class TrickManager : Manager<TrickManager>
 
     /// <summary>The multiplier in force: the chain's sum during a streak, else the trick's own.</summary>
     internal float CurrentMultiplier() => streak ? totalStreakMultiplier : currentTrick?.streakMultiplier ?? 0f;
-
-    // ----- look-ups and accessors -----
 
     /// <summary>The first entry with this index; entry 0 when none matches.</summary>
     public TrickData GetTrickWithIndex(int _trickIndex)
@@ -180,8 +177,18 @@ public sealed partial class TrickManager : Manager<TrickManager>
         return scoreDigits[_value] ??= _value.ToString(CultureInfo.InvariantCulture);
     }
 
+    // The multiplier takes a handful of values: each one's text is made once (no boxed float per change).
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<float, string> multiplierTexts = new();
+    static int multiplierTextCount;
+
     /// <summary>"x{0:#.##}": at most two decimals, no trailing zeros, no leading zero below 1 (0.5 shows x.5).</summary>
-    public static string FormatMultiplier(float _value) => string.Format(CultureInfo.InvariantCulture, "x{0:#.##}", _value);
+    public static string FormatMultiplier(float _value)
+    {
+        if (multiplierTexts.TryGetValue(_value, out string? text)) return text;
+        text = "x" + _value.ToString("#.##", CultureInfo.InvariantCulture);
+        if (Interlocked.Increment(ref multiplierTextCount) <= 256) multiplierTexts.TryAdd(_value, text);
+        return text;
+    }
 
     /// <summary>"{0:n0}": rounded to a whole number with thousands separators.</summary>
     // ToString, not string.Format: no boxed float or argument array on every scored landing.

@@ -21,10 +21,10 @@ public sealed partial class TutorialManager
             ApplySaved(saved, allTutorial);
         }
 
-        if (GameManager.instance.gamePlayed > 0 && !CheckTutorialDoneState(9))
+        if (GameManager.instance.gamePlayed > 0 && !CheckTutorialDoneState(TutorialStep.FreeCrate))
         {
-            InstantlyDoneTutorial(8);
-            InstantlyDoneTutorial(9);
+            InstantlyDoneTutorial(TutorialStep.PrizeCrate);
+            InstantlyDoneTutorial(TutorialStep.FreeCrate);
         }
     }
 
@@ -60,10 +60,12 @@ public sealed partial class TutorialManager
     static int ParseInt(string s) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 
+    // By index: a foreach over the interface would box the list's enumerator on every check, and
+    // the ride checks steps in every physics step.
     static TutorialData? Find(IReadOnlyList<TutorialData> steps, int id)
     {
-        foreach (TutorialData t in steps)
-            if (t.id == id) return t;
+        for (int i = 0; i < steps.Count; i++)
+            if (steps[i].id == id) return steps[i];
         return null;
     }
 }

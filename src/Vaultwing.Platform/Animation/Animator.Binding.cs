@@ -16,6 +16,9 @@ public sealed partial class Animator
     readonly List<CustomChannel> customs = new();
     readonly Dictionary<AnimationClip, int[]> clipMaps = new();
     readonly Dictionary<AnimationClip, AnimationCurve[]> clipCurves = new();
+    // What each clip binding resolved to (its transform, or the component of a component channel),
+    // so that a Rebind over an unchanged hierarchy keeps the binding instead of building it again.
+    readonly Dictionary<AnimationClip, object?[]> clipTargets = new();
     // Resting values are taken the first time a target is bound and kept across Rebind.
     readonly Dictionary<Transform, Rest> restPose = new();
     readonly Dictionary<string, float> restCustom = new();
@@ -47,6 +50,7 @@ public sealed partial class Animator
         customs.Clear();
         clipMaps.Clear();
         clipCurves.Clear();
+        clipTargets.Clear();
         var kindList = new List<ChannelKind>();
         var defaultList = new List<float>();
         var groups = new Dictionary<(Transform, int), int>();
@@ -57,14 +61,17 @@ public sealed partial class Animator
         {
             if (clipMaps.ContainsKey(clip)) continue;
             var map = new int[clip.bindings.Count];
+            var resolved = new object?[map.Length];
             for (int i = 0; i < map.Length; i++)
             {
                 ClipBinding b = clip.bindings[i];
+                resolved[i] = Resolve(b);
                 map[i] = b.isCustom
-                    ? BindCustom(b, kindList, defaultList, customByKey)
-                    : BindTransform(b, kindList, defaultList, groups, byTransform);
+                    ? BindCustom(b, resolved[i] as Component, kindList, defaultList, customByKey)
+                    : BindTransform(b, resolved[i] as Transform, kindList, defaultList, groups, byTransform);
             }
             clipMaps[clip] = map;
+            clipTargets[clip] = resolved;
             clipCurves[clip] = clip.bindings.ConvertAll(b => b.curve).ToArray();
         }
 
@@ -79,9 +86,34 @@ public sealed partial class Animator
         stamp = 0;
     }
 
-    int BindTransform(ClipBinding b, List<ChannelKind> kindList, List<float> defaultList, Dictionary<(Transform, int), int> groups, Dictionary<Transform, Target> byTransform)
+    /// <summary>The transform a transform channel drives, or the component a component channel drives; null for none.</summary>
+    object? Resolve(ClipBinding b)
     {
+        if (b.isCustom && b.componentType is null) return null;
         Transform? t = b.path.Length == 0 ? transform : transform.Find(b.path);
+        if (!b.isCustom || t is null) return t;
+        foreach (Component c in t.sceneObject.Components)
+            if (b.componentType!.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
+    /// <summary>True when every clip of the controller was bound and each binding still resolves to the same object.</summary>
+    bool BindingStillHolds()
+    {
+        foreach (AnimatorControllerLayer l in _controller!.layers)
+            foreach (AnimatorState st in l.states)
+            {
+                AnimationClip? clip = st.clip;
+                if (clip is null) continue;
+                if (!clipTargets.TryGetValue(clip, out object?[]? resolved) || resolved.Length != clip.bindings.Count) return false;
+                for (int i = 0; i < resolved.Length; i++)
+                    if (!ReferenceEquals(Resolve(clip.bindings[i]), resolved[i])) return false;
+            }
+        return true;
+    }
+
+    int BindTransform(ClipBinding b, Transform? t, List<ChannelKind> kindList, List<float> defaultList, Dictionary<(Transform, int), int> groups, Dictionary<Transform, Target> byTransform)
+    {
         if (t is null) return -1;
         int p = (int)b.property;
         (int group, int first, int size, ChannelKind kind) = p switch
@@ -131,7 +163,7 @@ public sealed partial class Animator
         return start + (p - first);
     }
 
-    int BindCustom(ClipBinding b, List<ChannelKind> kindList, List<float> defaultList, Dictionary<string, int> customByKey)
+    int BindCustom(ClipBinding b, Component? target, List<ChannelKind> kindList, List<float> defaultList, Dictionary<string, int> customByKey)
     {
         string key = b.path + "|" + b.customProperty;
         if (customByKey.TryGetValue(key, out int existing)) return existing;
@@ -139,11 +171,6 @@ public sealed partial class Animator
         Func<float>? getter = b.getter;
         if (b.componentType is not null)
         {
-            Transform? t = b.path.Length == 0 ? transform : transform.Find(b.path);
-            Component? target = null;
-            if (t is not null)
-                foreach (Component c in t.sceneObject.Components)
-                    if (b.componentType.IsInstanceOfType(c)) { target = c; break; }
             if (target is null) return -1;
             Action<Component, float> set = b.componentSetter!;
             setter = v => set(target, v);

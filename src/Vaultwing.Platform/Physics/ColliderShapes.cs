@@ -38,7 +38,7 @@ internal sealed class ColliderPlacedShape(Collider owner, RigidBodyShape inner, 
 }
 
 /// <summary>Where a collider's local space sits in the frame of the body that carries it.</summary>
-internal readonly struct ShapeFrame(Vector3 position, Quaternion rotation, Vector3 scale)
+internal readonly struct ShapeFrame(Vector3 position, Quaternion rotation, Vector3 scale) : IEquatable<ShapeFrame>
 {
     public readonly Vector3 position = position;
     public readonly Quaternion rotation = rotation;
@@ -47,4 +47,10 @@ internal readonly struct ShapeFrame(Vector3 position, Quaternion rotation, Vecto
     public Vector3 Point(Vector3 local) => position + Vector3.Transform(local * scale, rotation);
 
     public ShapeFrame Shifted(Vector3 delta) => new(position + delta, rotation, scale);
+
+    public bool Equals(ShapeFrame other) => position == other.position && rotation == other.rotation && scale == other.scale;
+
+    public override bool Equals(object? obj) => obj is ShapeFrame f && Equals(f);
+
+    public override int GetHashCode() => HashCode.Combine(position, rotation, scale);
 }

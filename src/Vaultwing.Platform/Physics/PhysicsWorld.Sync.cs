@@ -93,7 +93,7 @@ public sealed partial class PhysicsWorld
         }
         rb.colliders.Clear();
         RigidBody b = rb.body!;
-        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(b);
         b.MotionType = MotionType.Static;
         rb.live = false;
         activeBodies.Remove(rb);
@@ -110,10 +110,11 @@ public sealed partial class PhysicsWorld
 
         if (c.boundBody is not null && c.boundBody != want)
         {
+            // Its shapes are kept: switched on again on the same body (a ragdoll at the next
+            // crash), they go back as they are.
             c.boundBody.colliders.Remove(c);
             MarkShapesDirty(c.boundBody);
             c.boundBody = null;
-            c.shapes.Clear();
         }
         if (c.staticBody is not null)
         {
@@ -160,10 +161,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.parked) return;
         RigidBody b = c.staticBody!;
-        // One by one allocates nothing; a big mesh goes in one call (one by one is quadratic in its triangles).
-        if (c.shapes.Count > 16) b.ClearShapes(MassInertiaUpdateMode.Preserve);
-        else
-            for (int i = c.shapes.Count - 1; i >= 0; i--) b.RemoveShape(c.shapes[i], MassInertiaUpdateMode.Preserve);
+        RemoveShapes(b);
         c.parked = true;
         activeStatics.Remove(c);
     }
@@ -186,6 +184,18 @@ public sealed partial class PhysicsWorld
         activeStatics.Add(c);
     }
 
+    /// <summary>
+    /// Takes every shape off a body. One by one allocates nothing (Jitter2's ClearShapes copies its
+    /// list); a big mesh goes in one call, as one by one is quadratic in its triangles.
+    /// </summary>
+    static void RemoveShapes(RigidBody b)
+    {
+        var shapes = b.Shapes;
+        if (shapes.Count > 16) b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        else
+            for (int i = shapes.Count - 1; i >= 0; i--) b.RemoveShape(shapes[i], MassInertiaUpdateMode.Preserve);
+    }
+
     /// <summary>Makes (or remakes) the collider's static body and shapes at its transform's pose.</summary>
     void BuildStatic(Collider c)
     {
@@ -200,12 +210,13 @@ public sealed partial class PhysicsWorld
             b.MotionType = MotionType.Static;
             c.staticBody = b;
         }
-        else if (!c.parked) b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        else if (!c.parked) RemoveShapes(b);
         b.Position = t.position.ToJ();
         b.Orientation = t.rotation.ToJ();
         b.Friction = c.friction;
         b.Restitution = c.bounciness;
         c.shapes.Clear();
+        c.shapesBody = null;
         c.CreateShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.shapes);
         foreach (RigidBodyShape s in c.shapes) b.AddShape(s, MassInertiaUpdateMode.Preserve);
         c.shapesStale = false;
@@ -228,7 +239,7 @@ public sealed partial class PhysicsWorld
     {
         RigidBody b = rb.body!;
         Transform bt = rb.transform;
-        b.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(b);
 
         float volume = 0f;
         Vector3 weighted = Vector3.Zero;
@@ -251,8 +262,15 @@ public sealed partial class PhysicsWorld
         float unitMass = 0f;
         foreach (Collider c in rb.colliders)
         {
-            c.shapes.Clear();
-            c.CreateShapes(FrameIn(c, bt).Shifted(-rb.com), c.shapes);
+            ShapeFrame frame = FrameIn(c, bt).Shifted(-rb.com);
+            if (c.shapesBody != rb || c.shapesStale || !frame.Equals(c.shapesFrame) || c.shapes.Count == 0)
+            {
+                c.shapes.Clear();
+                c.CreateShapes(frame, c.shapes);
+                c.shapesBody = rb;
+                c.shapesFrame = frame;
+                c.shapesStale = false;
+            }
             foreach (RigidBodyShape s in c.shapes)
             {
                 b.AddShape(s, MassInertiaUpdateMode.Preserve);
@@ -389,12 +407,21 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Speculative bodies are swept only in steps where they move far enough to pass through something.</summary>
+    /// <summary>
+    /// Speculative bodies are swept only in steps where they move far enough to pass through something,
+    /// and with fewer passes than continuous ones when no continuous body is moving.
+    /// </summary>
     void AdaptSweeps(float dt)
     {
+        bool continuousMoving = false;
         foreach (Rigidbody rb in activeBodies)
         {
-            if (rb.collisionDetectionMode != CollisionDetectionMode.ContinuousSpeculative || rb.isKinematic) continue;
+            if (rb.isKinematic) continue;
+            if (rb.collisionDetectionMode != CollisionDetectionMode.ContinuousSpeculative)
+            {
+                if (rb.body!.EnableCcd && rb.body.IsActive && rb.colliders.Count > 0) continuousMoving = true;
+                continue;
+            }
             RigidBody b = rb.body!;
             bool fast = false;
             if (b.IsActive && float.IsFinite(rb.thickness))
@@ -404,6 +431,8 @@ public sealed partial class PhysicsWorld
             }
             if (b.EnableCcd != fast) b.EnableCcd = fast;
         }
+        int passes = continuousMoving ? continuousPasses : Math.Min(continuousPasses, SpeculativePasses);
+        if (jitter.CcdIterations != passes) jitter.CcdIterations = passes;
     }
 
     void BeginMoves(float dt)

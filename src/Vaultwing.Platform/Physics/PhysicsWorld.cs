@@ -60,15 +60,22 @@ public sealed partial class PhysicsWorld : IDisposable
         set => jitter.Gravity = value.ToJ();
     }
 
+    int continuousPasses = 4;
+
     /// <summary>
-    /// Collision discovery passes for continuous bodies each step (Jitter2 default 4). Most of a riding
-    /// step's cost is these sweeps; fewer passes are cheaper but may miss a second contact after a bounce.
+    /// Collision discovery passes each step while a continuous body is moving (Jitter2 default 4). Most
+    /// of a riding step's cost is these sweeps; fewer passes are cheaper but may miss a second contact
+    /// after a bounce. With only speculative bodies moving (a ragdoll) at most
+    /// <see cref="SpeculativePasses"/> are made.
     /// </summary>
     public int ccdIterations
     {
-        get => jitter.CcdIterations;
-        set => jitter.CcdIterations = Math.Max(1, value);
+        get => continuousPasses;
+        set => continuousPasses = Math.Max(1, value);
     }
+
+    /// <summary>Passes for speculative bodies: the first finds the ground; what a bounce hits next is found by the next step's contacts.</summary>
+    public const int SpeculativePasses = 2;
 
     /// <summary>Number of Jitter2 bodies in the world (static colliders, rigid bodies).</summary>
     public int BodyCount => jitter.RigidBodies.Count;
@@ -129,8 +136,6 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         jitter.Dispose();
     }
-
-    // ----- registration -----
 
     internal void Register(Collider c)
     {

@@ -187,16 +187,20 @@ public class Transform : Component
     /// <summary>Finds a descendant by a '/'-separated path of child names.</summary>
     public Transform? Find(string path)
     {
-        Transform? cur = this;
-        foreach (string part in path.Split('/'))
+        Transform cur = this;
+        ReadOnlySpan<char> rest = path;
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            ReadOnlySpan<char> part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (Transform c in cur!.children)
-                if (c.sceneObject.name == part) { next = c; break; }
+            foreach (Transform c in cur.children)
+                if (part.SequenceEqual(c.sceneObject.name)) { next = c; break; }
             if (next is null) return null;
+            if (slash < 0) return next;
             cur = next;
+            rest = rest[(slash + 1)..];
         }
-        return cur;
     }
 
     public bool IsChildOf(Transform other)

@@ -131,10 +131,13 @@ public sealed class SimulatedAdsSdk : IAdsSdk
         if (!ad.completed && ad.elapsed >= ad.length)
         {
             ad.completed = true;
-            if (ad.kind == SimulatedAdKind.Rewarded) due.Add(() => ad.RaiseEarned(new AdReward("coins", 1)));
+            if (ad.kind == SimulatedAdKind.Rewarded) due.Add(EarnedEvent(ad));
         }
         if (ad.completed && settings.autoClose) CloseLocked(ad);
     }
+
+    // Made here, not in Play: a lambda there would capture its parameter and cost an object every frame an advert shows.
+    static Action EarnedEvent(SimulatedAd ad) => () => ad.RaiseEarned(new AdReward("coins", 1));
 
     internal void BeginLoad(SimulatedAd ad)
     {
@@ -205,7 +208,7 @@ public sealed class SimulatedAdsSdk : IAdsSdk
             {
                 ad.completed = true;
                 ad.elapsed = ad.length;
-                if (ad.kind == SimulatedAdKind.Rewarded) due.Add(() => ad.RaiseEarned(new AdReward("coins", 1)));
+                if (ad.kind == SimulatedAdKind.Rewarded) due.Add(EarnedEvent(ad));
             }
             CloseLocked(ad);
         }

@@ -35,18 +35,33 @@ public sealed class Button : Selectable, IPointerClickHandler
         if (isPressed) onHold.Invoke();
     }
 
+    // One event for every press by code: handlers read it during the call and keep only the id.
+    readonly PointerEventData codeEvent = new(CodePointer);
+
+    PointerEventData CodeEvent(int source, bool eligibleForClick)
+    {
+        PointerEventData e = codeEvent;
+        e.pointerId = CodePointer - source;
+        e.position = e.delta = e.pressPosition = default;
+        e.pointerPress = e.pointerDrag = e.pointerCurrentRaycast = e.pointerEnter = null;
+        e.dragging = false;
+        e.eligibleForClick = eligibleForClick;
+        e.fromCode = true;
+        return e;
+    }
+
     /// <summary>Presses the button as a pointer would (down event), e.g. for a key binding; source tells presses apart.</summary>
     public void Press(int source = 0)
     {
         if (!isActiveAndEnabled) return;
-        OnPointerDown(new PointerEventData(CodePointer - source) { fromCode = true, eligibleForClick = true });
+        OnPointerDown(CodeEvent(source, true));
     }
 
     /// <summary>Releases a press made by <see cref="Press"/>; with click, a click follows as for a pointer released over it.</summary>
     public void Release(int source = 0, bool click = true)
     {
         bool was = IsPressedBy(CodePointer - source);
-        var e = new PointerEventData(CodePointer - source) { fromCode = true };
+        PointerEventData e = CodeEvent(source, false);
         OnPointerUp(e);
         if (click && was && isActiveAndEnabled) OnPointerClick(e);
     }

@@ -260,11 +260,13 @@ public class ModelSpinAndPhysicsTests
         Assert.All(rider.ragdollBody, rb => Assert.True(rb.isKinematic && !rb.useGravity));
         Assert.All(rider.ragdollCollider, c => Assert.False(c.enabled));
         f.Frames(1);
-        Assert.Empty(rider.ragdollBody.SelectMany(rb => rb.sceneObject.Components.OfType<Joint>()));
+        Assert.All(rider.ragdollBody.SelectMany(rb => rb.sceneObject.Components.OfType<Joint>()), j => Assert.False(j.isConnected));
 
-        // A second fall makes its joints afresh.
+        // A second fall connects the same joints again, from the bind pose as before.
         rider.ToggleRagdoll(true);
         f.Frames(30);
-        Assert.Equal(rider.ragdollLinks.Length, rider.ragdollBody.SelectMany(rb => rb.sceneObject.Components.OfType<Joint>()).Count(j => j.isConnected));
+        List<Joint> again = rider.ragdollBody.SelectMany(rb => rb.sceneObject.Components.OfType<Joint>()).ToList();
+        Assert.Equal(joints, again);
+        Assert.All(again, j => Assert.True(j.isConnected));
     }
 }

@@ -216,6 +216,33 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Rebind_keeps_a_binding_that_still_holds_and_binds_parts_put_in_place_of_others()
+    {
+        var r = new Rig();
+        using EngineFixture _ = r.f;
+        int layer = r.animator.GetLayerIndex("Trick_2");
+        r.Run(0.25f);
+        r.animator.Rebind();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        r.animator.Rebind();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A new arm where the old one was: the next Rebind drives the new one.
+        SceneObject.Destroy(r.arm.sceneObject);
+        r.Run(0.05f);
+        Transform arm = new SceneObject("Arm", r.body).transform;
+        arm.localPosition = new Vector3(0.25f, 0, 0);
+        r.animator.Rebind();
+        r.animator.SetLayerWeight(layer, 1f);
+        r.animator.SetBool("Tricking", true);
+        r.animator.SetTrigger("Trick_2");
+        r.Run(0.4f);
+        Assert.Equal(2f, arm.localPosition.X, 3);
+        r.animator.Rebind();
+        Assert.Equal(new Vector3(0.25f, 0, 0), arm.localPosition);
+    }
+
+    [Fact]
     public void Clip_events_fire_once_per_pass_and_looping_clips_fire_every_cycle()
     {
         var r = new Rig();

@@ -66,6 +66,37 @@ public class PhysicsJointTests
         Assert.True(Vector3.Distance(shin.transform.TransformPoint(knee.anchor), thigh.transform.TransformPoint(new Vector3(0, -0.5f, 0))) < 0.1f);
     }
 
+    [Fact]
+    public void A_disabled_joint_lets_go_and_enabled_again_holds_from_the_poses_then()
+    {
+        using var f = new EngineFixture();
+        Floor();
+        Rigidbody upper = Limb("upper", null, new Vector3(0, 3f, 0));
+        Rigidbody lower = Limb("lower", null, new Vector3(0, 2f, 0));
+        HingeJoint elbow = lower.sceneObject.AddComponent<HingeJoint>();
+        elbow.connectedBody = upper;
+        elbow.anchor = new Vector3(0, 0.5f, 0);
+        f.Frames(2);
+        Assert.True(elbow.isConnected);
+
+        elbow.enabled = false;
+        f.Frames(1);
+        Assert.False(elbow.isConnected);
+        lower.velocity = new Vector3(4f, 0, 0);
+        f.Frames(30);
+        float apart = Vector3.Distance(upper.transform.position, lower.transform.position);
+        Assert.True(apart > 1.5f, $"the bodies stayed together ({apart})");
+
+        // Made again where they are now: they keep their distance instead of snapping back.
+        elbow.enabled = true;
+        f.Frames(1);
+        Assert.True(elbow.isConnected);
+        Vector3 anchorOnUpper = upper.transform.InverseTransformPoint(lower.transform.TransformPoint(elbow.anchor));
+        f.Frames(120);
+        Assert.True(Vector3.Distance(upper.transform.TransformPoint(anchorOnUpper), lower.transform.TransformPoint(elbow.anchor)) < 0.1f);
+        Assert.InRange(Vector3.Distance(upper.transform.position, lower.transform.position), apart - 0.6f, apart + 0.6f);
+    }
+
     /// <summary>A valley of two 30° slopes meeting at x = 0, y = 0, front faces up (one triangle mesh).</summary>
     static MeshCollider Valley()
     {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vaultwing.Platform;
 
-namespace Vaultwing.Game.Ads;
+namespace Vaultwing.Game.Content;
 
 /// <summary>
 /// Our full-screen advert: draws the simulated SDK's advert on screen (a made-up game or Vaultwing
@@ -70,18 +70,26 @@ public sealed class SimulatedAdScreen : Behaviour
         if (ring is not null) ring.fillAmount = fraction;
         ringTrack?.sceneObject.SetActive(!closable || !ad.completed);
         ring?.sceneObject.SetActive(!closable || !ad.completed);
+        int seconds = (int)Math.Ceiling(ad.remaining);
         if (ringText is not null)
         {
             ringText.sceneObject.SetActive(!closable);
-            ringText.text = Math.Ceiling(ad.remaining).ToString(CultureInfo.InvariantCulture);
+            ringText.text = NumberText.Of(seconds);
         }
         closeButton?.sceneObject.SetActive(closable);
         if (rewardText is not null)
-            rewardText.text = ad.completed ? "Reward earned!" : "Reward in " + Math.Ceiling(ad.remaining).ToString(CultureInfo.InvariantCulture);
+            rewardText.text = ad.completed ? "Reward earned!" : RewardIn(seconds);
         if (action is not null) ((RectTransform)action.transform).feedbackScale = 1f + 0.04f * MathF.Sin(clock * 5f);
         if (art is not null) art.rectTransform.feedbackOffset = new Vector2(0, 12f * MathF.Sin(clock * 1.6f));
         if (confirm is not null && confirm.activeSelf && ad.completed) confirm.SetActive(false);
     }
+
+    // The countdown's lines, made the first time each is shown and kept for every later advert.
+    static readonly string?[] rewardIn = new string?[601];
+
+    static string RewardIn(int seconds) => (uint)seconds < (uint)rewardIn.Length
+        ? rewardIn[seconds] ??= "Reward in " + NumberText.Of(seconds)
+        : "Reward in " + NumberText.Of(seconds);
 
     void Present(SimulatedAd? ad)
     {
