@@ -24,8 +24,8 @@ public sealed class PageKeys : Behaviour
         bool main = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
         if (!left && !right && !back && !main) return;
         GameManager gm = GameManager.instance;
-        bool mapPage = gm.currentScene == "MAPPAGE";
-        if (!mapPage && gm.currentScene != "TRICKPAGE") return;
+        bool mapPage = gm.currentScene == SceneName.MapPage;
+        if (!mapPage && gm.currentScene != SceneName.TrickPage) return;
         foreach (SceneObject? c in covering)
             if (c is { activeInHierarchy: true }) return;
         if (gm.blocker is { activeSelf: true }) return;

@@ -140,7 +140,7 @@ public static class TrickPage
         cam.depth = 6;
         cam.nearClipPlane = 0.1f;
         cam.farClipPlane = 40f;
-        s.gameManager.cameras[6] = cam;
+        s.gameManager.cameras[CameraSlot.TrickPage] = cam;
 
         var row = new SceneObject("MannequinRow", display.transform);
         tm.mannequinRow = row.transform;

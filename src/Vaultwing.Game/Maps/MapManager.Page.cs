@@ -35,11 +35,11 @@ public sealed partial class MapManager
     void OpenMapPageAt(int _index)
     {
         GameManager gm = GameManager.instance;
-        gm.currentScene = "MAPPAGE";
+        gm.currentScene = SceneName.MapPage;
         canSwipe = true;
         mapPageUI?.SetActive(true);
         gm.ToggleMainMenuNonEssentialUI(false, false, false, false);
-        if (gm.GetCanvas(3) is { } canvas) canvas.enabled = true;
+        if (gm.GetCanvas(CanvasSlot.MapPage) is { } canvas) canvas.enabled = true;
         SetStartingScreen(_index);
         UpdateMapPageUI();
     }

@@ -69,7 +69,7 @@ public sealed class MapObjectUI : Behaviour
     public void OnGoToPrizePageButton()
     {
         AudioManager.instance.PlayRandomButtonSFX();
-        if (GameManager.instance.GetCanvas(3) is { } canvas) canvas.enabled = false;
+        if (GameManager.instance.GetCanvas(CanvasSlot.MapPage) is { } canvas) canvas.enabled = false;
         MapManager.instance.OnCloseMapPageButton();
         PrizeManager.instance.OpenPrizePage();
     }

@@ -93,7 +93,7 @@ public sealed partial class TrickManager
     public void SetupTrickPageCam()
     {
         GameManager gm = GameManager.instance;
-        Camera? cam = gm.GetCamera(6);
+        Camera? cam = gm.GetCamera(CameraSlot.TrickPage);
         if (cam is null) return;
         float aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : 9f / 16f;
         if (aspect < gm.slimDeviceARThreshold)
@@ -119,13 +119,13 @@ public sealed partial class TrickManager
     public void OpenTrickPage()
     {
         GameManager gm = GameManager.instance;
-        gm.currentScene = "TRICKPAGE";
+        gm.currentScene = SceneName.TrickPage;
         canSwipe = true;
         trickPageDisplay?.SetActive(true);
         trickPageUI?.SetActive(true);
         gm.ToggleMainMenuNonEssentialUI(false, false, false, false);
-        if (gm.GetCanvas(7) is { } canvas) canvas.enabled = true;
-        if (gm.GetCamera(6) is { } cam)
+        if (gm.GetCanvas(CanvasSlot.TrickPage) is { } canvas) canvas.enabled = true;
+        if (gm.GetCamera(CameraSlot.TrickPage) is { } cam)
         {
             FitTargetToScreen(cam);
             if (camPos is not null) cam.transform.position = camPos.transform.position + camOffset;
@@ -162,7 +162,7 @@ public sealed partial class TrickManager
         isDragging = false;
         trickPageUI?.SetActive(false);
         trickPageDisplay?.SetActive(false);
-        if (GameManager.instance.GetCanvas(7) is { } canvas) canvas.enabled = false;
+        if (GameManager.instance.GetCanvas(CanvasSlot.TrickPage) is { } canvas) canvas.enabled = false;
         GameManager.instance.ToggleMainMenuNonEssentialUI(true, true, true, true);
     }
 

@@ -22,7 +22,7 @@ public class MapPageTests
         using var w = new PageWorld(store);
         w.TapTab(PageWorld.MapsTab);
         Assert.Equal("MAPPAGE", w.Gm.currentScene);
-        Assert.True(w.Gm.GetCanvas(3)!.enabled);
+        Assert.True(w.Gm.GetCanvas(CanvasSlot.MapPage)!.enabled);
         Assert.Equal(0, w.Mm.scrollSnap!.currentPage);
         Assert.Equal(4, w.Mm.mapObjectUIPool.Count);
         Assert.Equal(w.Mm.allMap.Select(m => m.id), w.Mm.mapObjectUIPool.Select(c => c.assignedMapId));
@@ -160,7 +160,7 @@ public class MapPageTests
         w.Key(Key.Escape);
         w.game.RunFor(0.6);
         Assert.Equal("MAINMENU", w.Gm.currentScene);
-        Assert.False(w.Gm.GetCanvas(3)!.enabled);
+        Assert.False(w.Gm.GetCanvas(CanvasSlot.MapPage)!.enabled);
         Assert.False(w.Mm.mapPageUI!.activeSelf);
         Assert.True(w.Scene.mainMenu.startGameButton.sceneObject.activeInHierarchy);
         // The page can open at any map.

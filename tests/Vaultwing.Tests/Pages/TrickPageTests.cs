@@ -24,8 +24,8 @@ public class TrickPageTests
         w.TapTab(PageWorld.TricksTab);
         TrickManager tm = w.Tm;
         Assert.Equal("TRICKPAGE", w.Gm.currentScene);
-        Assert.True(w.Gm.GetCanvas(7)!.enabled);
-        Camera cam = w.Gm.GetCamera(6)!;
+        Assert.True(w.Gm.GetCanvas(CanvasSlot.TrickPage)!.enabled);
+        Camera cam = w.Gm.GetCamera(CameraSlot.TrickPage)!;
         Assert.True(cam.enabled && cam.sceneObject.activeInHierarchy);
         Assert.NotNull(cam.targetTexture);
         Assert.Same(cam.targetTexture, w.Scene.trickPage.picture.texture);
@@ -60,7 +60,7 @@ public class TrickPageTests
         w.Key(Key.Escape);
         w.game.RunFor(0.3);
         Assert.Equal("MAINMENU", w.Gm.currentScene);
-        Assert.False(w.Gm.GetCanvas(7)!.enabled);
+        Assert.False(w.Gm.GetCanvas(CanvasSlot.TrickPage)!.enabled);
         Assert.False(tm.trickPageDisplay!.activeInHierarchy);
         Assert.Equal(0, tm.spotlightItemIndex);
     }
@@ -169,7 +169,7 @@ public class TrickPageTests
         using var w = new PageWorld(tutorialDone: false, player: null);
         w.TapTab(PageWorld.TricksTab);
         Assert.Equal("MAINMENU", w.Gm.currentScene);
-        Assert.False(w.Gm.GetCanvas(7)!.enabled);
+        Assert.False(w.Gm.GetCanvas(CanvasSlot.TrickPage)!.enabled);
     }
 
     [Fact]
