@@ -108,8 +108,6 @@ public static class UiRenderer
 
     internal static float PixelsPerUnit(Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 
-    // ----- images -----
-
     /// <summary>Everything an image's triangles depend on, but where it is and how faded.</summary>
     readonly record struct ImageKey(
         PRect rect, float m11, float m12, float m21, float m22, PColor tint, PColor shadowColor, Vector2 shadowOffset,
@@ -246,8 +244,6 @@ public static class UiRenderer
         }
         UiSprites.Ring(r, t, start, sweep, false, k, n.toScreen, paint, alpha, null, 0);
     }
-
-    // ----- render textures -----
 
     static void DrawRaw(in UiNode n, RawImage raw)
     {
