@@ -196,7 +196,7 @@ static class SettingsPanel
         Image track = Ui.Image(r, "Track", Theme.navyDark, Theme.radiusPill);
         track.outlineWidth = 3;
         track.outlineColor = Theme.navyLine;
-        track.rectTransform.Place(Mid, new Vector2(20, 0), new Vector2(480, 30));
+        track.rectTransform.Place(Mid, new Vector2(-10, 0), new Vector2(420, 30));
         Image fill = Ui.Image(track.rectTransform, "Fill", Theme.Shade(Theme.yellow, 0.1f), Theme.radiusPill);
         fill.gradientBottom = Theme.orange;
         fill.raycastTarget = false;
@@ -216,7 +216,8 @@ static class SettingsPanel
 
         Text value = UiKit.Label(r, "100%", TextStyle.Label, align: TextAnchor.MiddleRight, name: "Value");
         value.raycastTarget = false;
-        value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(130, 60), new Vector2(1, 0.5f));
+        value.horizontalOverflow = HorizontalWrapMode.Overflow;
+        value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(130, 60), new Vector2(1, 0.5f));
 
         // The whole row takes presses and drags, so the slider is easy to grab.
         var slider = r.Add<Slider>();
@@ -238,11 +239,11 @@ static class SettingsPanel
     {
         const float top = 520, step = 168;
         view.fullScreen = ToggleRow(page, "FullScreenRow", new Vector2(0, top), "FULL SCREEN", "F11 switches it too");
-        view.windowSize = StepperRow(page, "WindowSizeRow", new Vector2(0, top - step), "WINDOW SIZE", "When not in full screen",
+        view.windowSize = StepperRow(page, "WindowSizeRow", new Vector2(0, top - step), "WINDOW SIZE", "Outside full screen",
             GameSettings.WindowSizes.Select(s => Num(s.width) + " × " + Num(s.height)).ToArray());
-        view.frameCap = StepperRow(page, "FrameCapRow", new Vector2(0, top - 2 * step), "FRAME CAP", "Frames drawn per second",
+        view.frameCap = StepperRow(page, "FrameCapRow", new Vector2(0, top - 2 * step), "FRAME CAP", "Frames per second",
             GameSettings.FrameCaps.Select(f => f > 0 ? Num(f) + " FPS" : "UNCAPPED").ToArray());
-        view.vSync = ToggleRow(page, "VSyncRow", new Vector2(0, top - 3 * step), "VSYNC", "Wait for the display's refresh");
+        view.vSync = ToggleRow(page, "VSyncRow", new Vector2(0, top - 3 * step), "VSYNC", "In step with the display");
         view.uiScale = StepperRow(page, "UiScaleRow", new Vector2(0, top - 4 * step), "UI SIZE", "Buttons and text",
             GameSettings.UiScales.Select(p => Num(p) + "%").ToArray());
         view.ghost = ToggleRow(page, "GhostRow", new Vector2(0, top - 5 * step), "GHOST RIDER", "Your best run rides along");
@@ -265,10 +266,12 @@ static class SettingsPanel
     {
         Text title = UiKit.Label(r, label, TextStyle.Label, align: TextAnchor.MiddleLeft, name: "Label");
         title.raycastTarget = false;
-        title.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 22), new Vector2(440, 60), new Vector2(0, 0.5f));
+        Fit(title, 30);
+        title.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(40, 22), new Vector2(340, 60), new Vector2(0, 0.5f));
         Text sub = UiKit.Label(r, caption, TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "Caption");
         sub.raycastTarget = false;
-        sub.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, -30), new Vector2(440, 46), new Vector2(0, 0.5f));
+        Fit(sub, 22);
+        sub.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(42, -30), new Vector2(330, 46), new Vector2(0, 0.5f));
     }
 
     /// <summary>A row that flips when tapped anywhere, with a switch at its right end.</summary>
@@ -303,7 +306,7 @@ static class SettingsPanel
         ButtonParts next = UiKit.IconButton(r, Icons.ArrowRight, ButtonKind.Secondary, 84, "Next");
         next.rect.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(84, 84), new Vector2(1, 0.5f));
         ButtonParts previous = UiKit.IconButton(r, Icons.ArrowLeft, ButtonKind.Secondary, 84, "Previous");
-        previous.rect.Place(new Vector2(1, 0.5f), new Vector2(-334, 0), new Vector2(84, 84), new Vector2(1, 0.5f));
+        previous.rect.Place(new Vector2(1, 0.5f), new Vector2(-394, 0), new Vector2(84, 84), new Vector2(1, 0.5f));
         // The row holds the focus; its arrows are for pointers.
         next.button.navigable = previous.button.navigable = false;
         Text value = UiKit.Label(r, options.Length > 0 ? options[0] : "", TextStyle.Label, name: "Value");
@@ -312,7 +315,7 @@ static class SettingsPanel
         value.resizeTextMaxSize = Theme.Size(TextStyle.Label);
         value.resizeTextMinSize = 26;
         value.horizontalOverflow = HorizontalWrapMode.Overflow;
-        value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-222, 0), new Vector2(210, 70));
+        value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-254, 0), new Vector2(260, 70));
 
         var stepper = r.Add<OptionStepper>();
         stepper.targetGraphic = row;
@@ -322,6 +325,15 @@ static class SettingsPanel
         stepper.previousButton = previous.button;
         stepper.nextButton = next.button;
         return stepper;
+    }
+
+    /// <summary>Keeps a text on one line, shrinking it as far as <paramref name="min"/> to fit its box.</summary>
+    static void Fit(Text t, float min)
+    {
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = t.fontSize;
+        t.resizeTextMinSize = min;
+        t.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 
     // ----- controls -----
@@ -341,17 +353,19 @@ static class SettingsPanel
             RectTransform r = row.rectTransform;
             Text title = UiKit.Label(r, SettingsPanelView.ActionTitle(action), TextStyle.Label, align: TextAnchor.MiddleLeft, name: "Label");
             title.raycastTarget = false;
-            title.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(250, 60), new Vector2(0, 0.5f));
+            Fit(title, 30);
+            title.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(36, 0), new Vector2(290, 60), new Vector2(0, 0.5f));
             Text caption = UiKit.Label(r, SettingsPanelView.ActionCaption(action), TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "Caption");
             caption.raycastTarget = false;
-            caption.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(290, 0), new Vector2(300, 50), new Vector2(0, 0.5f));
+            Fit(caption, 22);
+            caption.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(344, 0), new Vector2(260, 50), new Vector2(0, 0.5f));
 
             Image cap = Ui.Image(r, "KeyCap", Theme.navyDark, Theme.radiusSmall);
             cap.raycastTarget = false;
             cap.outlineWidth = 4;
             cap.outlineColor = Theme.navyLine;
             cap.gradientBottom = Theme.Shade(Theme.navyDark, -0.2f);
-            cap.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(250, 68), new Vector2(1, 0.5f));
+            cap.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(220, 68), new Vector2(1, 0.5f));
             Text key = UiKit.Label(cap.rectTransform, "", TextStyle.Label, name: "Key");
             key.raycastTarget = false;
             key.resizeTextForBestFit = true;
@@ -372,7 +386,7 @@ static class SettingsPanel
 
         Text message = view.message = UiKit.Label(page, "", TextStyle.Body, Theme.textMuted, name: "Message");
         message.raycastTarget = false;
-        message.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Fit(message, 24);
         message.rectTransform.Place(Mid, new Vector2(0, top - n * step + 10), new Vector2(RowWidth, 60));
 
         ButtonParts reset = UiKit.Button(page, "RESET TO DEFAULTS", ButtonKind.Secondary, new Vector2(560, 110), name: "ResetBindings");

@@ -228,8 +228,8 @@ public sealed class SettingsPanelView : Behaviour
 
     public static string ActionCaption(InputAction _action) => _action switch
     {
-        InputAction.MainAction => "Start, drop in, confirm",
-        InputAction.Back => "Pause, close panels",
+        InputAction.MainAction => "Start, drop in",
+        InputAction.Back => "Pause, close",
         _ => TrickName((int)_action + 1) ?? "",
     };
 
