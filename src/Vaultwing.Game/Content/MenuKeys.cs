@@ -32,7 +32,7 @@ public sealed class MenuKeys : Behaviour
     {
         EventSystem? es = EventSystem.current;
         GameManager gm = GameManager.instance;
-        if (es is null || SettingsManager.instance is not { } sm || !OnAMenu(gm) || settingsView is { capturing: true })
+        if (es is null || SettingsManager.instance is not { } sm || !OnAMenu(gm) || settingsView is { holdsKeys: true })
         {
             Array.Clear(heldFor);
             return;

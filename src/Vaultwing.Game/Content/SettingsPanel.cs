@@ -315,7 +315,7 @@ static class SettingsPanel
         value.resizeTextMaxSize = Theme.Size(TextStyle.Label);
         value.resizeTextMinSize = 26;
         value.horizontalOverflow = HorizontalWrapMode.Overflow;
-        value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-254, 0), new Vector2(260, 70));
+        value.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-254, 0), new Vector2(260, 70), Mid);
 
         var stepper = r.Add<OptionStepper>();
         stepper.targetGraphic = row;

@@ -36,7 +36,7 @@ public sealed class SettingsPanelView : Behaviour
 
     int tab;
     InputAction? awaited;
-    int captureStartFrame = -1, captureEndFrame = -1;
+    int captureStartFrame = -1, keysTakenFrame = -1;
     Selectable? returnFocus;
 
     /// <summary>The page shown: 0 sound, 1 display, 2 controls.</summary>
@@ -45,8 +45,8 @@ public sealed class SettingsPanelView : Behaviour
     /// <summary>The action whose new key is awaited, if any.</summary>
     public InputAction? awaitedAction => awaited;
 
-    /// <summary>True while a key is awaited, and in the frame it arrived, so no other key reader takes the same press.</summary>
-    public bool capturing => awaited is not null || captureEndFrame == world.frameCount;
+    /// <summary>True while a key is awaited, and in a frame the panel used a key, so no other key reader takes the same press.</summary>
+    public bool holdsKeys => awaited is not null || keysTakenFrame == world.frameCount;
 
     /// <summary>Where the keys' focus first shows on the panel: the open page's tab.</summary>
     public Selectable? defaultFocus => tab < tabs.Length ? tabs[tab] : null;
@@ -150,7 +150,7 @@ public sealed class SettingsPanelView : Behaviour
 
     void EndCapture(string _message)
     {
-        if (awaited is not null) captureEndFrame = world.frameCount;
+        if (awaited is not null) keysTakenFrame = world.frameCount;
         awaited = null;
         Say(_message, Theme.textMuted);
         Refresh();
@@ -178,7 +178,11 @@ public sealed class SettingsPanelView : Behaviour
             if (world.frameCount != captureStartFrame) Capture(sm, input, action);
             return;
         }
-        if (sm.keys.Down(input, InputAction.Back)) closeButton?.Click();
+        if (sm.keys.Down(input, InputAction.Back))
+        {
+            keysTakenFrame = world.frameCount;
+            closeButton?.Click();
+        }
     }
 
     // Full screen can also change from the host's key while the panel is up.

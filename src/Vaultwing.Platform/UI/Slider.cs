@@ -36,7 +36,18 @@ public sealed class Slider : Selectable, IDragHandler, IMoveHandler
         if (changed && notify) onValueChanged.Invoke(v);
     }
 
-    float Snap(float v) => step > 0 ? Mathf.Clamp01(MathF.Round(v / step) * step) : v;
+    // Whole steps counted and divided, so a step of 0.05 lands on 0.9 itself, not 0.90000004.
+    float Snap(float v)
+    {
+        if (step <= 0) return v;
+        float perUnit = 1f / step;
+        if (MathF.Abs(perUnit - MathF.Round(perUnit)) < 1e-3f)
+        {
+            perUnit = MathF.Round(perUnit);
+            return Mathf.Clamp01(MathF.Round(v * perUnit) / perUnit);
+        }
+        return Mathf.Clamp01(MathF.Round(v / step) * step);
+    }
 
     protected override void Awake()
     {
