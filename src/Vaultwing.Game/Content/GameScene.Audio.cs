@@ -51,10 +51,8 @@ public static partial class GameScene
         am.drainCoverSFX = c["drainCoverSFX"];
 
         s.settingsManager = new SceneObject("SettingsManager").AddComponent<SettingsManager>();
-        s.settings = SettingsPanel.Build(am);
-        s.gameManager.canvasScalers = [.. s.gameManager.canvasScalers, s.settings.canvas.sceneObject.GetComponent<CanvasScaler>()!];
-        FocusRing ring = FocusRing.Build();
-        s.gameManager.canvasScalers = [.. s.gameManager.canvasScalers, ring.canvas!.sceneObject.GetComponent<CanvasScaler>()!];
+        s.settings = SettingsPanel.Build(s.gameManager, am);
+        FocusRing.Build(s.gameManager);
     }
 
     static void WireAudio(SceneContext s)

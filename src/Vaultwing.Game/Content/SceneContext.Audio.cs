@@ -6,7 +6,7 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public AudioManager audioManager = null!;
-    public SettingsManager settingsManager = null!;
-    internal SettingsPanel.Parts settings = null!;
+    public AudioManager audioManager { get => field ?? throw NotBuilt(nameof(audioManager)); set; }
+    public SettingsManager settingsManager { get => field ?? throw NotBuilt(nameof(settingsManager)); set; }
+    internal SettingsPanel.Parts settings { get => field ?? throw NotBuilt(nameof(settings)); set; }
 }

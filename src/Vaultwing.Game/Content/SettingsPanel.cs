@@ -28,16 +28,12 @@ static class SettingsPanel
     {
         public required Button closeButton;
         public required SettingsPanelView view;
-        public required Canvas canvas;
     }
 
     /// <summary>Builds the panel on its own canvas into the audio manager's settings fields.</summary>
-    public static Parts Build(AudioManager am)
+    public static Parts Build(GameManager gm, AudioManager am)
     {
-        Canvas canvas = UiKit.Canvas("SettingsCanvas", CanvasOrder);
-
-        Image dim = UiKit.DimLayer(canvas.rectTransform, "AudioSettingsUI");
-        var group = dim.rectTransform.Add<CanvasGroup>();
+        (Image dim, CanvasGroup group) = ScreenCanvas.Dialog(gm, "SettingsCanvas", CanvasOrder, "AudioSettingsUI");
         am.audioSettingsUI = dim.sceneObject;
 
         PanelParts card = UiKit.Panel(dim.rectTransform, PanelSize, "SETTINGS", closeButton: true);
@@ -63,7 +59,7 @@ static class SettingsPanel
         Animator animator = am.audioSettingAnim = dim.sceneObject.AddComponent<Animator>();
         animator.controller = Motion(am.audioSettingsAnimName, group, card.rect);
         dim.sceneObject.SetActive(false);
-        return new Parts { closeButton = card.close!.button, view = view, canvas = canvas };
+        return new Parts { closeButton = card.close!.button, view = view };
     }
 
     /// <summary>The area under the tabs and above the keys line, where one page shows at a time.</summary>
@@ -197,7 +193,7 @@ static class SettingsPanel
         track.outlineWidth = 3;
         track.outlineColor = Theme.navyLine;
         track.rectTransform.Place(Mid, new Vector2(-10, 0), new Vector2(420, 30));
-        Image fill = Ui.Image(track.rectTransform, "Fill", Theme.Shade(Theme.yellow, 0.1f), Theme.radiusPill);
+        Image fill = Ui.Image(track.rectTransform, "Fill", Theme.Lighten(Theme.yellow, 0.1f), Theme.radiusPill);
         fill.gradientBottom = Theme.orange;
         fill.raycastTarget = false;
         fill.rectTransform.anchorMin = new Vector2(0, 0);
@@ -255,7 +251,7 @@ static class SettingsPanel
     {
         Image row = UiKit.Card(parent, new Vector2(RowWidth, height), name: name);
         row.raycastTarget = true;
-        row.gradientBottom = Theme.Shade(Theme.navyLight, -0.12f);
+        row.gradientBottom = Theme.Darken(Theme.navyLight, 0.12f);
         row.outlineWidth = 3;
         row.outlineColor = Theme.navyLine.WithAlpha(0.7f);
         row.rectTransform.Place(Mid, at, new Vector2(RowWidth, height));
@@ -364,7 +360,7 @@ static class SettingsPanel
             cap.raycastTarget = false;
             cap.outlineWidth = 4;
             cap.outlineColor = Theme.navyLine;
-            cap.gradientBottom = Theme.Shade(Theme.navyDark, -0.2f);
+            cap.gradientBottom = Theme.Darken(Theme.navyDark, 0.2f);
             cap.rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(220, 68), new Vector2(1, 0.5f));
             Text key = UiKit.Label(cap.rectTransform, "", TextStyle.Label, name: "Key");
             key.raycastTarget = false;

@@ -94,7 +94,7 @@ public sealed class SettingsPanelView : Behaviour
         {
             bool on = i == tab;
             tabFaces[i].color = on ? Theme.yellow : Theme.navyLight;
-            tabFaces[i].gradientBottom = on ? Theme.orange : Theme.Shade(Theme.navyLight, -0.12f);
+            tabFaces[i].gradientBottom = on ? Theme.orange : Theme.Darken(Theme.navyLight, 0.12f);
             tabFaces[i].outlineColor = on ? Theme.orangeDark : Theme.navyLine;
             tabLabels[i].color = on ? Theme.textDark : Theme.textMuted;
             tabLabels[i].shadowColor = Color.clear;
@@ -122,7 +122,7 @@ public sealed class SettingsPanelView : Behaviour
             bindingKeys[i].text = waiting ? "PRESS A KEY" : KeyBindings.KeyName(sm.keys.GetKey(action));
             bindingKeys[i].color = waiting ? Theme.textDark : Theme.text;
             bindingCaps[i].color = waiting ? Theme.yellow : Theme.navyDark;
-            bindingCaps[i].gradientBottom = waiting ? Theme.orange : Theme.Shade(Theme.navyDark, -0.2f);
+            bindingCaps[i].gradientBottom = waiting ? Theme.orange : Theme.Darken(Theme.navyDark, 0.2f);
             bindingCaptions[i].text = ActionCaption(action);
         }
         if (resetButton is not null) resetButton.interactable = !sm.keys.IsDefault;
@@ -166,7 +166,7 @@ public sealed class SettingsPanelView : Behaviour
     protected override void Update()
     {
         GameManager gm = GameManager.instance;
-        if (gm.currentScene != "SETTINGS" || SettingsManager.instance is not { } sm)
+        if (gm.currentScene != SceneName.Settings || SettingsManager.instance is not { } sm)
         {
             if (awaited is not null) EndCapture("");
             return;

@@ -20,9 +20,9 @@ public sealed class FocusRing : Behaviour
     Vector2 shownCentre, shownSize;
     bool placed;
 
-    public static FocusRing Build()
+    public static FocusRing Build(GameManager gm)
     {
-        Canvas canvas = UiKit.Canvas("FocusCanvas", CanvasOrder);
+        Canvas canvas = ScreenCanvas.Add(gm, "FocusCanvas", CanvasOrder);
         RectTransform frame = UiKit.Node(canvas.rectTransform, "FocusRing");
         var group = frame.Add<CanvasGroup>();
         group.blocksRaycasts = false;
