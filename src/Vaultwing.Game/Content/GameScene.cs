@@ -39,6 +39,7 @@ public static partial class GameScene
             WireRide(s);
             WireTricks(s);
             WireRunFlow(s);
+            WireRewards(s);
         });
         return s;
     }
