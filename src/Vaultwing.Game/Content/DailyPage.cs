@@ -104,11 +104,12 @@ public static class DailyPage
         pill.raycastTarget = false;
         pill.rectTransform.At(Top, new Vector2(0, 0), new Vector2(700, 84), Top);
         Picture(pill.rectTransform, "Clock", RewardsArt.Clock, Left, new Vector2(52, 0), new Vector2(52, 52), Theme.tealLight);
-        Text caption = UiKit.Label(pill.rectTransform, "NEW CHALLENGES IN", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "Caption");
+        Text caption = UiKit.Label(pill.rectTransform, "NEW SET IN", TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, "Caption");
         caption.fontStyle = FontStyle.Bold;
-        caption.rectTransform.At(Left, new Vector2(92, 0), new Vector2(330, 60), Left);
+        caption.horizontalOverflow = HorizontalWrapMode.Overflow;
+        caption.rectTransform.At(Left, new Vector2(96, 0), new Vector2(260, 60), Left);
         Text timer = dm.uiPageTimerText = UiKit.Label(pill.rectTransform, "", TextStyle.Label, Theme.textAccent, TextAnchor.MiddleRight, "UiPageTimerText");
-        timer.rectTransform.At(Right, new Vector2(-36, 0), new Vector2(260, 64), Right);
+        timer.rectTransform.At(Right, new Vector2(-40, 0), new Vector2(360, 64), Right);
         timer.horizontalOverflow = HorizontalWrapMode.Overflow;
     }
 
@@ -185,9 +186,8 @@ public static class DailyPage
         Text claimedText = UiKit.Label(claimed, "CLAIMED", TextStyle.Label, Theme.green, name: "ClaimedText");
         claimedText.rectTransform.At(TopRight, new Vector2(-26, -160), new Vector2(220, 60), TopRight);
 
-        ButtonParts swap = UiKit.Button(r, "SWAP", ButtonKind.Secondary, new Vector2(210, 96), RewardsArt.Swap, "WatchAdChangeButton");
+        ButtonParts swap = UiKit.Button(r, "SWAP", ButtonKind.Secondary, new Vector2(210, 96), Icons.Video, "WatchAdChangeButton");
         swap.rect.Place(TopRight, new Vector2(-28, -150), new Vector2(210, 96), TopRight);
-        Picture(swap.face.rectTransform, "Video", Icons.Video, TopRight, new Vector2(-4, 8), new Vector2(40, 40));
         row.watchAdChangeButton = swap.button;
 
         unclaimed.sceneObject.SetActive(false);
@@ -206,8 +206,12 @@ public static class DailyPage
 
         Picture(r, "Chest", RewardsArt.GemChest, Left, new Vector2(120, 6), new Vector2(190, 190));
         Text title = UiKit.Label(r, "DAILY BONUS", TextStyle.Heading, Theme.yellow, TextAnchor.MiddleLeft, "Title");
-        title.rectTransform.At(TopLeft, new Vector2(236, -30), new Vector2(420, 70), TopLeft);
-        Text hint = UiKit.Label(r, "Claim all three challenges to open the chest", TextStyle.Caption, Theme.textMuted, TextAnchor.UpperLeft, "Hint");
+        title.rectTransform.At(TopLeft, new Vector2(236, -28), new Vector2(420, 70), TopLeft);
+        title.resizeTextForBestFit = true;
+        title.resizeTextMinSize = 36;
+        title.resizeTextMaxSize = Theme.Size(TextStyle.Heading);
+        title.horizontalOverflow = HorizontalWrapMode.Overflow;
+        Text hint = UiKit.Label(r, "Claim all three challenges\nto open the chest!", TextStyle.Caption, Theme.textMuted, TextAnchor.UpperLeft, "Hint");
         hint.rectTransform.At(TopLeft, new Vector2(236, -104), new Vector2(420, 80), TopLeft);
 
         var ticks = new SceneObject?[Rows];
@@ -274,12 +278,12 @@ public static class DailyPage
         Image dim = UiKit.DimLayer(root, "DoubleDailyUI");
         var group = dim.rectTransform.Add<CanvasGroup>();
         dm.doubleDailyUI = dim.sceneObject;
-        PanelParts card = UiKit.Panel(dim.rectTransform, new Vector2(820, 900), "DOUBLE IT!", name: "DoubleCard");
-        card.rect.Place(Mid, new Vector2(0, 40), new Vector2(820, 900));
+        PanelParts card = UiKit.Panel(dim.rectTransform, new Vector2(820, 1040), "DOUBLE IT!", name: "DoubleCard");
+        card.rect.Place(Mid, new Vector2(0, 40), new Vector2(820, 1040));
         RectTransform body = card.body;
 
-        Image burst = Picture(body, "Burst", Icons.Star, Top, new Vector2(0, -150), new Vector2(300, 300), Theme.yellow.WithAlpha(0.22f));
-        burst.rectTransform.localRotation = Rotation.Euler(0, 0, 10);
+        Image burst = Picture(body, "Rays", RewardsArt.Rays, Top, new Vector2(0, -150), new Vector2(420, 420));
+        burst.sceneObject.AddComponent<PulseView>();
         var spawn = new List<Transform>();
         Vector2[] coins = [new(-90, -170), new(90, -170), new(0, -120)];
         foreach (Vector2 at in coins)
@@ -303,8 +307,8 @@ public static class DailyPage
         dm.doubleRewardLayoutGroup = layout;
         dm.doubleRewardSizeFitter = fitter;
 
-        Text hint = UiKit.Label(body, "Watch a short video to double your reward!", TextStyle.Body, Theme.textMuted, name: "Hint");
-        hint.rectTransform.At(Top, new Vector2(0, -436), new Vector2(700, 60), Top);
+        Text hint = UiKit.Label(body, "Watch a short video\nto double your reward!", TextStyle.Body, Theme.textMuted, name: "Hint");
+        hint.rectTransform.At(Top, new Vector2(0, -460), new Vector2(700, 110), Top);
 
         ButtonParts accept = UiKit.Button(body, "CLAIM x2", ButtonKind.Success, new Vector2(560, 140), Icons.Video, "ClaimDoubleButton");
         accept.rect.Place(Bottom, new Vector2(0, 110), new Vector2(560, 140), Bottom);

@@ -163,7 +163,7 @@ public static class PinataPanels
     static SceneObject Display(RectTransform root)
     {
         RectTransform holder = Ui.Rect("PinataDisplay", root).At(Mid, new Vector2(0, CardAt.Y + CardSize.Y * 0.5f - 40), new Vector2(420, 420), Top);
-        Image rays = Picture(holder, "Rays", Icons.Star, Center, new Vector2(0, -190), new Vector2(560, 560), Theme.yellow.WithAlpha(0.16f));
+        Image rays = Picture(holder, "Rays", RewardsArt.Rays, Center, new Vector2(0, -160), new Vector2(620, 620));
         rays.sceneObject.AddComponent<PulseView>();
         Image pinata = Picture(holder, "Pinata", RewardsArt.PinataBig, Top, new Vector2(0, 60), new Vector2(420, 420));
         pinata.rectTransform.pivot = new Vector2(0.5f, 1f);

@@ -114,6 +114,20 @@ static class RewardsArt
         s.Rect(14, 50, 12, 6, Glow, 3).Untinted();
     });
 
+    /// <summary>A warm sunburst of rays fading out, to set a reward off its panel.</summary>
+    public static Sprite Rays => Get("rw-rays", s =>
+    {
+        s.Circle(50, 50, 30, Theme.yellow.WithAlpha(0.18f)).Untinted();
+        for (int i = 0; i < 12; i++)
+        {
+            float a = i * MathF.PI / 6f, w = 0.13f;
+            Vector2 tip1 = P(50 + MathF.Cos(a - w) * 50, 50 + MathF.Sin(a - w) * 50);
+            Vector2 tip2 = P(50 + MathF.Cos(a + w) * 50, 50 + MathF.Sin(a + w) * 50);
+            s.Polygon(Theme.yellow.WithAlpha(i % 2 == 0 ? 0.22f : 0.12f), P(50, 50), tip1, tip2).Untinted();
+        }
+        s.Circle(50, 50, 16, Theme.coinLight.WithAlpha(0.25f)).Untinted();
+    });
+
     /// <summary>A green tick in a disc (a claimed row, a done challenge).</summary>
     public static Sprite DoneBadge => Get("rw-done", s =>
     {
