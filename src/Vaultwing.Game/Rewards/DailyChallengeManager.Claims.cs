@@ -90,8 +90,9 @@ public sealed partial class DailyChallengeManager
     {
         if (!CanClaim(_index)) return;
         PayPlainClaim(_index);
-        SaveData();
+        // Refreshed first, so the saved count of claimed challenges includes this one.
         UpdateDailyChallengeUI();
+        SaveData();
         if (doubleDailyUI is { activeSelf: true }) doubleDailyUI.SetActive(false);
     }
 
@@ -147,8 +148,8 @@ public sealed partial class DailyChallengeManager
         for (int i = 0; i < doubleRewardCoinSpawnPoint.Count; i++)
             gm.SpawnRewardUi(doubleRewardCoinSpawnPoint[i], 0, 2, i >= 2 ? gm.UpdatePlayerCoinUI : null, null);
         if (doubleRewardCoinSpawnPoint.Count < 3) gm.UpdatePlayerCoinUI();
-        SaveData();
         UpdateDailyChallengeUI();
+        SaveData();
         yield return new WaitForSeconds(PanelCloseTime);
         gm.ToggleBlocker(false);
         PlayDoublePanelClose();
@@ -171,8 +172,8 @@ public sealed partial class DailyChallengeManager
         doubleDailyUI?.SetActive(false);
         if (CanClaim(_index)) PayPlainClaim(_index);
         gm.ToggleBlocker(false);
-        SaveData();
         UpdateDailyChallengeUI();
+        SaveData();
     }
 
     void PlayDoublePanelClose()
