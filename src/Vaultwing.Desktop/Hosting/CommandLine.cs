@@ -31,6 +31,7 @@ public static class CommandLine
           --autoplay            let the autoplay driver play the game
           --render-demo         show the renderer's test scene instead of the game
           --check-png PATH      only check that a screenshot exists and is not one flat colour
+          --write-icons DIR     only write the game's icon files (PNGs and an .ico) into DIR
           --help                show this text
 
         Controls: mouse = touch, 1-8 = trick buttons, Space/Enter = main action,
@@ -68,6 +69,7 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                 case "--check-png":
+                case "--write-icons":
                 case "--font":
                 case "--screenshot":
                 case "--width":
@@ -102,6 +104,10 @@ public static class CommandLine
             case "--check-png":
                 if (string.IsNullOrWhiteSpace(value)) return "--check-png needs a file.";
                 o = o with { CheckPng = value };
+                return null;
+            case "--write-icons":
+                if (string.IsNullOrWhiteSpace(value)) return "--write-icons needs a folder.";
+                o = o with { WriteIconsDir = value };
                 return null;
             case "--font":
                 if (string.IsNullOrWhiteSpace(value)) return "--font needs a file.";

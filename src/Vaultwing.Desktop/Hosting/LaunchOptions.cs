@@ -20,4 +20,6 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>Only check a screenshot and exit (the smoke test's picture check).</summary>
     public string? CheckPng { get; init; }
+    /// <summary>Only write the icon files into this folder and exit (used when packaging).</summary>
+    public string? WriteIconsDir { get; init; }
 }

@@ -26,9 +26,10 @@ public sealed class WindowHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // What needs no window is made while the window opens: the font files and the game's
+        // What needs no window is made while the window opens: the font files, the icon and the game's
         // first scene. The world is handed over whole and from then on lives on this thread.
         Task<Fonts.FontFiles> fontFiles = Task.Run(() => Fonts.Locate(options.FontPath));
+        Task<byte[][]> icons = Task.Run(GameIcon.WindowPictures);
         IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
         Task<IGameSession> starting = Task.Run(() => startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
             options.Width, options.Height, env.DataDir, () => env.ProgressSaved)));
@@ -38,6 +39,7 @@ public sealed class WindowHost
             (audio as IDisposable)?.Dispose();
             return 1;
         }
+        GameIcon.SetOnWindow(icons.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();

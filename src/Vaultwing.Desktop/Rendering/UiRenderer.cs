@@ -92,8 +92,6 @@ public static class UiRenderer
 
     internal static float PixelsPerUnit(Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 
-    // ----- images -----
-
     static void DrawImage(in UiNode n, Image img)
     {
         PColor tint = img.color * img.stateTint;
@@ -183,8 +181,6 @@ public static class UiRenderer
         }
         UiSprites.Ring(r, t, start, sweep, false, k, n.toScreen, paint, alpha, null, 0);
     }
-
-    // ----- render textures -----
 
     static void DrawRaw(in UiNode n, RawImage raw)
     {

@@ -59,8 +59,6 @@ internal static class UiShapes
         return Math.Max(2, (int)MathF.Ceiling(quarter * MathF.Abs(sweepDeg) / 90f));
     }
 
-    // ----- outlines in local space (y up, counter-clockwise) -----
-
     /// <summary>Writes a rounded rectangle's outline into the scratch buffer; returns the point count.</summary>
     public static int RoundedRect(PRect r, float radius, float pxPerUnit, int at = 0)
     {
@@ -211,8 +209,6 @@ internal static class UiShapes
         return a * 0.5f;
     }
 
-    // ----- clipping (fill amounts) -----
-
     /// <summary>Clips the scratch outline at 'at' to the half-plane dot(p - o, n) ≥ 0; returns the new count.</summary>
     public static int ClipHalfPlane(int at, int n, Vector2 o, Vector2 dir)
     {
@@ -233,8 +229,6 @@ internal static class UiShapes
         Array.Copy(clipA, 0, local, at, m);
         return m;
     }
-
-    // ----- emission -----
 
     static Raylib_cs.Color ToBytes(PColor c, float alpha) => new(
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),

@@ -38,8 +38,6 @@ public sealed partial class AudioManager
     public AudioClip? poolSteamSFX;
     public AudioClip? drainCoverSFX;
 
-    // ----- the second-loop player -----
-
     public void PlayBikeMoveSFX()
     {
         secondLoopSFXPlayer.clip = bikeMoveSFX;
@@ -52,8 +50,6 @@ public sealed partial class AudioManager
         secondLoopSFXPlayer.clip = revivePopupSFX;
         secondLoopSFXPlayer.Play();
     }
-
-    // ----- random picks -----
 
     public void PlayRandomButtonSFX() => PlayRandom(buttonSFX);
     public void PlayRandomBikeLandSFX() => PlayRandom(bikeLandSFX);
@@ -68,8 +64,6 @@ public sealed partial class AudioManager
         sfxPlayer.PlayOneShot(set[GameRandom.Range(0, set.Length)]);
     }
 
-    // ----- streaks -----
-
     public void PlayStreakSFX(int _index)
     {
         if (streakSFX.Length == 0) return;
@@ -77,8 +71,6 @@ public sealed partial class AudioManager
     }
 
     public int GetMaxStreakSFXCount() => streakSFX.Length;
-
-    // ----- named one-shots -----
 
     public void PlayPlayButtonSFX() => sfxPlayer.PlayOneShot(playButtonSFX);
     public void PlayButtonCloseSFX() => sfxPlayer.PlayOneShot(buttonCloseSFX);

@@ -105,8 +105,6 @@ public sealed partial class AudioManager
         if (fadeTarget is not null) bgmPlayer.Play();
     }
 
-    // ----- the loop players -----
-
     public void StopLoopSFXPlayer() => StopIfPlaying(loopSFXPlayer);
     public void StopSecondLoopSFXPlayer() => StopIfPlaying(secondLoopSFXPlayer);
 

@@ -21,12 +21,12 @@ public sealed partial class AudioManager
         if (_state)
         {
             // Reopening while the close motion plays must not let that motion hide the panel later,
-            // and a second open must not remember "SETTINGS" as the page to go back to.
+            // and a second open must not remember SceneName.Settings as the page to go back to.
             StopRoutine(closeAudioUICorou);
             closeAudioUICorou = null;
             string current = gm.currentScene;
-            if (current != "SETTINGS") lastSceneName = current;
-            gm.currentScene = "SETTINGS";
+            if (current != SceneName.Settings) lastSceneName = current;
+            gm.currentScene = SceneName.Settings;
             audioSettingsUI?.SetActive(true);
             PlayPanelAnim(0);
             return;

@@ -39,8 +39,6 @@ public sealed partial class AudioManager : Manager<AudioManager>
 
     static int BuildNumber() => GameManager.instance.buildNumberAndroid;
 
-    // ----- saved settings -----
-
     /// <summary>
     /// Reads "audio": the effects volume, ',' and the music volume. A missing or empty string
     /// writes the defaults; a number that is absent or does not parse counts as 0.
@@ -84,8 +82,6 @@ public sealed partial class AudioManager : Manager<AudioManager>
         loopSFXPlayer.volume = v;
         if (includeSecondLoop) secondLoopSFXPlayer.volume = v;
     }
-
-    // ----- settings toggles -----
 
     public void UpdateToggleUI()
     {

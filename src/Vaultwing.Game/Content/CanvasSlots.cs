@@ -17,13 +17,13 @@ public static class CanvasOrder
     /// <summary>Slot index to (name, order) for GameManager.canvases.</summary>
     public static readonly (int slot, string name, int order)[] Slots =
     {
-        (1, "RewardFlyOutCanvas", RewardFlyOut),
-        (2, "InGameCanvas", InGame),
-        (3, "MapPageCanvas", MapPage),
-        (4, "RiderPageCanvas", RiderPage),
-        (5, "BikePageCanvas", BikePage),
-        (6, "PrizePageCanvas", PrizePage),
-        (7, "TrickPageCanvas", TrickPage),
-        (8, "TutorialCanvas", Tutorial),
+        (CanvasSlot.RewardFlyOut, "RewardFlyOutCanvas", RewardFlyOut),
+        (CanvasSlot.InGame, "InGameCanvas", InGame),
+        (CanvasSlot.MapPage, "MapPageCanvas", MapPage),
+        (CanvasSlot.RiderPage, "RiderPageCanvas", RiderPage),
+        (CanvasSlot.BikePage, "BikePageCanvas", BikePage),
+        (CanvasSlot.PrizePage, "PrizePageCanvas", PrizePage),
+        (CanvasSlot.TrickPage, "TrickPageCanvas", TrickPage),
+        (CanvasSlot.Tutorial, "TutorialCanvas", Tutorial),
     };
 }

@@ -25,13 +25,13 @@ public static partial class GameScene
         s.mainCamera.skyTopColor = CoreArt.CameraZenith;
         s.mainCamera.fieldOfView = 60f;
         camObj.AddComponent<AudioListener>();
-        gm.cameras = new Camera?[7];
-        gm.cameras[0] = s.mainCamera;
+        gm.cameras = new Camera?[CameraSlot.Count];
+        gm.cameras[CameraSlot.Main] = s.mainCamera;
 
         Ui.EnsureEventSystem(s.world);
 
-        s.canvasSlots = new Canvas[9];
-        gm.canvases = new Canvas?[9];
+        s.canvasSlots = new Canvas[CanvasSlot.Count];
+        gm.canvases = new Canvas?[CanvasSlot.Count];
         foreach ((int slot, string name, int order) in CanvasOrder.Slots)
         {
             Canvas c = s.AddCanvas(name, order);
@@ -39,7 +39,7 @@ public static partial class GameScene
             gm.canvases[slot] = c;
         }
         // Pages and the in-game layer open their canvases themselves.
-        for (int slot = 2; slot <= 7; slot++) s.canvasSlots[slot].enabled = false;
+        for (int slot = CanvasSlot.InGame; slot <= CanvasSlot.TrickPage; slot++) s.canvasSlots[slot].enabled = false;
 
         s.mainMenuCanvas = s.AddCanvas("MainMenuCanvas", CanvasOrder.MainMenu);
         s.mainMenu = MainMenu.Build(gm, s.mainMenuCanvas);

@@ -199,7 +199,7 @@ public static partial class GameScene
 
     static void BuildFlyOuts(SceneContext s)
     {
-        Canvas canvas = s.canvasSlots[1];
+        Canvas canvas = s.canvasSlots[CanvasSlot.RewardFlyOut];
         GameManager gm = s.gameManager;
         gm.flyingRewardPocket = Ui.Rect("FlyingRewardPocket", canvas.rectTransform).Stretch();
         gm.flyingRewardPoolCount = 6;

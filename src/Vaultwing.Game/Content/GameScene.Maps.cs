@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Riding;
 using Vaultwing.Platform;
@@ -27,7 +28,7 @@ public static partial class GameScene
 
         mm.coinPoolParent = new SceneObject("CoinPool").transform;
         mm.coinParticlePoolParent = new SceneObject("CoinBurstPool").transform;
-        Mesh coinMesh = RampRiderStandIn.Coin();
+        Mesh coinMesh = CoinMesh();
         var coinMaterial = new Material("Coin", Color.white) { emission = new Color(0.28f, 0.2f, 0.02f) };
         mm.coinPrefab = new Prefab("Coin", parent => BuildCoin(parent, coinMesh, coinMaterial));
         mm.coinBurstPrefab = new Prefab("CoinBurst", RampEffects.CoinBurst);
@@ -56,5 +57,14 @@ public static partial class GameScene
     {
         s.mapManager.skyCamera = s.mainCamera;
         RideLayers.SetUpPropCollisions();
+    }
+
+    /// <summary>The gold coin that spins on the ramp: a rim and a raised centre.</summary>
+    static Mesh CoinMesh()
+    {
+        var k = new MapsMeshKit();
+        k.Coin(Vector3.Zero, 0.36f, 0.08f, 18, Color.FromHex("#FFC93C"), Color.FromHex("#E09A12"));
+        k.Coin(Vector3.Zero, 0.22f, 0.11f, 12, Color.FromHex("#FFE08A"), Color.FromHex("#F0B429"));
+        return k.Build("Coin");
     }
 }

@@ -9,7 +9,7 @@ public static partial class GameScene
     static void BuildRunFlow(SceneContext s)
     {
         GameManager gm = s.gameManager;
-        RectTransform layer = s.canvasSlots[2].rectTransform;
+        RectTransform layer = s.canvasSlots[CanvasSlot.InGame].rectTransform;
         InGameHud.Build(layer, s.totalScoreObj, gm, s.mapManager);
         s.result = ResultScreen.Build(layer, gm, s.adsManager);
         // The pre-game overlay lies above the result and the read-outs, so its tap covers the screen.
@@ -30,7 +30,7 @@ public static partial class GameScene
             // The skip button belongs to the intro: it shows once the camera glides to the rider.
             gm.DoTimedAction(InGameHudSettings.InstantStartRevealDelay, () =>
             {
-                if (gm.startGameCorou is not null && !gm.gameStart && gm.currentScene == "GAME") gm.ToggleInstantStartButton(true);
+                if (gm.startGameCorou is not null && !gm.gameStart && gm.currentScene == SceneName.Game) gm.ToggleInstantStartButton(true);
             });
         });
         for (int i = 0; i < m.pageButtons.Length; i++)
@@ -45,7 +45,7 @@ public static partial class GameScene
         m.mapBadge.onClick.AddListener(() =>
         {
             AudioManager.instance.PlayRandomButtonSFX();
-            gm.ToggleMainMenuBottonButton(0);
+            gm.ToggleMainMenuBottonButton(GameManager.MapPageIndex);
         });
 
         s.mapManager.mainMenuCurrentMapName = m.mapNameText;

@@ -76,8 +76,6 @@ public static partial class GameScene
         return popper;
     }
 
-    // ----- score display -----
-
     static void BuildScoreDisplay(TrickManager tm, RectTransform root)
     {
         // The depth element: the trick scorer moves its local z with the launch speed; the view turns that into size.
@@ -197,7 +195,7 @@ public static partial class GameScene
         var burst = new Sprite("multiplier-burst-" + step);
         int tips = 10 + 2 * step;
         burst.Star(50, 50, 50, c, tips, 0.72f - 0.04f * step).Untinted();
-        burst.Star(50, 50, 40, Theme.Shade(c, 0.35f), tips, 0.78f - 0.04f * step, 180f / tips).Untinted();
+        burst.Star(50, 50, 40, Theme.Lighten(c, 0.35f), tips, 0.78f - 0.04f * step, 180f / tips).Untinted();
         img.sprite = burst;
         float size = 200 + 18 * step;
         img.rectTransform.At(Center, Vector2.Zero, new Vector2(size, size));
@@ -289,8 +287,6 @@ public static partial class GameScene
         holder.sceneObject.SetActive(false);
     }
 
-    // ----- total score -----
-
     static void BuildTotalScore(SceneContext s, TrickManager tm, RectTransform root)
     {
         Image pill = Ui.Image(root, "TotalScore", Theme.navyDark.WithAlpha(0.78f), Theme.radiusPill);
@@ -309,8 +305,6 @@ public static partial class GameScene
         s.totalScoreObj = pill.sceneObject;
         pill.sceneObject.SetActive(false);
     }
-
-    // ----- trick bar -----
 
     static void BuildTrickBar(SceneContext s, TrickManager tm, RectTransform root)
     {
@@ -354,7 +348,7 @@ public static partial class GameScene
         glow.raycastTarget = false;
         glow.rectTransform.At(Center, new Vector2(0, -depth * 0.5f), new Vector2(disc + 34, disc + 34));
 
-        Image lip = Ui.Image(discRect, "Lip", Theme.Shade(bottom, -0.35f));
+        Image lip = Ui.Image(discRect, "Lip", Theme.Darken(bottom, 0.35f));
         lip.shape = ShapeKind.Ellipse;
         lip.shadowColor = Theme.shadow;
         lip.shadowOffset = new Vector2(0, -8);

@@ -16,7 +16,7 @@ public static partial class GameScene
         TutorialManager tm = s.tutorialManager = managerObj.AddComponent<TutorialManager>();
         tm.notchedOffset = s.gameManager.notchedOffset;
 
-        RectTransform root = s.canvasSlots[8].rectTransform;
+        RectTransform root = s.canvasSlots[CanvasSlot.Tutorial].rectTransform;
 
         // The dark layer and its hole.
         RectTransform dark = Ui.Rect("BlackBG", root).Stretch();

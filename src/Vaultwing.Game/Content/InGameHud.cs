@@ -83,7 +83,7 @@ public static class InGameHud
     static void SpecialLine(RectTransform root, GameManager gm)
     {
         Image pill = Ui.Image(root, "SpecialMapChallenge", Theme.purple.WithAlpha(0.9f), Theme.radiusPill);
-        pill.gradientBottom = Theme.Shade(Theme.purple, -0.3f).WithAlpha(0.9f);
+        pill.gradientBottom = Theme.Darken(Theme.purple, 0.3f).WithAlpha(0.9f);
         pill.outlineWidth = 4;
         pill.outlineColor = Color.white.WithAlpha(0.7f);
         pill.raycastTarget = false;

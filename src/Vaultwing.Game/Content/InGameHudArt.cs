@@ -41,7 +41,7 @@ static class InGameHudArt
     public static Sprite Pinata => Get("hud-pinata", s =>
     {
         s.Line(5, Theme.navyLine, P(50, 100), P(50, 82)).Untinted();
-        s.Star(50, 46, 40, Theme.purple, 5, 0.55f).Outline(5, Theme.Shade(Theme.purple, -0.45f)).Untinted();
+        s.Star(50, 46, 40, Theme.purple, 5, 0.55f).Outline(5, Theme.Darken(Theme.purple, 0.45f)).Untinted();
         s.Star(50, 46, 24, Theme.yellow, 5, 0.55f).Untinted();
         s.Circle(50, 46, 9, Theme.red).Untinted();
     });

@@ -32,10 +32,10 @@ public sealed class InGameHudKeys : Behaviour
             if (Usable(reviveAccept)) reviveAccept!.Click();
             else if (Usable(preGameButton)) preGameButton!.Click();
             else if (Usable(restartButton)) restartButton!.Click();
-            else if (Usable(startButton) && gm.currentScene == "MAINMENU") startButton!.Click();
+            else if (Usable(startButton) && gm.currentScene == SceneName.MainMenu) startButton!.Click();
         }
         else if (Usable(reviveDecline)) reviveDecline!.Click();
-        else if (gm.gameStart && gm.currentScene == "GAME") gm.OnPauseButton();
+        else if (gm.gameStart && gm.currentScene == SceneName.Game) gm.OnPauseButton();
     }
 
     static bool Usable(Button? b) => b is not null && b.isActiveAndEnabled && b.IsInteractable();

@@ -170,7 +170,7 @@ static class MainMenu
 
         (Button, Text, Image) prize = Tile(optionalRow, "PrizeButton", Icons.Gift, "PRIZE", Theme.teal, Theme.tealDark);
         (Button, Text, Image) challenge = Tile(optionalRow, "ChallengeButton", Icons.Calendar, "DAILY", Theme.orange, Theme.orangeDark);
-        (Button, Text, Image) pinata = Tile(optionalRow, "PinataButton", InGameHudArt.Pinata, "PINATA", Theme.purple, Theme.Shade(Theme.purple, -0.35f));
+        (Button, Text, Image) pinata = Tile(optionalRow, "PinataButton", InGameHudArt.Pinata, "PINATA", Theme.purple, Theme.Darken(Theme.purple, 0.35f));
         pinata.Item2.text = "";
         gm.mainMenuPrizeButton = prize.Item1.sceneObject;
         gm.mainMenuChallengeButton = challenge.Item1.sceneObject;

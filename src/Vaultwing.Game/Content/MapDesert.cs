@@ -101,7 +101,7 @@ public static class MapDesert
         {
             float shrink = 1f - 0.06f * i - (i == layers - 1 ? 0.05f : 0f);
             Color c = Rock[(seed + i) % Rock.Length];
-            k.Box(new Vector3(foot.X, y + lh * 0.5f, foot.Z), new Vector3(width * shrink, lh, depth * shrink), c, Theme.Shade(c, 0.12f), (seed * 13 + i * 5) % 12 - 6);
+            k.Box(new Vector3(foot.X, y + lh * 0.5f, foot.Z), new Vector3(width * shrink, lh, depth * shrink), c, Theme.Lighten(c, 0.12f), (seed * 13 + i * 5) % 12 - 6);
             y += lh;
         }
         // Scree at the foot.
@@ -200,8 +200,8 @@ public static class MapDesert
             k.Box(new Vector3(x, 0.7f, 10.5f), new Vector3(0.22f, 1.4f, 0.22f), Wood);
             if (x < 26f)
             {
-                k.Box(new Vector3(x + 1.62f, 1.05f, 10.5f), new Vector3(3.25f, 0.12f, 0.08f), Theme.Shade(Wood, 0.1f));
-                k.Box(new Vector3(x + 1.62f, 0.55f, 10.5f), new Vector3(3.25f, 0.12f, 0.08f), Theme.Shade(Wood, 0.1f));
+                k.Box(new Vector3(x + 1.62f, 1.05f, 10.5f), new Vector3(3.25f, 0.12f, 0.08f), Theme.Lighten(Wood, 0.1f));
+                k.Box(new Vector3(x + 1.62f, 0.55f, 10.5f), new Vector3(3.25f, 0.12f, 0.08f), Theme.Lighten(Wood, 0.1f));
             }
         }
         // A road sign by the lot.

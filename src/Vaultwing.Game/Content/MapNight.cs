@@ -89,7 +89,7 @@ public static class MapNight
         for (int i = -4; i <= 4; i++)
         {
             float x = i * 4.5f;
-            k.Quad(new(x - 0.04f, 0.015f, -12), new(x + 0.04f, 0.015f, -12), new(x + 0.04f, 0.015f, 12), new(x - 0.04f, 0.015f, 12), Theme.Shade(Concrete, -0.25f), Vector3.UnitY);
+            k.Quad(new(x - 0.04f, 0.015f, -12), new(x + 0.04f, 0.015f, -12), new(x + 0.04f, 0.015f, 12), new(x - 0.04f, 0.015f, 12), Theme.Darken(Concrete, 0.25f), Vector3.UnitY);
         }
         k.BuildObject("Ground", b.Root);
 
@@ -110,7 +110,7 @@ public static class MapNight
         {
             float w = 10f + (i * 7 % 6), h = 16f + (i * 23 % 30), x = -120f + i * 16f, z = 110f + (i % 3) * 18f;
             Color c = Color.FromHex(i % 2 == 0 ? "#1B2148" : "#222957");
-            k.Box(new Vector3(x, h * 0.5f, z), new Vector3(w, h, 8f), c, Theme.Shade(c, 0.1f));
+            k.Box(new Vector3(x, h * 0.5f, z), new Vector3(w, h, 8f), c, Theme.Lighten(c, 0.1f));
             int rows = (int)(h / 2.6f), cols = (int)(w / 2f);
             for (int r = 1; r < rows; r++)
                 for (int cI = 0; cI < cols; cI++)
@@ -155,7 +155,7 @@ public static class MapNight
         {
             // A tag: an outlined bubble of overlapping discs, a drip or two and a star.
             float x = -14f + i * 4f, y = 1.4f + (i * 37 % 7) / 10f, z = 15.72f;
-            Color c = spray[i % spray.Length], ink = Theme.Shade(c, -0.6f);
+            Color c = spray[i % spray.Length], ink = Theme.Darken(c, 0.6f);
             for (int d = 0; d < 3; d++)
             {
                 var at = new Vector3(x - 0.8f + d * 0.8f, y + (d % 2) * 0.25f, z);
@@ -231,8 +231,8 @@ public static class MapNight
             Color c = Color.FromHex(i % 2 == 0 ? "#16302E" : "#1B3833");
             k.Cylinder(p, 0.22f, 1.4f * s, 6, Color.FromHex("#2A2230"));
             k.Cone(p + new Vector3(0, 1.2f * s, 0), 2.1f * s, 3.2f * s, 8, c);
-            k.Cone(p + new Vector3(0, 3f * s, 0), 1.6f * s, 2.7f * s, 8, Theme.Shade(c, 0.1f));
-            k.Cone(p + new Vector3(0, 4.6f * s, 0), 1.1f * s, 2.2f * s, 8, Theme.Shade(c, 0.18f));
+            k.Cone(p + new Vector3(0, 3f * s, 0), 1.6f * s, 2.7f * s, 8, Theme.Lighten(c, 0.1f));
+            k.Cone(p + new Vector3(0, 4.6f * s, 0), 1.1f * s, 2.2f * s, 8, Theme.Lighten(c, 0.18f));
         }
         k.BuildObject("Fence", b.Root);
     }
@@ -240,12 +240,7 @@ public static class MapNight
     /// <summary>A traffic cone, a trash can and a skateboard left in the flat.</summary>
     static void RideProps(MapBuild b)
     {
-        Prop(b, "Cone", new Vector3(0.95f, 0f, -3f), k =>
-        {
-            k.Box(new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), Color.FromHex("#FF7A1A"));
-            k.Cone(new Vector3(0, 0.06f, 0), 0.2f, 0.6f, 10, Color.FromHex("#FF7A1A"));
-            k.Cylinder(new Vector3(0, 0.3f, 0), 0.125f, 0.1f, 10, Color.white);
-        }, new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0, 0.35f, 0));
+        TrafficCone(b, "Cone", new Vector3(0.95f, 0f, -3f));
 
         Prop(b, "TrashCan", new Vector3(-1f, 0f, 3f), k =>
         {

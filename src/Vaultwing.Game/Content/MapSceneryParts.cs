@@ -47,6 +47,15 @@ public static class MapSceneryParts
         return p;
     }
 
+    /// <summary>An orange traffic cone with a white band, knocked over by the rider.</summary>
+    public static ScenePhysicsObject TrafficCone(MapBuild b, string name, Vector3 at) =>
+        Prop(b, name, at, k =>
+        {
+            k.Box(new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), Color.FromHex("#FF7A1A"));
+            k.Cone(new Vector3(0, 0.06f, 0), 0.2f, 0.6f, 10, Color.FromHex("#FF7A1A"));
+            k.Cylinder(new Vector3(0, 0.3f, 0), 0.125f, 0.1f, 10, Color.white);
+        }, new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0, 0.35f, 0));
+
     /// <summary>
     /// A security camera on a mast beside the deck, its head hanging over the flight line at
     /// <paramref name="_head"/>; its id is its position among the map's challenge objects.
@@ -65,15 +74,24 @@ public static class MapSceneryParts
         // Facing the middle of the pipe.
         holder.transform.localRotation = Rotation.Euler(0, side > 0 ? -90f : 90f, 0);
         var head = new MapsMeshKit();
-        head.Box(Vector3.Zero, new Vector3(0.42f, 0.34f, 0.75f), _housing, Theme.Shade(_housing, 0.2f));
-        head.Box(new Vector3(0, 0.06f, 0.3f), new Vector3(0.5f, 0.07f, 0.4f), Theme.Shade(_housing, -0.12f));
+        head.Box(Vector3.Zero, new Vector3(0.42f, 0.34f, 0.75f), _housing, Theme.Lighten(_housing, 0.2f));
+        head.Box(new Vector3(0, 0.06f, 0.3f), new Vector3(0.5f, 0.07f, 0.4f), Theme.Darken(_housing, 0.12f));
         head.Cylinder(new Vector3(0, -0.05f, 0.42f), 0.09f, 0.1f, 10, Color.FromHex("#1B1F24"));
         head.Box(new Vector3(0.13f, 0.1f, 0.38f), new Vector3(0.05f, 0.05f, 0.02f), Color.FromHex("#FF3B30"));
         head.Box(new Vector3(0, 0.3f, -0.1f), new Vector3(0.08f, 0.28f, 0.08f), _mast);
-        SceneObject cam = head.BuildObject("CCTV", holder.transform);
+        return CameraHead(b, head, holder.transform, new Vector3(1.0f, 0.9f, 1.1f));
+    }
+
+    /// <summary>
+    /// A camera's head built under its holder as a prop at rest, which the rider knocks loose and
+    /// which counts for the camera challenge; its id is its position among the map's challenge objects.
+    /// </summary>
+    public static CCTVObject CameraHead(MapBuild b, MapsMeshKit head, Transform holder, Vector3 colliderSize)
+    {
+        SceneObject cam = head.BuildObject("CCTV", holder);
         cam.layer = RideLayers.Props;
         BoxCollider c = cam.AddComponent<BoxCollider>();
-        c.size = new Vector3(1.0f, 0.9f, 1.1f);
+        c.size = colliderSize;
         c.isTrigger = true;
         Rigidbody rb = cam.AddComponent<Rigidbody>();
         rb.isKinematic = true;
@@ -105,7 +123,7 @@ public static class MapSceneryParts
             {
                 float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
                 k.Strut(new Vector3(MathF.Cos(a0) * _radius, 0, z + MathF.Sin(a0) * _radius),
-                    new Vector3(MathF.Cos(a1) * _radius, 0, z + MathF.Sin(a1) * _radius), 0.16f, i % 2 == 0 ? _gold : Theme.Shade(_gold, 0.2f));
+                    new Vector3(MathF.Cos(a1) * _radius, 0, z + MathF.Sin(a1) * _radius), 0.16f, i % 2 == 0 ? _gold : Theme.Lighten(_gold, 0.2f));
             }
             for (int i = 0; i < 4; i++)
             {
@@ -133,26 +151,33 @@ public static class MapSceneryParts
         return goal;
     }
 
-    /// <summary>A puddle in the flat that splashes, or steams under blazing tyres.</summary>
-    public static void Puddle(MapBuild b, Vector3 at, Color water, Color shine)
+    /// <summary>A puddle's size: the water's radius, its shine (offset and radius), its stretch along the depth and its trigger.</summary>
+    public readonly record struct PuddleShape(float radius, Vector3 shineOffset, float shineRadius, float stretch, Vector3 trigger)
     {
+        public static readonly PuddleShape Standard = new(1.0f, new Vector3(0.22f, 0.004f, 0.12f), 0.5f, 1.5f, new Vector3(1.6f, 0.6f, 3f));
+    }
+
+    /// <summary>A puddle in the flat that splashes, or steams under blazing tyres.</summary>
+    public static void Puddle(MapBuild b, Vector3 at, Color water, Color shine, PuddleShape? shape = null)
+    {
+        PuddleShape p = shape ?? PuddleShape.Standard;
         var holder = new SceneObject("Puddle", b.Root);
         holder.transform.localPosition = at + new Vector3(0, 0.012f, 0);
         var k = new MapsMeshKit();
-        k.Disc(Vector3.Zero, 1.0f, 18, water);
-        k.Disc(new Vector3(0.22f, 0.004f, 0.12f), 0.5f, 14, shine);
+        k.Disc(Vector3.Zero, p.radius, 18, water);
+        k.Disc(p.shineOffset, p.shineRadius, 14, shine);
         SceneObject w = k.BuildObject("Water", holder.transform);
         w.GetComponent<MeshRenderer>()!.material = new Material("Puddle", Color.white) { transparent = true, color = new Color(1, 1, 1, 0.82f) };
-        holder.transform.localScale = new Vector3(1f, 1f, 1.5f);
+        holder.transform.localScale = new Vector3(1f, 1f, p.stretch);
 
         var trigger = new SceneObject("PuddleTrigger", b.Root);
         trigger.transform.localPosition = at + new Vector3(0, 0.3f, 0);
         BoxCollider c = trigger.AddComponent<BoxCollider>();
-        c.size = new Vector3(1.6f, 0.6f, 3f);
+        c.size = p.trigger;
         c.isTrigger = true;
-        PuddleObject p = trigger.AddComponent<PuddleObject>();
-        p.splashObj = RampEffects.Splash(trigger.transform);
-        p.steamObj = RampEffects.Steam(trigger.transform);
+        PuddleObject puddle = trigger.AddComponent<PuddleObject>();
+        puddle.splashObj = RampEffects.Splash(trigger.transform);
+        puddle.steamObj = RampEffects.Steam(trigger.transform);
     }
 
     /// <summary>A material that glows in its own colour (lamp heads, neon, lit windows).</summary>

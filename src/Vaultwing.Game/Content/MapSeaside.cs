@@ -92,7 +92,7 @@ public static class MapSeaside
         for (int i = 0; i < 40; i++)
         {
             float z0 = -14f + i * 0.7f, z1 = z0 + 0.66f;
-            Color c = i % 3 == 0 ? PlankDark : i % 3 == 1 ? Plank : Theme.Shade(Plank, 0.06f);
+            Color c = i % 3 == 0 ? PlankDark : i % 3 == 1 ? Plank : Theme.Lighten(Plank, 0.06f);
             k.Quad(new(-26, 0, z0), new(26, 0, z0), new(26, 0, z1), new(-26, 0, z1), c, Vector3.UnitY);
         }
         k.Box(new Vector3(0, -0.3f, 14.3f), new Vector3(52, 0.6f, 0.6f), Color.FromHex("#8A6342"));
@@ -137,7 +137,7 @@ public static class MapSeaside
         for (int i = 0; i < 40; i++)
         {
             float x = -90 + (i * 37 % 180), z = 45 + (i * 53 % 120), w = 2.5f + (i % 4);
-            k.Quad(new(x, -0.68f, z), new(x + w, -0.68f, z), new(x + w, -0.68f, z + 0.35f), new(x, -0.68f, z + 0.35f), Theme.Shade(Sea, 0.35f), Vector3.UnitY);
+            k.Quad(new(x, -0.68f, z), new(x + w, -0.68f, z), new(x + w, -0.68f, z + 0.35f), new(x, -0.68f, z + 0.35f), Theme.Lighten(Sea, 0.35f), Vector3.UnitY);
         }
         // Far hills on the other shore.
         for (int i = 0; i < 7; i++)
@@ -178,13 +178,13 @@ public static class MapSeaside
             // Stripes on the front.
             for (int s = 0; s < 4; s++)
                 k.Panel(at + new Vector3(-w * 0.5f + w * (s * 2 + 1) / 8f, h * 0.5f, -d * 0.5f - 0.02f), Vector3.UnitX, w / 8f, h, c, -Vector3.UnitZ);
-            k.Panel(at + new Vector3(0, 1f, -d * 0.5f - 0.04f), Vector3.UnitX, 1f, 1.9f, Theme.Shade(c, -0.35f), -Vector3.UnitZ);
+            k.Panel(at + new Vector3(0, 1f, -d * 0.5f - 0.04f), Vector3.UnitX, 1f, 1.9f, Theme.Darken(c, 0.35f), -Vector3.UnitZ);
             // Pitched roof.
             Vector3 r0 = at + new Vector3(-w * 0.55f, h, -d * 0.6f), r1 = at + new Vector3(w * 0.55f, h, -d * 0.6f);
             Vector3 r2 = at + new Vector3(w * 0.55f, h, d * 0.6f), r3 = at + new Vector3(-w * 0.55f, h, d * 0.6f);
             Vector3 ridgeA = at + new Vector3(-w * 0.55f, h + 1.2f, 0), ridgeB = at + new Vector3(w * 0.55f, h + 1.2f, 0);
-            k.Quad(r0, r1, ridgeB, ridgeA, Theme.Shade(c, -0.15f), new Vector3(0, 1, -1));
-            k.Quad(ridgeA, ridgeB, r2, r3, Theme.Shade(c, -0.25f), new Vector3(0, 1, 1));
+            k.Quad(r0, r1, ridgeB, ridgeA, Theme.Darken(c, 0.15f), new Vector3(0, 1, -1));
+            k.Quad(ridgeA, ridgeB, r2, r3, Theme.Darken(c, 0.25f), new Vector3(0, 1, 1));
             k.TriFacing(r0, ridgeA, r3, Color.white, -Vector3.UnitX);
             k.TriFacing(r1, r2, ridgeB, Color.white, Vector3.UnitX);
         }
@@ -199,7 +199,7 @@ public static class MapSeaside
         {
             float t = (i + 1f) / segs;
             Vector3 next = foot + new Vector3(lean * t * t, height * t, 0);
-            k.Strut(top, next, 0.34f - 0.03f * i, i % 2 == 0 ? Trunk : Theme.Shade(Trunk, 0.12f));
+            k.Strut(top, next, 0.34f - 0.03f * i, i % 2 == 0 ? Trunk : Theme.Lighten(Trunk, 0.12f));
             top = next;
         }
         for (int f = 0; f < 7; f++)
@@ -244,7 +244,7 @@ public static class MapSeaside
                 float a0 = MathF.Tau * s / n, a1 = MathF.Tau * (s + 1) / n;
                 Vector3 e0 = p + new Vector3(MathF.Cos(a0) * 1.6f, 2.2f, MathF.Sin(a0) * 1.6f), e1 = p + new Vector3(MathF.Cos(a1) * 1.6f, 2.2f, MathF.Sin(a1) * 1.6f);
                 k.TriFacing(apex, e0, e1, stripes[i % 3][s % 2], Vector3.UnitY);
-                k.TriFacing(apex, e1, e0, Theme.Shade(stripes[i % 3][s % 2], -0.2f), -Vector3.UnitY);
+                k.TriFacing(apex, e1, e0, Theme.Darken(stripes[i % 3][s % 2], 0.2f), -Vector3.UnitY);
             }
             // A towel beside it.
             Color towel = stripes[(i + 1) % 3][0];
@@ -291,7 +291,7 @@ public static class MapSeaside
             k.Strut(p0, p1, 0.3f, Color.white);
             k.Strut(hub, p0, 0.14f, Color.FromHex("#DDE6EA"));
             Color cab = HutColors[i % HutColors.Length];
-            k.Box(p0 + new Vector3(0, -0.9f, 0), new Vector3(1.2f, 1.1f, 1.2f), cab, Theme.Shade(cab, 0.25f));
+            k.Box(p0 + new Vector3(0, -0.9f, 0), new Vector3(1.2f, 1.1f, 1.2f), cab, Theme.Lighten(cab, 0.25f));
         }
         k.Strut(new Vector3(x - 4, 0.7f, 80f), hub, 0.4f, Color.FromHex("#C9D6DF"));
         k.Strut(new Vector3(x + 4, 0.7f, 80f), hub, 0.4f, Color.FromHex("#C9D6DF"));
@@ -329,8 +329,8 @@ public static class MapSeaside
             Vector3 m = at + new Vector3(0, 0.9f * s, 0);
             k.TriFacing(m, m + new Vector3(0, 4.6f * s, 0), m + new Vector3(2.4f * s, 0, 0), sail, -Vector3.UnitZ);
             k.TriFacing(m, m + new Vector3(2.4f * s, 0, 0), m + new Vector3(0, 4.6f * s, 0), sail, Vector3.UnitZ);
-            k.TriFacing(m + new Vector3(-0.1f * s, 0, 0), m + new Vector3(-1.6f * s, 0, 0), m + new Vector3(-0.1f * s, 3.6f * s, 0), Theme.Shade(sail, -0.1f), -Vector3.UnitZ);
-            k.TriFacing(m + new Vector3(-0.1f * s, 0, 0), m + new Vector3(-0.1f * s, 3.6f * s, 0), m + new Vector3(-1.6f * s, 0, 0), Theme.Shade(sail, -0.1f), Vector3.UnitZ);
+            k.TriFacing(m + new Vector3(-0.1f * s, 0, 0), m + new Vector3(-1.6f * s, 0, 0), m + new Vector3(-0.1f * s, 3.6f * s, 0), Theme.Darken(sail, 0.1f), -Vector3.UnitZ);
+            k.TriFacing(m + new Vector3(-0.1f * s, 0, 0), m + new Vector3(-0.1f * s, 3.6f * s, 0), m + new Vector3(-1.6f * s, 0, 0), Theme.Darken(sail, 0.1f), Vector3.UnitZ);
         }
         k.BuildObject("Boats", b.Root);
     }

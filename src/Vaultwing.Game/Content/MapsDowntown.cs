@@ -93,11 +93,7 @@ public static class MapsDowntown
         // Sidewalk along the back, in front of the buildings.
         k.Box(new Vector3(0, 0.09f, 19f), new Vector3(120, 0.18f, 4f), Color.FromHex("#C9C3B8"), Color.FromHex("#D6D0C5"));
         k.BuildObject("Ground", b.Root);
-
-        // Catches knocked-loose props; its top stays under the ramp's floor so the ground ray never meets it first.
-        var floor = new SceneObject("GroundCollider", b.Root);
-        floor.transform.localPosition = new Vector3(0, -0.52f, 0);
-        floor.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+        MapSceneryParts.PropFloor(b);
     }
 
     static void Buildings(MapBuild b)
@@ -112,9 +108,9 @@ public static class MapsDowntown
             float w = widths[i], h = heights[i], d = 9f, z = 22f + d * 0.5f + (i % 3) * 1.2f;
             Color facade = Facades[i % Facades.Length];
             var c = new Vector3(x + w * 0.5f, h * 0.5f, z);
-            k.Box(c, new Vector3(w, h, d), facade, Shade(facade, 0.8f));
+            k.Box(c, new Vector3(w, h, d), facade, Theme.Dim(facade, 0.8f));
             // Roof parapet and a rooftop box.
-            k.Box(new Vector3(c.X, h + 0.25f, z - d * 0.5f + 0.2f), new Vector3(w, 0.5f, 0.4f), Shade(facade, 0.75f));
+            k.Box(new Vector3(c.X, h + 0.25f, z - d * 0.5f + 0.2f), new Vector3(w, 0.5f, 0.4f), Theme.Dim(facade, 0.75f));
             k.Box(new Vector3(c.X + w * 0.2f, h + 0.9f, z + 1f), new Vector3(w * 0.25f, 1.8f, 2f), Color.FromHex("#9AA4AE"));
             Windows(k, lit, new Vector3(c.X, 0, z - d * 0.5f), w, h, i);
             x += w + 1.4f;
@@ -262,50 +258,26 @@ public static class MapsDowntown
     /// <summary>Breakable props on the ride line in the flat: a cone, a drain cover and a crate.</summary>
     static void RideProps(MapBuild b)
     {
-        Prop(b, "TrafficCone", new Vector3(0.95f, 0f, 3f), "", k =>
-        {
-            k.Box(new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), Color.FromHex("#FF7A1A"));
-            k.Cone(new Vector3(0, 0.06f, 0), 0.2f, 0.6f, 10, Color.FromHex("#FF7A1A"));
-            k.Cylinder(new Vector3(0, 0.3f, 0), 0.125f, 0.1f, 10, Color.white);
-        }, new Vector3(0.5f, 0.7f, 0.5f), new Vector3(0, 0.35f, 0));
+        MapSceneryParts.TrafficCone(b, "TrafficCone", new Vector3(0.95f, 0f, 3f));
 
-        Prop(b, "DrainCover", new Vector3(-0.9f, 0.005f, -3f), ScenePhysicsObject.DrainAudio, k =>
+        MapSceneryParts.Prop(b, "DrainCover", new Vector3(-0.9f, 0.005f, -3f), k =>
         {
             k.Cylinder(Vector3.Zero, 0.42f, 0.05f, 14, Color.FromHex("#3C4148"), Color.FromHex("#555C64"));
             for (int i = -2; i <= 2; i++) k.Box(new Vector3(i * 0.13f, 0.055f, 0), new Vector3(0.05f, 0.012f, 0.6f), Color.FromHex("#2A2E33"));
-        }, new Vector3(0.9f, 0.7f, 0.9f), new Vector3(0, 0.3f, 0));
+        }, new Vector3(0.9f, 0.7f, 0.9f), new Vector3(0, 0.3f, 0), ScenePhysicsObject.DrainAudio);
 
-        Prop(b, "Crate", new Vector3(-1.05f, 0f, 0f), "", k =>
+        MapSceneryParts.Prop(b, "Crate", new Vector3(-1.05f, 0f, 0f), k =>
         {
             k.Box(new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f), Color.FromHex("#C99A5B"), Color.FromHex("#D8AE72"));
             k.Box(new Vector3(0, 0.25f, -0.255f), new Vector3(0.52f, 0.08f, 0.01f), Color.FromHex("#8E6A3B"));
         }, new Vector3(0.55f, 0.6f, 0.55f), new Vector3(0, 0.3f, 0));
     }
 
-    // The holder places the prop; knocking it loose or resetting it starts from the holder's pose.
-    static void Prop(MapBuild b, string name, Vector3 at, string audio, Action<MapsMeshKit> shape, Vector3 box, Vector3 boxCenter) =>
-        MapSceneryParts.Prop(b, name, at, shape, box, boxCenter, audio);
+    /// <summary>The lot's puddle is wider than the other maps', and longer across the ramp.</summary>
+    static readonly MapSceneryParts.PuddleShape WidePuddle = new(1.1f, new Vector3(0.25f, 0.004f, 0.15f), 0.55f, 1.6f, new Vector3(1.8f, 0.6f, 3.2f));
 
-    static void Puddle(MapBuild b)
-    {
-        var holder = new SceneObject("Puddle", b.Root);
-        holder.transform.localPosition = new Vector3(0.2f, 0.012f, 0f);
-        var k = new MapsMeshKit();
-        k.Disc(Vector3.Zero, 1.1f, 18, Color.FromHex("#5DA9E9"));
-        k.Disc(new Vector3(0.25f, 0.004f, 0.15f), 0.55f, 14, Color.FromHex("#8CC8F2"));
-        SceneObject water = k.BuildObject("Water", holder.transform);
-        water.GetComponent<MeshRenderer>()!.material = new Material("Puddle", Color.white) { transparent = true, color = new Color(1, 1, 1, 0.82f) };
-        holder.transform.localScale = new Vector3(1f, 1f, 1.6f);
-
-        var trigger = new SceneObject("PuddleTrigger", b.Root);
-        trigger.transform.localPosition = new Vector3(0.2f, 0.3f, 0f);
-        BoxCollider c = trigger.AddComponent<BoxCollider>();
-        c.size = new Vector3(1.8f, 0.6f, 3.2f);
-        c.isTrigger = true;
-        PuddleObject p = trigger.AddComponent<PuddleObject>();
-        p.splashObj = RampEffects.Splash(trigger.transform);
-        p.steamObj = RampEffects.Steam(trigger.transform);
-    }
+    static void Puddle(MapBuild b) =>
+        MapSceneryParts.Puddle(b, new Vector3(0.2f, 0f, 0f), Color.FromHex("#5DA9E9"), Color.FromHex("#8CC8F2"), WidePuddle);
 
     /// <summary>A security camera on an arm over the right lip, in the flight line at the far path depth.</summary>
     static void Camera(MapBuild b)
@@ -325,21 +297,7 @@ public static class MapsDowntown
         head.Cylinder(new Vector3(0, -0.05f, -0.42f), 0.09f, 0.1f, 10, Color.FromHex("#1B1F24"));
         head.Box(new Vector3(0.13f, 0.1f, -0.38f), new Vector3(0.05f, 0.05f, 0.02f), Color.FromHex("#FF3B30"));
         head.Box(new Vector3(0, 0.3f, 0.1f), new Vector3(0.08f, 0.28f, 0.08f), DarkSteel);
-        SceneObject cam = head.BuildObject("CCTV", holder.transform);
-        cam.layer = RideLayers.Props;
-        BoxCollider c = cam.AddComponent<BoxCollider>();
-        c.size = new Vector3(0.9f, 0.8f, 1.1f);
-        c.isTrigger = true;
-        Rigidbody rb = cam.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
-        rb.mass = 0.8f;
-        CCTVObject cctv = cam.AddComponent<CCTVObject>();
-        cctv.cctvCollider = c;
-        cctv.cctvRb = rb;
-        cctv.cctvId = 0;
-        b.challengeObjects.Add(cam);
+        MapSceneryParts.CameraHead(b, head, holder.transform, new Vector3(0.9f, 0.8f, 1.1f));
     }
 
-    static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 }

@@ -66,8 +66,7 @@ public static class PreGame
 
     static void Wipe(GameManager gm)
     {
-        Canvas canvas = UiKit.Canvas("ScreenWipeCanvas", WipeCanvasOrder);
-        gm.canvasScalers = [.. gm.canvasScalers, canvas.sceneObject.GetComponent<CanvasScaler>()!];
+        Canvas canvas = ScreenCanvas.Add(gm, "ScreenWipeCanvas", WipeCanvasOrder);
         RectTransform holder = Ui.Rect("ScreenWipeUI", canvas.rectTransform).Stretch();
         gm.screenWipeUI = holder.sceneObject;
         RectTransform sheet = Ui.Rect("Sheet", holder).Stretch(-40, 0, -40, 0);

@@ -39,8 +39,6 @@ public static class RampRideTuning
         return rows;
     }
 
-    // ----- follow camera -----
-
     public static readonly Vector3 CamOffset = new(0f, 2.6f, -12f);
     public static readonly Vector3 PreGameOffset = new(0f, 2.6f, -12f);
     public static readonly Vector3 MainMenuOffSet = new(0.3f, 2.3f, -11.5f);

@@ -21,10 +21,7 @@ public static class RatePrompt
     /// <summary>Builds the prompt on its own canvas into the main menu's rate fields, its answers bound.</summary>
     public static Parts Build(GameManager gm)
     {
-        Canvas canvas = UiKit.Canvas("RateAppCanvas", CanvasOrder);
-        gm.canvasScalers = [.. gm.canvasScalers, canvas.sceneObject.GetComponent<CanvasScaler>()!];
-        Image dim = UiKit.DimLayer(canvas.rectTransform, "RateAppUI");
-        var group = dim.rectTransform.Add<CanvasGroup>();
+        (Image dim, CanvasGroup group) = ScreenCanvas.Dialog(gm, "RateAppCanvas", CanvasOrder, "RateAppUI");
         gm.rateAppUI = dim.sceneObject;
 
         PanelParts card = UiKit.Panel(dim.rectTransform, new Vector2(860, 860), "ENJOYING THE RIDE?", name: "RateAppCard");

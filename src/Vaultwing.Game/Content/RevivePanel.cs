@@ -24,10 +24,7 @@ public static class RevivePanel
     /// <summary>Builds the panel on its own canvas into the run flow's revive fields, its answers bound.</summary>
     public static Parts Build(GameManager gm)
     {
-        Canvas canvas = UiKit.Canvas("ReviveCanvas", CanvasOrder);
-        gm.canvasScalers = [.. gm.canvasScalers, canvas.sceneObject.GetComponent<CanvasScaler>()!];
-        Image dim = UiKit.DimLayer(canvas.rectTransform, "ReviveUI");
-        var group = dim.rectTransform.Add<CanvasGroup>();
+        (Image dim, CanvasGroup group) = ScreenCanvas.Dialog(gm, "ReviveCanvas", CanvasOrder, "ReviveUI");
         gm.reviveUI = dim.sceneObject;
 
         PanelParts card = UiKit.Panel(dim.rectTransform, new Vector2(860, 1000), name: "ReviveCard");

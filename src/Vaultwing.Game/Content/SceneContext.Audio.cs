@@ -5,6 +5,6 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public AudioManager audioManager = null!;
-    internal SettingsPanel.Parts settings = null!;
+    public AudioManager audioManager { get => field ?? throw NotBuilt(nameof(audioManager)); set; }
+    internal SettingsPanel.Parts settings { get => field ?? throw NotBuilt(nameof(settings)); set; }
 }

@@ -77,7 +77,7 @@ static class SettingsPanel
     {
         Image row = UiKit.Card(parent, new Vector2(780, 196), name: name);
         row.raycastTarget = true;
-        row.gradientBottom = Theme.Shade(Theme.navyLight, -0.12f);
+        row.gradientBottom = Theme.Darken(Theme.navyLight, 0.12f);
         row.outlineWidth = 3;
         row.outlineColor = Theme.navyLine.WithAlpha(0.7f);
         row.rectTransform.Place(Mid, at, new Vector2(780, 196));

@@ -36,7 +36,7 @@ public static class UnlockScreenArt
         // Ground: a rounded base whose top corners a square band covers.
         s.Rect(0, 0, W, 58, _def.groundColor, R).Untinted();
         s.Rect(0, R, W, 40, _def.groundColor).Untinted();
-        s.Rect(0, 52, W, 6, Theme.Shade(_def.groundColor, 0.12f)).Untinted();
+        s.Rect(0, 52, W, 6, Theme.Lighten(_def.groundColor, 0.12f)).Untinted();
         Ramp(s, _def.rampPalette);
         Foreground(s, _def);
         s.Rect(0, 0, W, H, Color.clear, R).Outline(5, Color.white.WithAlpha(0.9f)).Untinted();
@@ -77,7 +77,7 @@ public static class UnlockScreenArt
         u.Add(P(r - 18, top));
         u.Add(P(r, top));
         u.Add(P(r, bottom));
-        s.Polygon(p.side, u.ToArray()).Outline(2.5f, Theme.Shade(p.side, -0.3f)).Untinted();
+        s.Polygon(p.side, u.ToArray()).Outline(2.5f, Theme.Darken(p.side, 0.3f)).Untinted();
         // Riding surface as a thick band along the U.
         var line = new List<Vector2> { P(l + 18, top - 1) };
         for (int i = 0; i <= 16; i++)
@@ -187,7 +187,7 @@ public static class UnlockScreenArt
     {
         s.Rect(x - 3, y, 6, 30, Color.FromHex("#7A5234")).Untinted();
         s.Circle(x, y + 40, 20, leaf).Untinted();
-        s.Circle(x + 8, y + 50, 12, Theme.Shade(leaf, 0.15f)).Untinted();
+        s.Circle(x + 8, y + 50, 12, Theme.Lighten(leaf, 0.15f)).Untinted();
     }
 
     static void Palm(Sprite s, float x, float y)

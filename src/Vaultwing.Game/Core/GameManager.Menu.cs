@@ -12,7 +12,8 @@ namespace Vaultwing.Game;
 // The main menu: the page switch of the bottom bar, the menu's button visibility and the rate prompt.
 public sealed partial class GameManager
 {
-    public const int MainMenuPageIndex = 2;
+    /// <summary>The page indexes of the bottom bar.</summary>
+    public const int MapPageIndex = 0, RiderPageIndex = 1, MainMenuPageIndex = 2, BikePageIndex = 3, TrickPageIndex = 4;
 
     /// <summary>The bottom-bar buttons, index = page index (0 map, 1 rider, 2 main menu, 3 bike, 4 trick).</summary>
     public ButtonObject[] mainMenuBottomButton = [];
@@ -113,21 +114,21 @@ public sealed partial class GameManager
     {
         switch (currentScene)
         {
-            case "BIKEPAGE": BikeManager.instance.OnCloseBikePageButton(); break;
-            case "TRICKPAGE": TrickManager.instance.OnCloseBikePageButton(); break;
-            case "RIDERPAGE": RiderManager.instance.OnCloseRiderPageButton(); break;
-            case "MAPPAGE":
-                if (GetCanvas(3) is { } mapCanvas) mapCanvas.enabled = false;
+            case SceneName.BikePage: BikeManager.instance.OnCloseBikePageButton(); break;
+            case SceneName.TrickPage: TrickManager.instance.OnCloseBikePageButton(); break;
+            case SceneName.RiderPage: RiderManager.instance.OnCloseRiderPageButton(); break;
+            case SceneName.MapPage:
+                if (GetCanvas(CanvasSlot.MapPage) is { } mapCanvas) mapCanvas.enabled = false;
                 MapManager.instance.OnCloseMapPageButton();
                 break;
-            case "GAME": CloseGameScreen(); break;
+            case SceneName.Game: CloseGameScreen(); break;
         }
     }
 
     /// <summary>Leaving a run or its result for a menu page.</summary>
     void CloseGameScreen()
     {
-        if (GetCanvas(2) is { } inGame) inGame.enabled = false;
+        if (GetCanvas(CanvasSlot.InGame) is { } inGame) inGame.enabled = false;
         ToggleResultUI(false);
         ToggleInGameTopUI(false, false, false);
         ToggleRestartButton(false);
@@ -155,27 +156,27 @@ public sealed partial class GameManager
     {
         switch (_index)
         {
-            case 0:
+            case MapPageIndex:
                 ToggleMainMenuBG(false);
                 MapManager.instance.OpenMapPage();
                 break;
-            case 1:
+            case RiderPageIndex:
                 ToggleMainMenuBG(false);
                 RiderManager.instance.OpenRiderPage();
                 break;
             case MainMenuPageIndex:
                 ToggleMainMenuBG(true);
-                currentScene = "MAINMENU";
+                currentScene = SceneName.MainMenu;
                 playerController?.MainMenuPose(true);
                 ToggleMainMenuNonEssentialUI(true, true, true, true);
                 break;
-            case 3:
+            case BikePageIndex:
                 ToggleMainMenuBG(false);
                 BikeManager.instance.OpenBikePage();
                 break;
-            case 4:
+            case TrickPageIndex:
                 ToggleMainMenuBG(false);
-                currentScene = "TRICKPAGE";
+                currentScene = SceneName.TrickPage;
                 TrickManager.instance.OpenTrickPage();
                 break;
         }
@@ -185,7 +186,7 @@ public sealed partial class GameManager
 
     public void ToggleMainMenuNonEssentialUI(bool _prize, bool _challenge, bool _startGame, bool _pinata)
     {
-        bool prize = _prize && PrizeManager.instance.HasPrizePage && TutorialDone(9);
+        bool prize = _prize && PrizeManager.instance.HasPrizePage && TutorialDone(TutorialStep.FreeCrate);
         mainMenuPrizeButton?.SetActive(prize);
         if (prize) PrizeManager.instance.UpdateMainMenuUI();
 
@@ -215,8 +216,6 @@ public sealed partial class GameManager
     {
         if (mainMenuRawImage is not null) mainMenuRawImage.enabled = _state;
     }
-
-    // ----- rate prompt -----
 
     public void ToggleRateAppUI(bool _state)
     {

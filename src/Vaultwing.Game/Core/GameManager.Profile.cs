@@ -74,8 +74,6 @@ public sealed partial class GameManager
         world.store.SetString(PlayerKey, b.ToString());
     }
 
-    // ----- wallet -----
-
     public int GetCoin() => coin;
 
     /// <summary>Counts stop at the ends of int instead of wrapping to the other sign.</summary>
@@ -122,8 +120,6 @@ public sealed partial class GameManager
         if (playerGemText is not null) playerGemText.text = gem.ToString(CultureInfo.InvariantCulture);
     }
 
-    // ----- profile accessors -----
-
     public int GetLastUsedBikeId() => lastUsedBikeId;
 
     public void SetLastUsedBikeId(int _id)
@@ -164,8 +160,6 @@ public sealed partial class GameManager
     public void AddHighScoreBroke() => highScoreBroke = Saturated(highScoreBroke + 1L);
 
     public int GetRated() => rated;
-
-    // ----- shared helpers -----
 
     /// <summary>
     /// A new list with the input's elements in random order; the input is left empty. Each call

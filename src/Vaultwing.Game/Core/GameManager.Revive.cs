@@ -4,6 +4,7 @@ using Vaultwing.Game.Ads;
 using Vaultwing.Game.Audio;
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Tricks;
+using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game;
@@ -36,7 +37,7 @@ public sealed partial class GameManager
 
     bool ReviveOfferApplies()
     {
-        if (!reviveOfferEnabled || reviveOffered || revived || reviveUI is null || !TutorialDone(8)) return false;
+        if (!reviveOfferEnabled || reviveOffered || revived || reviveUI is null || !TutorialDone(TutorialStep.PrizeCrate)) return false;
         if (AdsManager.instance.rewardedADQueue.Count == 0) return false;
         float score = TrickManager.instance.totalTrickScore;
         int best = MapManager.instance.currentMap?.highScore ?? 0;

@@ -58,18 +58,18 @@ public sealed partial class GameManager
         bool pinataCollected = pinata.pinataCollected, pinataed = pinata.pinataed, pinataDoubled = pinata.pinataDoubled;
 
         // The guided first run: no result, the run starts over with the next tutorial step.
-        if (!TutorialDone(3))
+        if (!TutorialDone(TutorialStep.GuidedRun))
         {
             OnRestartButton();
             TutorialManager t = TutorialManager.instance;
-            foreach (int id in new[] { 4, 1, 2 }) t.ManualToggleTutorialUIObj(id, false, false);
-            foreach (int id in new[] { 3, 6, 14, 15, 16 })
+            foreach (int id in new[] { TutorialStep.SecondJumpBoost, TutorialStep.FirstTrick, TutorialStep.FirstTrickReleased }) t.ManualToggleTutorialUIObj(id, false, false);
+            foreach (int id in new[] { TutorialStep.GuidedRun, TutorialStep.GuidedCrash, TutorialStep.GuidedRunHint1, TutorialStep.GuidedRunHint2, TutorialStep.GuidedRunHint3 })
             {
                 if (t.GetTutorialData(id) is { } step) step.done = 0;
                 t.ManualToggleTutorialUIObj(id, false, false);
             }
             yield return new WaitForSeconds(0.25f);
-            t.DoTutorial(6, () =>
+            t.DoTutorial(TutorialStep.GuidedCrash, () =>
             {
                 OnEndPreGameButton();
                 ReleaseTrickButton(1);
@@ -81,14 +81,14 @@ public sealed partial class GameManager
         // The first counted run: result, then the tutorial step that points at the prize crate.
         // Without a prize crate in the game that step has nothing to press and would hold the
         // result screen under its dark layer, so the run ends normally and the step waits.
-        if (gamePlayed == 1 && !TutorialDone(8) && PrizeManager.instance.HasPrizePage)
+        if (gamePlayed == 1 && !TutorialDone(TutorialStep.PrizeCrate) && PrizeManager.instance.HasPrizePage)
         {
             yield return ResultWithTutorialCorou(8, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
             yield break;
         }
 
         // Daily challenges open with this run.
-        if (gamePlayed == DailyChallengeManager.instance.matchPlayReq && !TutorialDone(20))
+        if (gamePlayed == DailyChallengeManager.instance.matchPlayReq && !TutorialDone(TutorialStep.DailyChallenges))
         {
             if (pinataCollected) yield return PinataEndingCorou();
             // The lesson points at the daily tile, so the tile shows with it.

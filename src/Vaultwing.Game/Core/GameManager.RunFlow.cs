@@ -45,12 +45,10 @@ public sealed partial class GameManager
     public const float PreGameSettleTime = 0.75f;
     const string NoTrickBlockLog = "Trick (0) Button Blocked!";
 
-    // ----- start -----
-
     public void OnStartGameButton()
     {
         // A second press while a run is starting would stack two start routines.
-        if (currentScene == "GAME" || startGameCorou is not null) return;
+        if (currentScene == SceneName.Game || startGameCorou is not null) return;
         if (screenWipeUI is not null)
         {
             screenWipeUI.SetActive(true);
@@ -115,7 +113,7 @@ public sealed partial class GameManager
         ToggleMainMenuNonEssentialUI(false, false, false, false);
         ToggleMainMenuBottomUIEntirely(false);
         ToggleMainMenuBottonButton(-1);
-        if (!_restart && GetCanvas(2) is { } inGame) inGame.enabled = true;
+        if (!_restart && GetCanvas(CanvasSlot.InGame) is { } inGame) inGame.enabled = true;
         ToggleInGameTopUI(true, true, true);
         ToggleRestartButton(false);
         ToggleRateAppUI(false);
@@ -146,8 +144,8 @@ public sealed partial class GameManager
         AdsManager.instance.SetNewFreeCoinAmount();
         if (_restart) return;
 
-        currentScene = "GAME";
-        if (!TutorialDone(1) || (TutorialDone(9) && !TutorialDone(10)) || (TrickUnlocked(8) && !TutorialDone(12)))
+        currentScene = SceneName.Game;
+        if (!TutorialDone(TutorialStep.FirstTrick) || (TutorialDone(TutorialStep.FreeCrate) && !TutorialDone(TutorialStep.Combo)) || (TrickUnlocked(8) && !TutorialDone(TutorialStep.EighthTrick)))
         {
             Log.Info(NoTrickBlockLog);
             BlockTrickButton(1);
@@ -156,21 +154,21 @@ public sealed partial class GameManager
 
     void PreGameTutorialHandling()
     {
-        if (!TutorialDone(3))
+        if (!TutorialDone(TutorialStep.GuidedRun))
         {
-            TutorialManager.instance.DoTutorial(0, () =>
+            TutorialManager.instance.DoTutorial(TutorialStep.TapToDropIn, () =>
             {
                 OnEndPreGameButton();
                 ReleaseTrickButton(1);
             });
         }
-        else if (TutorialDone(9) && !TutorialDone(10))
+        else if (TutorialDone(TutorialStep.FreeCrate) && !TutorialDone(TutorialStep.Combo))
         {
             TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(5);
             BlockTrickButton(5);
         }
-        else if (TrickUnlocked(8) && !TutorialDone(12))
+        else if (TrickUnlocked(8) && !TutorialDone(TutorialStep.EighthTrick))
         {
             TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(5);
@@ -210,12 +208,10 @@ public sealed partial class GameManager
         }
     }
 
-    // ----- pre-game -----
-
     public void OnEndPreGameButton()
     {
         ToggleEndPreGameUI(false);
-        if (!TutorialDone(1)) TutorialManager.instance.InstantlyDoneTutorial(0);
+        if (!TutorialDone(TutorialStep.FirstTrick)) TutorialManager.instance.InstantlyDoneTutorial(TutorialStep.TapToDropIn);
         StartRoutine(EndPreGameCorou());
     }
 
@@ -223,7 +219,7 @@ public sealed partial class GameManager
     {
         StopStartRoutine();
         TrickManager.instance.ToggleTrickButtons(true, true);
-        if (!TutorialDone(1))
+        if (!TutorialDone(TutorialStep.FirstTrick))
         {
             BlockTrickButton(1);
             ReleaseTrickButton(1);
@@ -243,17 +239,17 @@ public sealed partial class GameManager
         // Skipping the tap still brings the trick buttons, before the tutorial blocks any of them.
         TrickManager.instance.ToggleTrickButtons(true, true);
 
-        if (!TutorialDone(3))
+        if (!TutorialDone(TutorialStep.GuidedRun))
         {
             TutorialManager.instance.ToggleTutorialBlocker(true);
             TutorialManager.instance.ToggleTimedTutorialBlocker(false, 0.5f);
-            TutorialManager.instance.DoTutorial(0, () =>
+            TutorialManager.instance.DoTutorial(TutorialStep.TapToDropIn, () =>
             {
                 StealthToggle(1);
                 ReleaseTrickButton(1);
             });
         }
-        else if (TutorialDone(9) && !TutorialDone(10))
+        else if (TutorialDone(TutorialStep.FreeCrate) && !TutorialDone(TutorialStep.Combo))
         {
             TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(1);
@@ -280,8 +276,6 @@ public sealed partial class GameManager
 
     /// <summary>While the pre-game button is up, the rider controller may take the overlay down itself.</summary>
     public bool GetPreGameButtonActive() => endPreGameButton is not null && endPreGameButton.isActiveAndEnabled;
-
-    // ----- restart -----
 
     public void OnRestartButton()
     {
@@ -315,13 +309,13 @@ public sealed partial class GameManager
         yield return new WaitForSeconds(0.25f);
 
         // Stage 3: the tutorial's trick buttons.
-        if (TutorialDone(9) && !TutorialDone(10))
+        if (TutorialDone(TutorialStep.FreeCrate) && !TutorialDone(TutorialStep.Combo))
         {
             StealthToggle(1);
             StealthToggle(5);
             BlockTrickButton(5);
         }
-        else if (TrickUnlocked(8) && !TutorialDone(12))
+        else if (TrickUnlocked(8) && !TutorialDone(TutorialStep.EighthTrick))
         {
             StealthToggle(1);
             StealthToggle(5);
@@ -334,8 +328,6 @@ public sealed partial class GameManager
         // Stage 4.
         ToggleEndPreGameUI(true);
     }
-
-    // ----- pause and leaving a run -----
 
     public void OnPauseButton() => playerController?.Pause(true);
 
@@ -362,12 +354,10 @@ public sealed partial class GameManager
         ToggleMainMenuTopUI(true);
         ToggleMainMenuBG(true);
         // A revive locks the bar for the ride; leaving must not keep it locked (only the guided run does).
-        if (TutorialDone(3)) ToggleMainMenuBottomButtonHolder(true);
+        if (TutorialDone(TutorialStep.GuidedRun)) ToggleMainMenuBottomButtonHolder(true);
         ToggleMainMenuBottomUIEntirely(true);
         ToggleMainMenuBottonButton(MainMenuPageIndex);
     }
-
-    // ----- in-game read-outs -----
 
     /// <summary>The pause button stays hidden whatever is asked: a run pauses only when the game goes to the background.</summary>
     public void ToggleInGameTopUI(bool _pause, bool _currentSpeed, bool _score)

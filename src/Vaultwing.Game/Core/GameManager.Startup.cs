@@ -109,7 +109,7 @@ public sealed partial class GameManager
         setupStage = 0;
         ToggleLoadingUI(true);
         ToggleBlocker(true);
-        currentScene = "MAINMENU";
+        currentScene = SceneName.MainMenu;
         yield return new WaitForSeconds(0.5f);
 
         // Stage 1: the profile first, then banners, notifications and the tutorial.
@@ -122,7 +122,7 @@ public sealed partial class GameManager
 
         // Stage 2: the tutorial gate on the bottom bar, then the catalogue and service managers.
         setupStage = 2;
-        if (!TutorialDone(3)) ToggleMainMenuBottomButtonHolder(false);
+        if (!TutorialDone(TutorialStep.GuidedRun)) ToggleMainMenuBottomButtonHolder(false);
         AdsManager.instance.Initialize();
         AnalyticsManager.instance.Initialize();
         AudioManager.instance.Initialize();

@@ -12,7 +12,7 @@ public sealed partial class GameManager : Manager<GameManager>
     protected override void Start()
     {
         Application.targetFrameRate = 60;
-        if (GetCamera(0) is not null) currentAspectRatio = (float)Screen.width / Screen.height;
+        if (GetCamera(CameraSlot.Main) is not null) currentAspectRatio = (float)Screen.width / Screen.height;
         AspectRatioHandling();
         StartRoutine(SetupGameSequence());
     }
@@ -31,6 +31,6 @@ public sealed partial class GameManager : Manager<GameManager>
     /// <summary>A run in progress, not behind an advert and not already paused.</summary>
     internal bool ShouldPauseRiderOnBackground()
     {
-        return currentScene == "GAME" && gameStart && !AdsManager.instance.adsOnGoing && playerController is { paused: false };
+        return currentScene == SceneName.Game && gameStart && !AdsManager.instance.adsOnGoing && playerController is { paused: false };
     }
 }

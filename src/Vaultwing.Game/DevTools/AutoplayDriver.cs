@@ -17,7 +17,6 @@ public sealed partial class AutoplayDriver : Behaviour
 {
     public AutoplaySettings settings = new();
 
-    // ----- what it has done -----
     public int runsStarted;
     public int runsEnded;
     public int crashes;
@@ -107,10 +106,10 @@ public sealed partial class AutoplayDriver : Behaviour
     static bool TapStart()
     {
         GameManager gm = GameManager.instance;
-        if (gm.currentScene != "MAINMENU" || gm.startGameButton is not { activeInHierarchy: true } || gm.blocker is { activeSelf: true }) return false;
+        if (gm.currentScene != SceneName.MainMenu || gm.startGameButton is not { activeInHierarchy: true } || gm.blocker is { activeSelf: true }) return false;
         if (gm.startGameButton.GetComponent<Button>() is { } b && b.IsInteractable()) b.Click();
         else gm.OnStartGameButton();
-        return gm.currentScene == "GAME";
+        return gm.currentScene == SceneName.Game;
     }
 
     /// <summary>The pre-game overlay's tap, once it waits for one.</summary>
@@ -198,6 +197,6 @@ public sealed partial class AutoplayDriver : Behaviour
             runsStarted++;
             Enter(Phase.WaitPreGame);
         }
-        else if (GameManager.instance.currentScene == "MAINMENU" && phaseTime >= settings.restartDelay) StartRun();
+        else if (GameManager.instance.currentScene == SceneName.MainMenu && phaseTime >= settings.restartDelay) StartRun();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vaultwing.Game.Content.Models;
 using Vaultwing.Game.Riding;
 using Vaultwing.Game.Tricks;
 using Vaultwing.Game.Tutorial;
@@ -211,7 +210,7 @@ public sealed partial class BikeObject
     {
         AnimatorStateInfo now = a.GetCurrentAnimatorStateInfo(0);
         if (now.IsName(state) && now.loop) return;
-        a.CrossFade(state, ModelControllers.StateFade, 0, 0f);
+        a.CrossFade(state, ModelStates.StateFade, 0, 0f);
     }
 
     void RebindRideAnimator() => bikeAnim?.Rebind();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Vaultwing.Game.Content.Models;
 using Vaultwing.Game.Riding;
 using Vaultwing.Platform;
 

@@ -114,7 +114,7 @@ public sealed partial class MapManager
         SetAsCurrentMapWithId(next.id);
         mapChallengeUnlockUI?.SetActive(false);
         SaveData();
-        GameManager.instance.ToggleMainMenuBottonButton(2);
+        GameManager.instance.ToggleMainMenuBottonButton(GameManager.MainMenuPageIndex);
         if (GameManager.instance.rated == 0 && !GameManager.instance.showRateApp) GameManager.instance.ToggleRateAppUI(true);
     }
 

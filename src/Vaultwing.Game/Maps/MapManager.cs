@@ -78,8 +78,6 @@ public sealed partial class MapManager : Manager<MapManager>
         return o;
     }
 
-    // ----- lookups -----
-
     public MapObject? GetMapWithId(string? _mapId)
     {
         foreach (MapObject m in allMap)
@@ -91,8 +89,6 @@ public sealed partial class MapManager : Manager<MapManager>
         _mapIndexId >= 0 && _mapIndexId < allMap.Count ? allMap[_mapIndexId] : null;
 
     public MapObject? GetCurrentMap() => currentMap;
-
-    // ----- making a map current -----
 
     public void SetAsCurrentMapWithId(string? _mapId)
     {
@@ -159,8 +155,6 @@ public sealed partial class MapManager : Manager<MapManager>
         foreach (SceneObject o in map.airRamp) o?.SetActive(_state);
     }
 
-    // ----- records -----
-
     public void UpdateCurrentMapData(int _highScore, int _flips, float _topSpeed)
     {
         if (currentMap is null) return;
@@ -197,8 +191,6 @@ public sealed partial class MapManager : Manager<MapManager>
             p.sceneObject.SetActive(true);
         }
     }
-
-    // ----- the map pick -----
 
     public void UpdateLockedMaps()
     {

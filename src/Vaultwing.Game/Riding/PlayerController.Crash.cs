@@ -46,18 +46,18 @@ public sealed partial class PlayerController
     static void CrashTutorialSteps()
     {
         TutorialManager tut = TutorialManager.instance;
-        if (Done(3) && !Done(8))
+        if (Done(TutorialStep.GuidedRun) && !Done(TutorialStep.PrizeCrate))
         {
             tut.ManualToggleTutorialUI(false);
-            tut.ManualToggleTutorialUIObj(3, false, false);
-            tut.InstantlyDoneTutorial(3);
+            tut.ManualToggleTutorialUIObj(TutorialStep.GuidedRun, false, false);
+            tut.InstantlyDoneTutorial(TutorialStep.GuidedRun);
         }
-        if (Done(10) && !Done(11))
+        if (Done(TutorialStep.Combo) && !Done(TutorialStep.ComboLanded))
         {
             TrickManager.instance.GetTrickWithIndex(5).assignedButtonObj?.OnRelease();
             tut.ManualToggleTutorialUI(false);
-            tut.ManualToggleTutorialUIObj(10, false, false);
-            tut.InstantlyDoneTutorial(11);
+            tut.ManualToggleTutorialUIObj(TutorialStep.Combo, false, false);
+            tut.InstantlyDoneTutorial(TutorialStep.ComboLanded);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Rewards;
+using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Riding;
@@ -40,7 +41,7 @@ public sealed partial class PlayerController
     public void ActualStartGame()
     {
         GameManager.instance.ToggleInstantStartButton(false);
-        if (Done(3)) GameManager.instance.AddGamePlayed();
+        if (Done(TutorialStep.GuidedRun)) GameManager.instance.AddGamePlayed();
         StopStartupTrickCorou();
         StopDropIn();
         dropInCorou = StartRoutine(DropInCorou());

@@ -15,12 +15,12 @@ public sealed partial class PlayerController
         TutorialManager tut = TutorialManager.instance;
         int n = (int)directionChangingCounter;
 
-        if (n == 1 && Done(10) && !Done(11)) CloseTutorialStep(10, 11);
-        if (n == 2 && Done(2) && !Done(3)) TrickManager.instance.StealthToggleSpecificTrickButton(1, false, 0.1f);
-        if (n == 2 && Done(4) && GameManager.instance.gamePlayed == 0)
+        if (n == 1 && Done(TutorialStep.Combo) && !Done(TutorialStep.ComboLanded)) CloseTutorialStep(TutorialStep.Combo, TutorialStep.ComboLanded);
+        if (n == 2 && Done(TutorialStep.FirstTrickReleased) && !Done(TutorialStep.GuidedRun)) TrickManager.instance.StealthToggleSpecificTrickButton(1, false, 0.1f);
+        if (n == 2 && Done(TutorialStep.SecondJumpBoost) && GameManager.instance.gamePlayed == 0)
         {
             tut.ManualToggleTutorialUI(false);
-            tut.ManualToggleTutorialUIObj(4, false, false);
+            tut.ManualToggleTutorialUIObj(TutorialStep.SecondJumpBoost, false, false);
             TrickManager.instance.StealthToggleSpecificTrickButton(1, false, 0.1f);
             AnalyticsManager.instance.JumpTwoTutorialCompleted();
             // The second guided jump is shown high: straight to height index 2.
@@ -29,11 +29,11 @@ public sealed partial class PlayerController
             SetApexMomentumLosingAndGainingSpeed(speed);
             camFollow?.SetCamOffsetLimitYZ(loggedSpeed);
         }
-        if (n == 4 && Done(3) && !Done(8))
+        if (n == 4 && Done(TutorialStep.GuidedRun) && !Done(TutorialStep.PrizeCrate))
         {
             tut.ManualToggleTutorialUI(false);
-            tut.ManualToggleTutorialUIObj(3, false, false);
-            tut.InstantlyDoneTutorial(3);
+            tut.ManualToggleTutorialUIObj(TutorialStep.GuidedRun, false, false);
+            tut.InstantlyDoneTutorial(TutorialStep.GuidedRun);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed partial class PlayerController
         TutorialManager tut = TutorialManager.instance;
         int n = (int)directionChangingCounter;
 
-        if (n == 1 && airTime > 0.05f && !Done(1))
+        if (n == 1 && airTime > 0.05f && !Done(TutorialStep.FirstTrick))
         {
             if (_hitAir)
             {
@@ -56,13 +56,13 @@ public sealed partial class PlayerController
                 Halt();
                 ReleaseThenUnblock(1);
             }
-            tut.DoTutorial(1, null);
+            tut.DoTutorial(TutorialStep.FirstTrick, null);
             // Under the lesson's dark layer only the overlay can be pressed; it stays up until the
             // release that ends the next step.
             tut.ToggleTutorialTrickButton(1, true, true, 0.25f);
         }
 
-        if (n == 1 && airTime > 0.05f && Done(1) && Done(9) && !Done(10))
+        if (n == 1 && airTime > 0.05f && Done(TutorialStep.FirstTrick) && Done(TutorialStep.FreeCrate) && !Done(TutorialStep.Combo))
         {
             if (_hitAir)
             {
@@ -74,7 +74,7 @@ public sealed partial class PlayerController
                 tut.ToggleTutorialBlocker(true);
                 tut.ToggleTimedTutorialBlocker(false, 0.5f);
                 Halt();
-                tut.DoTutorial(10, null);
+                tut.DoTutorial(TutorialStep.Combo, null);
                 tut.ToggleTutorialTrickButton(1, true, true, 0.25f);
                 tut.ToggleTutorialTrickButton(5, true, true, 0.25f);
                 tut.FlipTutorialTrickButtonsLayout();
@@ -86,31 +86,31 @@ public sealed partial class PlayerController
                 ForceDefaultButtonPopper(5);
                 tut.ToggleTimedTutorialBlocker(false, 0.5f);
                 Halt();
-                tut.DoTutorial(10, null);
+                tut.DoTutorial(TutorialStep.Combo, null);
                 tut.FlipTutorialTrickButtonsLayout();
             }
         }
 
-        if (n == 2 && airTime > 0.1f && Done(10) && !Done(11))
+        if (n == 2 && airTime > 0.1f && Done(TutorialStep.Combo) && !Done(TutorialStep.ComboLanded))
         {
             if (_hitAir)
             {
-                if (Done(4)) CloseTutorialStep(10, 11);
+                if (Done(TutorialStep.SecondJumpBoost)) CloseTutorialStep(TutorialStep.Combo, TutorialStep.ComboLanded);
             }
             else
             {
                 UnblockThenRelease(5);
                 ForceDefaultButtonPopper(5);
-                CloseTutorialStep(10, 11);
+                CloseTutorialStep(TutorialStep.Combo, TutorialStep.ComboLanded);
             }
         }
 
-        if (n == 3 && airTime > 0.05f && Done(2) && !Done(3))
+        if (n == 3 && airTime > 0.05f && Done(TutorialStep.FirstTrickReleased) && !Done(TutorialStep.GuidedRun))
         {
             TrickManager.instance.StealthToggleSpecificTrickButton(1, true, 0.5f);
             UnblockThenRelease(1);
             Halt();
-            tut.DoTutorial(3, null);
+            tut.DoTutorial(TutorialStep.GuidedRun, null);
             tut.ToggleTutorialTrickButton(1, true, true, 0.25f);
         }
     }

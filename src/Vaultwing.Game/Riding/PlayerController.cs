@@ -13,7 +13,6 @@ public sealed partial class PlayerController : Behaviour
 {
     public static PlayerController? instance;
 
-    // ----- scene references -----
     public Transform? bikeAttachPoint;
     public Rigidbody? bikeAttachPointRb;
     public Collider? bikeAttachPointCollider;
@@ -26,7 +25,6 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>The follow camera the ride steers (the game camera rig).</summary>
     public CameraFollow? camFollow;
 
-    // ----- tunables -----
     public float speed = 60f;
     public float minSpeed = 5f;
     public float velocityLerpSpeed = 5f;
@@ -50,7 +48,6 @@ public sealed partial class PlayerController : Behaviour
     public float pointToCoinDivider = 1f;
     public int maxTireLevel = 4;
 
-    // ----- run state -----
     public bool onGround;
     public bool changePath;
     public bool apexReached;
@@ -94,7 +91,6 @@ public sealed partial class PlayerController : Behaviour
     /// <summary>Counted path changes; cleared by reset and revive, read by nothing else.</summary>
     public float pathChangingCounter;
 
-    // ----- trick state of the rider (the trick scorer drives these) -----
     public bool tricking;
     public bool tricked;
     public bool heightPlus;

@@ -35,14 +35,14 @@ public sealed class LinkTrickButton : Behaviour
         TutorialManager tm = TutorialManager.instance;
         if (linkedTrickIndex == 1)
         {
-            CloseLesson(tm, 1, 2);
-            CloseLesson(tm, 3, 8);
+            CloseLesson(tm, TutorialStep.FirstTrick, TutorialStep.FirstTrickReleased);
+            CloseLesson(tm, TutorialStep.GuidedRun, TutorialStep.PrizeCrate);
         }
 
-        if (Done(10) && !Done(11))
+        if (Done(TutorialStep.Combo) && !Done(TutorialStep.ComboLanded))
         {
             tm.ManualToggleTutorialUI(false);
-            tm.ManualToggleTutorialUIObj(10, false, true);
+            tm.ManualToggleTutorialUIObj(TutorialStep.Combo, false, true);
             tm.tutOnGoing = false;
             TrickManager.TrickData t = TrickManager.instance.GetTrickWithIndex(linkedTrickIndex);
             t.buttonPopper?.DefaultButton();
@@ -57,22 +57,22 @@ public sealed class LinkTrickButton : Behaviour
         linkedTo?.OnRelease();
         if (linkedTrickIndex != 1 && linkedTrickIndex != 5) return;
         TutorialManager tm = TutorialManager.instance;
-        if (linkedTrickIndex == 1 && !Done(2))
+        if (linkedTrickIndex == 1 && !Done(TutorialStep.FirstTrickReleased))
         {
             trackScore = false;
             trackingScore = 0f;
             tm.ManualToggleTutorialUI(false);
-            tm.ManualToggleTutorialUIObj(2, false, false);
-            tm.InstantlyDoneTutorial(2);
+            tm.ManualToggleTutorialUIObj(TutorialStep.FirstTrickReleased, false, false);
+            tm.InstantlyDoneTutorial(TutorialStep.FirstTrickReleased);
             tm.ToggleTutorialTrickButton(1, false, false, 0f);
         }
 
-        if (Done(10) && !Done(11))
+        if (Done(TutorialStep.Combo) && !Done(TutorialStep.ComboLanded))
         {
             TrickManager.TrickData t = TrickManager.instance.GetTrickWithIndex(linkedTrickIndex);
             t.buttonPopper?.DefaultButton();
             tm.ManualToggleTutorialUI(false);
-            tm.ManualToggleTutorialUIObj(10, false, false);
+            tm.ManualToggleTutorialUIObj(TutorialStep.Combo, false, false);
             tm.tutOnGoing = false;
             t.assignedButtonObj?.sceneObject.SetActive(true);
             foreach (int held in new[] { 5, 8 })

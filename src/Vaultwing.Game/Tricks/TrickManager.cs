@@ -15,7 +15,6 @@ public sealed partial class TrickManager : Manager<TrickManager>
     public List<TrickData> trickData = new();
     public List<MultiplierUIData> trickMultiplierUIData = new();
 
-    // ----- in-run state -----
     public TrickData? currentTrick;
     public TrickData? lastTrick;
     public float trickScore;
@@ -81,8 +80,6 @@ public sealed partial class TrickManager : Manager<TrickManager>
 
     /// <summary>The multiplier in force: the chain's sum during a streak, else the trick's own.</summary>
     internal float CurrentMultiplier() => streak ? totalStreakMultiplier : currentTrick?.streakMultiplier ?? 0f;
-
-    // ----- look-ups and accessors -----
 
     /// <summary>The first entry with this index; entry 0 when none matches.</summary>
     public TrickData GetTrickWithIndex(int _trickIndex)

@@ -21,10 +21,10 @@ public sealed partial class TutorialManager
             ApplySaved(saved, allTutorial);
         }
 
-        if (GameManager.instance.gamePlayed > 0 && !CheckTutorialDoneState(9))
+        if (GameManager.instance.gamePlayed > 0 && !CheckTutorialDoneState(TutorialStep.FreeCrate))
         {
-            InstantlyDoneTutorial(8);
-            InstantlyDoneTutorial(9);
+            InstantlyDoneTutorial(TutorialStep.PrizeCrate);
+            InstantlyDoneTutorial(TutorialStep.FreeCrate);
         }
     }
 

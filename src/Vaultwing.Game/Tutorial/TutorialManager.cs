@@ -233,7 +233,7 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
 
     static void SetTutorialCanvas(bool _state)
     {
-        if (GameManager.instance.GetCanvas(8) is { } c) c.enabled = _state;
+        if (GameManager.instance.GetCanvas(CanvasSlot.Tutorial) is { } c) c.enabled = _state;
     }
 
     void SetTutorialButtonPressable(bool _state)

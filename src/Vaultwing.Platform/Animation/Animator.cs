@@ -77,8 +77,6 @@ public sealed partial class Animator : Behaviour
 
     protected override void OnDestroy() => world.animators.Remove(this);
 
-    // ----- states -----
-
     /// <summary>
     /// Switches a layer (-1: the first layer that has the state) to a state at once. With the default
     /// normalized time a state that is already playing keeps playing; otherwise it starts at that time.
@@ -103,8 +101,6 @@ public sealed partial class Animator : Behaviour
 
     public bool IsInTransition(int layerIndex) => EnsureBound() && (uint)layerIndex < (uint)layers.Length && layers[layerIndex].from >= 0;
 
-    // ----- layers -----
-
     public int GetLayerIndex(string layerName)
     {
         if (_controller is null) return -1;
@@ -124,8 +120,6 @@ public sealed partial class Animator : Behaviour
 
     public float GetLayerWeight(int layerIndex) =>
         EnsureBound() && (uint)layerIndex < (uint)layers.Length ? (layerIndex == 0 ? 1f : layers[layerIndex].weight) : 0f;
-
-    // ----- parameters -----
 
     /// <summary>Sets a trigger: it stays set until a transition uses it or it is reset.</summary>
     public void SetTrigger(string name) => Get(name, AnimatorControllerParameterType.Trigger).value = 1f;

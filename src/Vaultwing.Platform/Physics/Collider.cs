@@ -9,16 +9,14 @@ namespace Vaultwing.Platform;
 /// becomes part of that body; otherwise it is a static body that follows its transform. A trigger
 /// reports overlaps (OnTriggerEnter/Exit) and blocks nothing.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : PhysicsComponent
 {
     bool _isTrigger;
     bool _enabled = true;
     float _friction = 0.6f;
     float _bounciness;
 
-    internal PhysicsWorld? physics;
     internal int id = -1;
-    internal bool detached;
     internal bool dirty;
     internal Rigidbody? boundBody;
     internal RigidBody? staticBody;
@@ -68,23 +66,9 @@ public abstract class Collider : Component
     /// <summary>World-space box around the collider at its transform's current pose.</summary>
     public Bounds bounds => ComputeBounds();
 
-    internal bool participating => !detached && !destroyed && _enabled && sceneObject.activeInHierarchy;
+    internal override bool participating => _enabled && base.participating;
 
     internal RigidBody? jitterBody => boundBody is not null ? boundBody.body : staticBody;
-
-    internal override void OnAttached()
-    {
-        physics = sceneObject.world.physics;
-        physics.Register(this);
-    }
-
-    internal override void OnDetached()
-    {
-        detached = true;
-        physics?.Unregister(this);
-    }
-
-    internal override void OnActiveInHierarchyChanged(bool active) => physics?.MarkDirty(this);
 
     /// <summary>Geometry or settings changed: the shapes are rebuilt before the next step or query.</summary>
     protected void Changed()

@@ -11,14 +11,13 @@ namespace Vaultwing.Platform;
 /// pose; a joint is made again (from the poses then) after its bodies were inactive. Connected bodies
 /// do not collide with each other unless <see cref="enableCollision"/> is set.
 /// </summary>
-public abstract class Joint : Component
+public abstract class Joint : PhysicsComponent
 {
     Rigidbody? _connectedBody;
     Vector3 _anchor;
     bool _enableCollision;
 
-    internal PhysicsWorld? physics;
-    internal bool dirty, detached;
+    internal bool dirty;
     internal readonly List<Constraint> constraints = new();
     internal Rigidbody? builtA, builtB;
 
@@ -56,23 +55,9 @@ public abstract class Joint : Component
     /// <summary>True while the joint holds its bodies in the simulation.</summary>
     public bool isConnected => constraints.Count > 0;
 
-    internal bool participating => _enabled && !detached && !destroyed && sceneObject.activeInHierarchy;
+    internal override bool participating => _enabled && base.participating;
 
     protected void Changed() => physics?.MarkDirty(this);
-
-    internal override void OnAttached()
-    {
-        physics = sceneObject.world.physics;
-        physics.Register(this);
-    }
-
-    internal override void OnDetached()
-    {
-        detached = true;
-        physics?.Unregister(this);
-    }
-
-    internal override void OnActiveInHierarchyChanged(bool active) => physics?.MarkDirty(this);
 
     /// <summary>Creates the Jitter2 constraints between the two bodies; <paramref name="pivot"/> and rotations are world space.</summary>
     internal abstract void Build(JWorld world, RigidBody a, RigidBody b, Vector3 pivot, Quaternion rotation, List<Constraint> into);

@@ -137,8 +137,6 @@ public sealed partial class PhysicsWorld : IDisposable
         jitter.Dispose();
     }
 
-    // ----- registration -----
-
     internal void Register(Collider c)
     {
         if (disposed) return;

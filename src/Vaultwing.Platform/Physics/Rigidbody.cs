@@ -10,7 +10,7 @@ namespace Vaultwing.Platform;
 /// only by the velocity it is given (switching to kinematic stops it) and follows its transform when
 /// that is moved. Moving the transform of any body teleports it before the next step.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : PhysicsComponent
 {
     Vector3 _velocity;
     Vector3 _angularVelocity;
@@ -22,9 +22,8 @@ public sealed class Rigidbody : Component
     RigidbodyConstraints _constraints;
     CollisionDetectionMode _collisionDetectionMode;
 
-    internal PhysicsWorld? physics;
     internal RigidBody? body;
-    internal bool live, detached, dirty, shapesDirty;
+    internal bool live, dirty, shapesDirty;
     internal readonly List<Collider> colliders = new();
     internal readonly List<Rigidbody> noCollide = new();
     internal Vector3 com;
@@ -244,22 +243,6 @@ public sealed class Rigidbody : Component
         }
         else rotation = target;
     }
-
-    internal bool participating => !detached && !destroyed && sceneObject.activeInHierarchy;
-
-    internal override void OnAttached()
-    {
-        physics = sceneObject.world.physics;
-        physics.Register(this);
-    }
-
-    internal override void OnDetached()
-    {
-        detached = true;
-        physics?.Unregister(this);
-    }
-
-    internal override void OnActiveInHierarchyChanged(bool active) => physics?.MarkDirty(this);
 
     /// <summary>Copies every setting onto the Jitter2 body (when it joins the world).</summary>
     internal void ApplySettings()

@@ -73,8 +73,6 @@ public sealed partial class World : IDisposable
     public IReadOnlyList<SceneObject> Roots => roots;
     public int BehaviourCount => behaviours.Count;
 
-    // ----- scenes -----
-
     public void RegisterScene(string name, Action<World> build) => sceneBuilders[name] = build;
 
     /// <summary>Loads a scene at the end of the current frame: every root that is not kept is destroyed first.</summary>
@@ -118,8 +116,6 @@ public sealed partial class World : IDisposable
             foreach (Behaviour b in batch) Activate(b);
         }
     }
-
-    // ----- registration -----
 
     internal void AddRoot(SceneObject o)
     {
@@ -248,8 +244,6 @@ public sealed partial class World : IDisposable
         try { call(); }
         catch (Exception ex) { Log.Error($"{b.GetType().Name} on '{b.sceneObject.name}' failed: {ex}"); }
     }
-
-    // ----- application state -----
 
     public void SetFocus(bool focused)
     {

@@ -5,42 +5,33 @@ using Vaultwing.Platform;
 
 namespace Vaultwing.Tests.Ads;
 
-/// <summary>A headless game at the main menu with the simulated advertising SDK in its deterministic set-up.</summary>
-sealed class AdsWorld : IDisposable
+/// <summary>A headless game at the main menu of a first launch, with the simulated advertising SDK in its deterministic set-up.</summary>
+sealed class AdsWorld : GameTestWorld
 {
-    public readonly GameWorld game;
-    public readonly SimulatedAdsSettings settings = SimulatedAdsSettings.Deterministic();
-    public readonly AnalyticsMemoryLog analytics = new();
-    readonly List<string> lines = new();
+    public readonly SimulatedAdsSettings settings;
+    public readonly AnalyticsMemoryLog analytics;
 
-    public AdsWorld(Action<SimulatedAdsSettings>? tune = null)
+    public AdsWorld(Action<SimulatedAdsSettings>? tune = null) : this(Tuned(tune), new AnalyticsMemoryLog()) { }
+
+    AdsWorld(SimulatedAdsSettings settings, AnalyticsMemoryLog analytics)
+        : base(tutorialDone: false, player: null,
+            beforeBoot: g => GameServices.Configure(g.World, new GameServicesOptions { ads = settings, analyticsLog = analytics }))
     {
-        tune?.Invoke(settings);
-        Log.AddSink(Capture);
-        game = GameWorld.Create(new GameWorldOptions());
-        GameServices.Configure(game.World, new GameServicesOptions { ads = settings, analyticsLog = analytics });
-        game.RunFor(8);
+        this.settings = settings;
+        this.analytics = analytics;
+    }
+
+    static SimulatedAdsSettings Tuned(Action<SimulatedAdsSettings>? tune)
+    {
+        SimulatedAdsSettings s = SimulatedAdsSettings.Deterministic();
+        tune?.Invoke(s);
+        return s;
     }
 
     public AdsManager ads => AdsManager.instance!;
     public GameManager gm => GameManager.instance!;
     public SimulatedAdsSdk sdk => (SimulatedAdsSdk)ads.sdk!;
-    public ManualClock clock => (ManualClock)game.Clock;
-
-    void Capture(string line)
-    {
-        lock (lines) lines.Add(line);
-    }
-
-    public int Count(string line)
-    {
-        lock (lines) return lines.Count(l => l == line);
-    }
-
-    public void ClearLog()
-    {
-        lock (lines) lines.Clear();
-    }
+    public ManualClock clock => Clock;
 
     /// <summary>The fade popup is up with the no-advert picture.</summary>
     public bool NoAdsPopupShown =>
@@ -63,20 +54,6 @@ sealed class AdsWorld : IDisposable
 
     public string[] EventNames(string service) => analytics.Of(service).Select(r => r.name).ToArray();
 
-    /// <summary>Runs frames until the condition holds (at most the given game time); returns whether it did.</summary>
-    public bool RunUntil(Func<bool> condition, double seconds = 30)
-    {
-        for (int i = 0; i < seconds * 60; i++)
-        {
-            if (condition()) return true;
-            game.RunFrames(1);
-        }
-        return condition();
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveSink(Capture);
-        game.Dispose();
-    }
+    /// <summary>Runs frames until the condition holds, for at most half a minute of game time.</summary>
+    public bool RunUntil(Func<bool> condition) => RunUntil(condition, 30);
 }

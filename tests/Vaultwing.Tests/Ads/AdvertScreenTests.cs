@@ -1,4 +1,5 @@
 using Vaultwing.Game.Ads;
+using Vaultwing.Game.Content;
 
 namespace Vaultwing.Tests.Ads;
 

@@ -13,6 +13,7 @@ public class TrickScoringTests
     {
         using var f = new TrickFixture();
         f.Pc.attachedCharacter!.styleUpgradeCount = 2; // style 1 + 2 × 0.15
+        f.Pc.ResetPlayerController(); // the rider's style is read when the controller is reset
         f.StartRun();
         Assert.Equal(1.3f, f.Pc.currentStyleMultiplier, 4);
         f.RunToTakeOff();

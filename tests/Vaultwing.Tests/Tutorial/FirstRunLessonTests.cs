@@ -22,7 +22,7 @@ public class FirstRunLessonTests
     {
         using GameWorld g = GameWorld.Create(new GameWorldOptions());
         g.RunFor(8);
-        Tap(g, g.Scene.mainMenu.startGameButton.rectTransform.screenRect.center);
+        Tap(g, g.Scene!.mainMenu.startGameButton.rectTransform.screenRect.center);
         g.RunFor(3);
         Tap(g, new Vector2(540, 900)); // the pre-game overlay
 

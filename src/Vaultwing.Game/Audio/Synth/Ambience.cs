@@ -37,13 +37,11 @@ internal static class Ambience
         var rumble = new Svf(160, 0.7);
         var hum = new Svf(420, 1.0);
         double swell = 1;
-        for (int k = -Loops.PreRoll; k < n; k++)
-            {
-                int i = k < 0 ? k + n : k;
-                if ((k & 31) == 0) swell = 0.8 + 0.2 * Loops.Lfo(i, n, 3) + 0.1 * Loops.Lfo(i, n, 7, 0.3);
-                double v = rumble.Low(brown[i]) * 1.1 * swell + hum.Band(pink[i]) * 0.3 * swell;
-                if (k >= 0) b[i] = (float)v;
-            }
+        Loops.Bed(b, (k, i) =>
+        {
+            if ((k & 31) == 0) swell = 0.8 + 0.2 * Loops.Lfo(i, n, 3) + 0.1 * Loops.Lfo(i, n, 7, 0.3);
+            return rumble.Low(brown[i]) * 1.1 * swell + hum.Band(pink[i]) * 0.3 * swell;
+        });
         var rng = new Rng(13);
         foreach (double at in new[] { 0.6, 4.2, 7.9, 10.3 })
             CarPass(b, at, rng.Range(2.6f, 3.6f), rng.Range(0.7f, 1.0f), rng.NextUInt());
@@ -86,19 +84,17 @@ internal static class Ambience
         double[] waves = { 0.3, 4.4, 8.1 };
         double[] lens = { 4.6, 4.0, 4.3 };
         double w = 0;
-        for (int k = -Loops.PreRoll; k < n; k++)
+        Loops.Bed(b, (k, i) =>
+        {
+            if ((k & 31) == 0)
             {
-                int i = k < 0 ? k + n : k;
-                if ((k & 31) == 0)
-                {
-                    double t = i / (double)Dsp.Rate;
-                    w = 0.12;
-                    for (int m = 0; m < waves.Length; m++) w += Wave(Wrapped(t - waves[m]), lens[m]);
-                    surf.Set(300 + 1600 * Math.Min(1, w), 0.7);
-                }
-                double v = surf.Low(pink[i]) * (0.25 + w) * 1.2 + fizz.High(white[i]) * 0.06 * w * w;
-                if (k >= 0) b[i] = (float)v;
+                double t = i / (double)Dsp.Rate;
+                w = 0.12;
+                for (int m = 0; m < waves.Length; m++) w += Wave(Wrapped(t - waves[m]), lens[m]);
+                surf.Set(300 + 1600 * Math.Min(1, w), 0.7);
             }
+            return surf.Low(pink[i]) * (0.25 + w) * 1.2 + fizz.High(white[i]) * 0.06 * w * w;
+        });
         foreach (double at in new[] { 3.3, 3.75, 11.1 })
             Gull(b, at, at > 9 ? 1.1 : 1.0);
         Gull(b, 7.5, 0.92, 0.6);
@@ -137,18 +133,16 @@ internal static class Ambience
         var whistle = new Svf(1300, 14);
         var sand = new Svf(5000, 0.7);
         double gust = 1;
-        for (int k = -Loops.PreRoll; k < n; k++)
+        Loops.Bed(b, (k, i) =>
+        {
+            if ((k & 31) == 0)
             {
-                int i = k < 0 ? k + n : k;
-                if ((k & 31) == 0)
-                {
-                    gust = 0.55 + 0.3 * Loops.Lfo(i, n, 2) + 0.15 * Loops.Lfo(i, n, 5, 0.2) + 0.08 * Loops.Lfo(i, n, 11, 0.7);
-                    wind.Set(320 + 520 * gust, 1.8);
-                    whistle.Set(1200 + 380 * Loops.Lfo(i, n, 3, 0.1), 14);
-                }
-                double v = wind.Band(pink[i]) * 1.6 * gust + whistle.Band(white[i]) * 0.05 * gust * gust + sand.High(white[i]) * 0.03 * gust;
-                if (k >= 0) b[i] = (float)v;
+                gust = 0.55 + 0.3 * Loops.Lfo(i, n, 2) + 0.15 * Loops.Lfo(i, n, 5, 0.2) + 0.08 * Loops.Lfo(i, n, 11, 0.7);
+                wind.Set(320 + 520 * gust, 1.8);
+                whistle.Set(1200 + 380 * Loops.Lfo(i, n, 3, 0.1), 14);
             }
+            return wind.Band(pink[i]) * 1.6 * gust + whistle.Band(white[i]) * 0.05 * gust * gust + sand.High(white[i]) * 0.03 * gust;
+        });
         Voice.Add(b, 7.2, new Tone { freq = 2600, freqEnd = 1700, glide = 0.9, amp = 0.08, attack = 0.05, decay = 0.8, duration = 0.9, release = 0.2, vibratoHz = 18, vibratoSemis = 0.6, octave = 0.3 }, wrap: true);
         return b;
     }
@@ -161,13 +155,11 @@ internal static class Ambience
         double[] brown = Loops.PeriodicNoise(n, 41, NoiseColor.Brown);
         var bed = new Svf(380, 0.7);
         double level = 1;
-        for (int k = -Loops.PreRoll; k < n; k++)
-            {
-                int i = k < 0 ? k + n : k;
-                if ((k & 31) == 0) level = 0.85 + 0.15 * Loops.Lfo(i, n, 2);
-                double v = bed.Low(brown[i]) * 0.35 * level;
-                if (k >= 0) b[i] = (float)v;
-            }
+        Loops.Bed(b, (k, i) =>
+        {
+            if ((k & 31) == 0) level = 0.85 + 0.15 * Loops.Lfo(i, n, 2);
+            return bed.Low(brown[i]) * 0.35 * level;
+        });
         (double freq, double period, double offset, double amp, int pulses)[] crickets =
         {
             (4300, 0.60, 0.00, 0.15, 3),
@@ -195,13 +187,11 @@ internal static class Ambience
         double[] pink = Loops.PeriodicNoise(n, 51, NoiseColor.Pink);
         var leaves = new Svf(1800, 0.8);
         double gust = 1;
-        for (int k = -Loops.PreRoll; k < n; k++)
-            {
-                int i = k < 0 ? k + n : k;
-                if ((k & 31) == 0) gust = 0.5 + 0.3 * Loops.Lfo(i, n, 3) + 0.2 * Loops.Lfo(i, n, 7, 0.4);
-                double v = leaves.Band(pink[i]) * 0.35 * gust;
-                if (k >= 0) b[i] = (float)v;
-            }
+        Loops.Bed(b, (k, i) =>
+        {
+            if ((k & 31) == 0) gust = 0.5 + 0.3 * Loops.Lfo(i, n, 3) + 0.2 * Loops.Lfo(i, n, 7, 0.4);
+            return leaves.Band(pink[i]) * 0.35 * gust;
+        });
         var rng = new Rng(52);
         foreach (double at in new[] { 0.8, 3.1, 5.2, 8.4, 10.6 })
         {

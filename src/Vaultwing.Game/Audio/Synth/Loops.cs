@@ -42,17 +42,26 @@ internal static class Loops
         return outp;
     }
 
-    /// <summary>Removes rumble below the cutoff (one-pole high-pass), around the loop so the seam stays smooth.</summary>
-    public static float[] HighPass(float[] b, double cutoff)
+    /// <summary>
+    /// Fills the loop with <paramref name="sample"/>(k, i), run first over the pre-roll (k below 0,
+    /// i the matching sample of the loop's end) so its filters enter the start as the end leaves them.
+    /// </summary>
+    public static void Bed(float[] b, Func<int, int, double> sample)
     {
         int n = b.Length;
-        var hp = new OnePole(cutoff);
         for (int k = -Math.Min(PreRoll, n); k < n; k++)
         {
             int i = k < 0 ? k + n : k;
-            double v = hp.High(b[i]);
+            double v = sample(k, i);
             if (k >= 0) b[i] = (float)v;
         }
+    }
+
+    /// <summary>Removes rumble below the cutoff (one-pole high-pass), around the loop so the seam stays smooth.</summary>
+    public static float[] HighPass(float[] b, double cutoff)
+    {
+        var hp = new OnePole(cutoff);
+        Bed(b, (_, i) => hp.High(b[i]));
         return b;
     }
 

@@ -83,15 +83,13 @@ internal static partial class Sfx
         float[] b = new float[n];
         var lowBand = new Svf(180, 1.2);
         var grit = new Svf(1400, 0.8);
-        // The pre-roll brings the filters into the state the loop's end leaves them in, so the ends meet.
-        for (int k = -Loops.PreRoll; k < n; k++)
-            {
-                int i = k < 0 ? k + n : k;
-                double t = i / (double)Dsp.Rate;
-                double wheel = 1.0 + 0.25 * Math.Sin(Dsp.Tau * 6 * t) + 0.1 * Math.Sin(Dsp.Tau * 2 * t);
-                double v = lowBand.Band(noise[i]) * 1.4 + grit.Band(noise[i]) * 0.35;
-                if (k >= 0) b[i] = (float)(v * wheel);
-            }
+        Loops.Bed(b, (k, i) =>
+        {
+            double t = i / (double)Dsp.Rate;
+            double wheel = 1.0 + 0.25 * Math.Sin(Dsp.Tau * 6 * t) + 0.1 * Math.Sin(Dsp.Tau * 2 * t);
+            double v = lowBand.Band(noise[i]) * 1.4 + grit.Band(noise[i]) * 0.35;
+            return v * wheel;
+        });
         for (int k = 0; k < 50; k++)
             Voice.Add(b, k * len / 50, new Noise { duration = 0.004, amp = 0.05, decay = 0.0015, filter = FilterMode.Band, cutoff = 5200, q = 6, seed = 602 + (uint)k }, wrap: true);
         return Dsp.Normalize(b, 0.3f);
@@ -104,8 +102,6 @@ internal static partial class Sfx
         for (int i = 0; i < partials.Length; i++)
             Voice.Add(b, at, new Tone { freq = f * partials[i] * rng.Range(0.99f, 1.01f), amp = amp / (1 + i), attack = 0.0005, decay = 0.18 / (1 + 0.6 * i), duration = 0.5, release = 0.05 });
     }
-
-    // ----- ramp props -----
 
     public static float[] CctvSmash()
     {

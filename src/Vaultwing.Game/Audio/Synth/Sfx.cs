@@ -48,8 +48,6 @@ internal static partial class Sfx
     static void Thud(float[] b, double at, double freq, double amp, double decay = 0.1)
         => Voice.Add(b, at, new Tone { freq = freq * 2.2, freqEnd = freq, glide = 0.04, amp = amp, attack = 0.001, decay = decay, duration = decay * 4, release = 0.03 });
 
-    // ----- interface -----
-
     public static float[] ButtonClick(int variant)
     {
         double f = variant switch { 0 => 1500, 1 => 1250, _ => 1750 };
@@ -99,8 +97,6 @@ internal static partial class Sfx
         Thud(b, 0.2, 55, 0.35, 0.07);
         return Dsp.Normalize(b, 0.5f);
     }
-
-    // ----- rewards -----
 
     public static float[] CoinCollect()
     {

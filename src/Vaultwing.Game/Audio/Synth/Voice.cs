@@ -84,11 +84,8 @@ internal static class Voice
         int n = b.Length;
         int start = Dsp.Samples(at);
         if (wrap) start = ((start % n) + n) % n;
-        int held = Math.Max(1, Dsp.Samples(t.duration));
-        int rel = Math.Max(1, Dsp.Samples(t.release));
-        int total = held + rel;
-        int att = Math.Max(1, Dsp.Samples(t.attack));
-        double decayK = t.decay > 0 ? Math.Exp(-1.0 / (t.decay * Dsp.Rate)) : 1.0;
+        var envelope = new Envelope(t.amp, t.attack, t.decay, t.duration, t.release);
+        int held = envelope.held, total = envelope.total;
         double f0 = t.freq, f1 = t.freqEnd > 0 ? t.freqEnd : t.freq;
         int glideN = f1 != f0 ? Math.Max(1, t.glide > 0 ? Dsp.Samples(t.glide) : held) : 0;
         double glideK = glideN > 0 ? Math.Exp(Math.Log(f1 / f0) / glideN) : 1.0;
@@ -100,7 +97,7 @@ internal static class Voice
         int vibStart = Dsp.Samples(t.vibratoDelay);
         bool vibrato = t.vibratoHz > 0 && t.vibratoSemis > 0;
         double vibW = Dsp.Tau * t.vibratoHz / Dsp.Rate, vibRamp = 1.0 / (0.2 * Dsp.Rate);
-        double f = f0, vib = 1.0, phase = 0, phase2 = 0, env = t.amp, relLevel = 1.0, relStep = 1.0 / rel;
+        double f = f0, vib = 1.0, phase = 0, phase2 = 0;
         Shape shape = t.shape;
         double oct = t.octave;
         int j = start;
@@ -135,12 +132,10 @@ internal static class Voice
                 }
                 v = svf.Low(v);
             }
-            double a = i < att ? i / (double)att : 1.0;
-            if (i < held) env *= decayK;
-            else relLevel -= relStep;
+            double g = envelope.Apply(v, i);
             if (wrap) { if (j >= n) j -= n; }
             else if (j >= n) break;
-            b[j] += (float)(v * a * env * relLevel);
+            b[j] += (float)g;
         }
     }
 
@@ -156,17 +151,14 @@ internal static class Voice
         int n = b.Length;
         int start = Dsp.Samples(at);
         if (wrap) start = ((start % n) + n) % n;
-        int held = Math.Max(1, Dsp.Samples(nz.duration));
-        int rel = Math.Max(1, Dsp.Samples(nz.release));
-        int total = held + rel;
-        int att = Math.Max(1, Dsp.Samples(nz.attack));
-        double decayK = nz.decay > 0 ? Math.Exp(-1.0 / (nz.decay * Dsp.Rate)) : 1.0;
+        var envelope = new Envelope(nz.amp, nz.attack, nz.decay, nz.duration, nz.release);
+        int held = envelope.held, total = envelope.total;
         var rng = new Rng(nz.seed);
         var svf = new Svf(nz.cutoff, nz.q);
         double c0 = nz.cutoff, c1 = nz.cutoffEnd > 0 ? nz.cutoffEnd : nz.cutoff;
         bool sweep = c1 != c0;
         double logC = Math.Log(c1 / c0);
-        double env = nz.amp, relLevel = 1.0, relStep = 1.0 / rel, shape = 1.0;
+        double shape = 1.0;
         double p0 = 0, p1 = 0, p2 = 0, brown = 0;
         int j = start;
         for (int i = 0; i < total; i++, j++)
@@ -188,12 +180,10 @@ internal static class Voice
                 svf.Process(v);
                 v = nz.filter switch { FilterMode.Low => svf.low, FilterMode.Band => svf.band, _ => svf.high };
             }
-            double a = i < att ? i / (double)att : 1.0;
-            if (i < held) env *= decayK;
-            else relLevel -= relStep;
+            double g = envelope.Apply(v, i) * shape;
             if (wrap) { if (j >= n) j -= n; }
             else if (j >= n) break;
-            b[j] += (float)(v * a * env * relLevel * shape);
+            b[j] += (float)g;
         }
     }
 
@@ -209,25 +199,20 @@ internal static class Voice
         int n = b.Length;
         int start = Dsp.Samples(at);
         if (wrap) start = ((start % n) + n) % n;
-        int held = Math.Max(1, Dsp.Samples(f.duration));
-        int rel = Math.Max(1, Dsp.Samples(f.release));
-        int total = held + rel;
-        int att = Math.Max(1, Dsp.Samples(f.attack));
-        double decayK = f.decay > 0 ? Math.Exp(-1.0 / (f.decay * Dsp.Rate)) : 1.0;
+        var envelope = new Envelope(f.amp, f.attack, f.decay, f.duration, f.release);
+        int total = envelope.total;
         double idxK = f.indexDecay > 0 ? Math.Exp(-1.0 / (f.indexDecay * Dsp.Rate)) : 1.0;
         double w = Dsp.Tau * f.freq / Dsp.Rate, wm = w * f.ratio;
-        double env = f.amp, idx = f.index, relLevel = 1.0, relStep = 1.0 / rel;
+        double idx = f.index;
         int j = start;
         for (int i = 0; i < total; i++, j++)
         {
             double v = Dsp.Sin(w * i + Dsp.Sin(wm * i) * idx);
             idx *= idxK;
-            double a = i < att ? i / (double)att : 1.0;
-            if (i < held) env *= decayK;
-            else relLevel -= relStep;
+            double g = envelope.Apply(v, i);
             if (wrap) { if (j >= n) j -= n; }
             else if (j >= n) break;
-            b[j] += (float)(v * a * env * relLevel);
+            b[j] += (float)g;
         }
     }
 

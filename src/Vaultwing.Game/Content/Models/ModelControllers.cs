@@ -1,3 +1,4 @@
+using Vaultwing.Game.Garage;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content.Models;
@@ -10,9 +11,6 @@ namespace Vaultwing.Game.Content.Models;
 /// </summary>
 public static class ModelControllers
 {
-    /// <summary>Cross-fade between ride states, seconds.</summary>
-    public const float StateFade = 0.14f;
-
     static AnimatorController? bikeRide, riderRide, bikeShop, riderShop;
     static AnimationClip[]? riderShopClips;
     static readonly object gate = new();

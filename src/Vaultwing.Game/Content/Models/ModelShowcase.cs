@@ -23,7 +23,7 @@ public static class ModelShowcase
     }
 
     /// <summary>A bad landing, for showcases: the rider controller's crash handling takes it from here.</summary>
-    public static void CrashForTesting(PlayerController pc) => pc.crash = true;
+    public static void LandBadly(PlayerController pc) => pc.crash = true;
 }
 
 /// <summary>Runs one showcase scene once the game has reached its main menu.</summary>
@@ -131,7 +131,7 @@ public sealed class ShowcaseDirector : Behaviour
         else if (scene.StartsWith("crash", StringComparison.Ordinal))
         {
             Trick(pc, ModelStates.Tricks[7], holdStill: false);
-            if (flights >= 2 && !air) ModelShowcase.CrashForTesting(pc);
+            if (flights >= 2 && !air) ModelShowcase.LandBadly(pc);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vaultwing.Game.Garage;
 using Vaultwing.Platform;
 using static Vaultwing.Game.Content.Models.RidePoses;
 

@@ -30,8 +30,6 @@ public static class Icons
     static readonly Color W = Color.white;
     static Color Glow => new(1, 1, 1, 0.45f);
 
-    // ----- badge icons -----
-
     public static Sprite Coin => Get("coin", s =>
     {
         s.Circle(50, 50, 46, Theme.coin).Outline(5, Theme.coinDark).Untinted();
@@ -45,8 +43,8 @@ public static class Icons
         var outline = new[] { P(50, 6), P(94, 60), P(76, 84), P(24, 84), P(6, 60) };
         s.Polygon(Theme.gem, outline).Outline(5, Theme.gemDark).Untinted();
         s.Polygon(Theme.gemLight, P(24, 80), P(76, 80), P(88, 61), P(12, 61)).Untinted();
-        s.Polygon(Theme.Shade(Theme.gem, -0.18f), P(12, 58), P(50, 58), P(50, 12)).Untinted();
-        s.Polygon(Theme.Shade(Theme.gem, 0.15f), P(50, 58), P(88, 58), P(50, 12)).Untinted();
+        s.Polygon(Theme.Darken(Theme.gem, 0.18f), P(12, 58), P(50, 58), P(50, 12)).Untinted();
+        s.Polygon(Theme.Lighten(Theme.gem, 0.15f), P(50, 58), P(88, 58), P(50, 12)).Untinted();
         s.Polygon(Glow, P(28, 78), P(44, 78), P(36, 64)).Untinted();
     });
 
@@ -69,7 +67,7 @@ public static class Icons
         s.Ring(78, 64, 16, 7, gold, -90, 180).Untinted();
         s.Polygon(gold, P(20, 92), P(80, 92), P(74, 52), P(60, 38), P(40, 38), P(26, 52)).Outline(4.5f, dark).Untinted();
         s.Rect(43, 22, 14, 20, gold).Outline(4, dark).Untinted();
-        s.Rect(26, 6, 48, 18, Theme.Shade(gold, -0.1f), 6).Outline(4.5f, dark).Untinted();
+        s.Rect(26, 6, 48, 18, Theme.Darken(gold, 0.1f), 6).Outline(4.5f, dark).Untinted();
         s.Star(50, 68, 12, Theme.coinLight, 5, 0.5f).Untinted();
         s.Rect(30, 74, 8, 14, Glow, 3).Untinted();
     });
@@ -78,7 +76,7 @@ public static class Icons
     {
         Color box = Theme.red, boxDark = Theme.redDark, ribbon = Theme.yellow;
         s.Rect(14, 8, 72, 52, box, 8).Outline(5, boxDark).Untinted();
-        s.Rect(8, 54, 84, 22, Theme.Shade(box, 0.1f), 8).Outline(5, boxDark).Untinted();
+        s.Rect(8, 54, 84, 22, Theme.Lighten(box, 0.1f), 8).Outline(5, boxDark).Untinted();
         s.Rect(43, 10, 14, 64, ribbon).Untinted();
         s.Ellipse(24, 72, 28, 20, ribbon, -25).Outline(4, Theme.coinDark).Untinted();
         s.Ellipse(48, 72, 28, 20, ribbon, 25).Outline(4, Theme.coinDark).Untinted();
@@ -97,8 +95,6 @@ public static class Icons
             for (int c = 0; c < 3; c++)
                 s.Rect(22 + c * 21, 20 + r * 18, 14, 12, r == 0 && c == 2 ? Theme.teal : Theme.navyLine, 3).Untinted();
     });
-
-    // ----- glyph icons (white, tintable) -----
 
     public static Sprite Settings => Get("settings", s =>
     {

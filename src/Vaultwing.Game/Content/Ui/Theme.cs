@@ -82,7 +82,12 @@ public static class Theme
 
     public static bool Bold(TextStyle s) => s is TextStyle.Button or TextStyle.Heading or TextStyle.Title or TextStyle.Hero or TextStyle.Label;
 
-    /// <summary>A lighter or darker shade of a colour (k &gt; 0 towards white, k &lt; 0 towards black).</summary>
-    public static Color Shade(Color c, float k) =>
-        k >= 0 ? Color.Lerp(c, Color.white, k).WithAlpha(c.a) : Color.Lerp(c, Color.black, -k).WithAlpha(c.a);
+    /// <summary>The colour moved towards white by <paramref name="amount"/> (0 to 1), keeping its alpha.</summary>
+    public static Color Lighten(Color c, float amount) => Color.Lerp(c, Color.white, amount).WithAlpha(c.a);
+
+    /// <summary>The colour moved towards black by <paramref name="amount"/> (0 to 1), keeping its alpha.</summary>
+    public static Color Darken(Color c, float amount) => Color.Lerp(c, Color.black, amount).WithAlpha(c.a);
+
+    /// <summary>The colour at <paramref name="brightness"/> of its brightness (below 1 darker), keeping its alpha.</summary>
+    public static Color Dim(Color c, float brightness) => new(c.r * brightness, c.g * brightness, c.b * brightness, c.a);
 }

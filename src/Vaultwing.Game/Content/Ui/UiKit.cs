@@ -135,9 +135,9 @@ public static class UiKit
     {
         ButtonKind.Primary => (Theme.yellow, Theme.orange, Theme.orangeDark, Color.white),
         ButtonKind.Secondary => (Theme.tealLight, Theme.teal, Theme.tealDark, Color.white),
-        ButtonKind.Success => (Theme.Shade(Theme.green, 0.1f), Theme.green, Theme.greenDark, Color.white),
-        ButtonKind.Danger => (Theme.Shade(Theme.red, 0.1f), Theme.red, Theme.redDark, Color.white),
-        ButtonKind.Light => (Color.white, Theme.Shade(Color.white, -0.08f), Theme.Shade(Color.white, -0.3f), Theme.textDark),
+        ButtonKind.Success => (Theme.Lighten(Theme.green, 0.1f), Theme.green, Theme.greenDark, Color.white),
+        ButtonKind.Danger => (Theme.Lighten(Theme.red, 0.1f), Theme.red, Theme.redDark, Color.white),
+        ButtonKind.Light => (Color.white, Theme.Darken(Color.white, 0.08f), Theme.Darken(Color.white, 0.3f), Theme.textDark),
         _ => (Theme.navyLine, Theme.navyLight, Theme.navyDark, Color.white),
     };
 
@@ -253,8 +253,8 @@ public static class UiKit
         float pad = MathF.Max(4, size.Y * 0.14f);
         RectTransform area = Ui.Rect("FillArea", track.rectTransform).Stretch(pad, pad, pad, pad);
         Color fc = fillColor ?? Theme.yellow;
-        Image fill = Ui.Image(area, "Fill", Theme.Shade(fc, 0.15f), (size.Y - 2 * pad) * 0.5f);
-        fill.gradientBottom = Theme.Shade(fc, -0.12f);
+        Image fill = Ui.Image(area, "Fill", Theme.Lighten(fc, 0.15f), (size.Y - 2 * pad) * 0.5f);
+        fill.gradientBottom = Theme.Darken(fc, 0.12f);
         fill.raycastTarget = false;
         var bar = track.sceneObject.AddComponent<ProgressBar>();
         bar.fillRect = fill.rectTransform;

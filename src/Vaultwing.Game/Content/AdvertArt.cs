@@ -1,8 +1,7 @@
 using System.Numerics;
-using Vaultwing.Game.Content;
 using Vaultwing.Platform;
 
-namespace Vaultwing.Game.Ads;
+namespace Vaultwing.Game.Content;
 
 /// <summary>
 /// The artwork of our simulated adverts and their screens, drawn as vector sprites: three made-up

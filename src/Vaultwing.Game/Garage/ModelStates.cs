@@ -1,4 +1,4 @@
-namespace Vaultwing.Game.Content.Models;
+namespace Vaultwing.Game.Garage;
 
 /// <summary>The animation state and trigger names of the bike and rider models.</summary>
 public static class ModelStates
@@ -9,6 +9,9 @@ public static class ModelStates
     /// (2 to 5) go on to riding when they end.
     /// </summary>
     public static readonly string[] Ride = ["Rest", "Ride", "DropIn", "Land", "Recover", "LandFakie", "MainMenu"];
+
+    /// <summary>Seconds a ride state crossfades into the next.</summary>
+    public const float StateFade = 0.14f;
 
     public const string PreGame = "PreGame";
     public const string Null = "null";

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vaultwing.Platform;
 
-namespace Vaultwing.Game.Ads;
+namespace Vaultwing.Game.Content;
 
 /// <summary>
 /// Our full-screen advert: draws the simulated SDK's advert on screen (a made-up game or Vaultwing
