@@ -36,15 +36,14 @@ public static class DailyPage
 
     public static Parts Build(DailyChallengeManager dm, GameManager gm)
     {
-        Canvas canvas = UiKit.Canvas("DailyPageCanvas", CanvasOrder);
-        gm.canvasScalers = [.. gm.canvasScalers, canvas.sceneObject.GetComponent<CanvasScaler>()!];
+        Canvas canvas = ScreenCanvas.Add(gm, "DailyPageCanvas", CanvasOrder);
         RectTransform root = Ui.Rect("DailyChallengeUI", canvas.rectTransform).Stretch();
         dm.dailyChallengeUI = root.sceneObject;
         var group = root.Add<CanvasGroup>();
 
         // Below the top bar, so the counters stay in sight while rewards fly to them.
         Image backdrop = Ui.Image(root, "Backdrop", Theme.navyDark.WithAlpha(0.93f), Theme.radiusLarge);
-        backdrop.gradientBottom = Theme.Shade(Theme.navyDark, -0.3f).WithAlpha(0.97f);
+        backdrop.gradientBottom = Theme.Darken(Theme.navyDark, 0.3f).WithAlpha(0.97f);
         backdrop.rectTransform.Stretch(0, -60, 0, 196);
 
         PanelParts card = UiKit.Panel(root, new Vector2(1000, 1620), "DAILY CHALLENGES", closeButton: true, name: "DailyCard");
@@ -198,8 +197,8 @@ public static class DailyPage
     static Button SpecialReward(RectTransform body, DailyChallengeManager dm)
     {
         float top = -112 - Rows * (RowHeight + RowGap) - 6;
-        Image card = UiKit.Card(body, new Vector2(InnerWidth, 300), Theme.Shade(Theme.purple, -0.45f), "SpecialReward");
-        card.gradientBottom = Theme.Shade(Theme.purple, -0.65f);
+        Image card = UiKit.Card(body, new Vector2(InnerWidth, 300), Theme.Darken(Theme.purple, 0.45f), "SpecialReward");
+        card.gradientBottom = Theme.Darken(Theme.purple, 0.65f);
         card.outlineWidth = 4;
         card.outlineColor = Theme.purple;
         RectTransform r = card.rectTransform.At(Top, new Vector2(0, top), new Vector2(InnerWidth, 300), Top);
@@ -220,7 +219,7 @@ public static class DailyPage
             Image slot = Ui.Image(r, "TickSlot" + i, Theme.navyDark);
             slot.shape = ShapeKind.Ellipse;
             slot.outlineWidth = 4;
-            slot.outlineColor = Theme.Shade(Theme.purple, 0.2f);
+            slot.outlineColor = Theme.Lighten(Theme.purple, 0.2f);
             slot.raycastTarget = false;
             slot.rectTransform.At(BottomLeft, new Vector2(236 + i * 92, 30), new Vector2(72, 72), BottomLeft);
             Text number = UiKit.Label(slot.rectTransform, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), TextStyle.Body, Theme.textMuted, name: "Number");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vaultwing.Game.Audio;
 using Vaultwing.Game.Rewards;
+using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 using static Vaultwing.Game.Content.CoreLayout;
 
@@ -106,7 +107,7 @@ public static partial class GameScene
         });
 
         // The lesson of the run at which the daily challenges open points at the daily tile.
-        if (s.tutorialManager.GetTutorialData(20) is { } step)
+        if (s.tutorialManager.GetTutorialData(TutorialStep.DailyChallenges) is { } step)
         {
             step.placementTarget = m.challengeButton.rectTransform;
             step.pressThrough = m.challengeButton;

@@ -87,7 +87,7 @@ static class PinataModel
             Vector3 c = Point(i + 1, StarRadius, half), d = Point(i, StarRadius, half);
             Vector3 mid = (a + b) * 0.5f;
             Vector3 outward = Vec.Normalized(new Vector3(mid.X, mid.Y, 0f));
-            k.Quad(a, b, c, d, i % 2 == 0 ? Bands[0] : Theme.Shade(Bands[0], -0.2f), outward);
+            k.Quad(a, b, c, d, i % 2 == 0 ? Bands[0] : Theme.Darken(Bands[0], 0.2f), outward);
         }
     }
 

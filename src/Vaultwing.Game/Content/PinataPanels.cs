@@ -31,8 +31,7 @@ public static class PinataPanels
 
     public static Parts Build(PinataManager pm, GameManager gm)
     {
-        Canvas canvas = UiKit.Canvas("PinataCanvas", CanvasOrder);
-        gm.canvasScalers = [.. gm.canvasScalers, canvas.sceneObject.GetComponent<CanvasScaler>()!];
+        Canvas canvas = ScreenCanvas.Add(gm, "PinataCanvas", CanvasOrder);
         RectTransform root = canvas.rectTransform;
 
         // End of the run.
@@ -127,7 +126,7 @@ public static class PinataPanels
     static void Title(RectTransform body, string text)
     {
         Text t = UiKit.Label(body, text, TextStyle.Title, Theme.yellow, name: "Title");
-        t.outlineColor = Theme.Shade(Theme.purple, -0.4f);
+        t.outlineColor = Theme.Darken(Theme.purple, 0.4f);
         t.outlineWidth = 6;
         t.rectTransform.At(Top, new Vector2(0, -200), new Vector2(780, 100), Top);
         t.resizeTextForBestFit = true;

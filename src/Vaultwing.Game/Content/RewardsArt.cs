@@ -92,7 +92,7 @@ static class RewardsArt
     /// <summary>A starburst with a score bar: points in a run.</summary>
     public static Sprite Points => Get("rw-points", s =>
     {
-        s.Star(50, 54, 44, Theme.purple, 8, 0.7f).Outline(5, Theme.Shade(Theme.purple, -0.45f)).Untinted();
+        s.Star(50, 54, 44, Theme.purple, 8, 0.7f).Outline(5, Theme.Darken(Theme.purple, 0.45f)).Untinted();
         s.Star(50, 54, 24, Theme.yellow, 5, 0.48f).Outline(4, Theme.coinDark).Untinted();
         s.Rect(14, 4, 72, 16, Theme.navyDark, 8).Untinted();
         s.Rect(18, 8, 48, 8, Theme.green, 4).Untinted();
@@ -147,7 +147,7 @@ static class RewardsArt
             s.Rect(x - 7, y - 4, 14, 8, confetti[i % confetti.Length], 2, (float)(rng.NextDouble() * 180)).Untinted();
         }
         s.Line(7, Theme.navyLine, P(200, 400), P(200, 320)).Untinted();
-        Color body = Theme.purple, rim = Theme.Shade(Theme.purple, -0.45f);
+        Color body = Theme.purple, rim = Theme.Darken(Theme.purple, 0.45f);
         s.Star(200, 190, 150, body, 5, 0.55f).Outline(9, rim).Untinted();
         s.Star(200, 190, 112, Theme.orange, 5, 0.55f).Untinted();
         s.Star(200, 190, 80, Theme.yellow, 5, 0.55f).Untinted();

@@ -92,7 +92,7 @@ public sealed partial class GameManager
         {
             if (pinataCollected) yield return PinataEndingCorou();
             // The lesson points at the daily tile, so the tile shows with it.
-            else yield return ResultWithTutorialCorou(20, () => ToggleMainMenuNonEssentialUI(true, true, false, false));
+            else yield return ResultWithTutorialCorou(TutorialStep.DailyChallenges, () => ToggleMainMenuNonEssentialUI(true, true, false, false));
             yield break;
         }
 

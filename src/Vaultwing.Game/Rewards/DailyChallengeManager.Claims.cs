@@ -10,9 +10,6 @@ namespace Vaultwing.Game.Rewards;
 // Opening and closing the daily page, the advert swap, the claims and the special reward.
 public sealed partial class DailyChallengeManager
 {
-    const int DailyOpenStep = 20;
-    const int DailyOpenedStep = 21;
-
     public void OpenDailyChallengeUI()
     {
         if (IsPageOpen) return;
@@ -26,14 +23,14 @@ public sealed partial class DailyChallengeManager
         doubleDailyUI?.SetActive(false);
         closeDailyChallengeUIButton?.SetActive(true);
         UpdateDailyChallengeUI();
-        gm.currentScene = DailyPageScene;
+        gm.currentScene = SceneName.DailyPage;
 
         TutorialManager tut = TutorialManager.instance;
-        if (tut.CheckTutorialDoneState(DailyOpenStep) && !tut.CheckTutorialDoneState(DailyOpenedStep))
+        if (tut.CheckTutorialDoneState(TutorialStep.DailyChallenges) && !tut.CheckTutorialDoneState(TutorialStep.DailyChallengesOpened))
         {
             tut.ManualToggleTutorialUI(false);
-            tut.ManualToggleTutorialUIObj(DailyOpenStep, false, false);
-            tut.InstantlyDoneTutorial(DailyOpenedStep);
+            tut.ManualToggleTutorialUIObj(TutorialStep.DailyChallenges, false, false);
+            tut.InstantlyDoneTutorial(TutorialStep.DailyChallengesOpened);
         }
     }
 
@@ -41,13 +38,13 @@ public sealed partial class DailyChallengeManager
     {
         if (!IsPageOpen) return;
         GameManager gm = GameManager.instance;
-        if (lastSceneName == "MAINMENU")
+        if (lastSceneName == SceneName.MainMenu)
         {
             gm.ToggleMainMenuTopUI(true);
             gm.ToggleMainMenuNonEssentialUI(true, true, true, true);
             gm.ToggleMainMenuBottomButtonHolder(true);
         }
-        else if (lastSceneName == "GAME")
+        else if (lastSceneName == SceneName.Game)
         {
             gm.ToggleMainMenuTopUI(true);
             gm.ToggleMainMenuNonEssentialUI(true, true, false, false);

@@ -66,7 +66,6 @@ public sealed partial class DailyChallengeManager : Manager<DailyChallengeManage
     public string expireTimeString = "";
     public string lastSceneName = "";
 
-    public const string DailyPageScene = "DAILYPAGE";
     const float CloseWait = 0.002f;
     const float SwapWait = 0.5f;
     const float PanelCloseTime = 0.5f;
