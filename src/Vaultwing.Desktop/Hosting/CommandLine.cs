@@ -122,7 +122,7 @@ public static class CommandLine
             case "--height":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < 64 || px > 16384)
                     return $"{flag} must be a whole number of pixels from 64 to 16384, not '{value}'.";
-                o = flag == "--width" ? o with { Width = px } : o with { Height = px };
+                o = flag == "--width" ? o with { Width = px, SizeGiven = true } : o with { Height = px, SizeGiven = true };
                 return null;
             default:
                 if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || double.IsInfinity(s))

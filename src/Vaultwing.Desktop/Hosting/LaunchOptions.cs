@@ -9,6 +9,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The command line gave the window's size, which then wins over the saved size for this start.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public string? FontPath { get; init; }

@@ -1,12 +1,13 @@
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Settings;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content;
 
 /// <summary>
-/// Keyboard and gamepad on the map and trick pages: the arrow keys move the strip a page, Escape goes
-/// back to the main menu (as the HOME button does), and Space or Enter selects the map in the
-/// spotlight on the map page.
+/// Keyboard and gamepad on the map and trick pages: the arrow keys (or the d-pad) move the strip a
+/// page, back (Escape) goes to the main menu (as the HOME button does), and the main action (Space,
+/// Enter) selects the map in the spotlight on the map page. The keys come from <see cref="KeyBindings"/>.
 /// </summary>
 public sealed class PageKeys : Behaviour
 {
@@ -19,9 +20,10 @@ public sealed class PageKeys : Behaviour
     protected override void Update()
     {
         Input input = world.input;
-        bool left = input.GetKeyDown(Key.Left), right = input.GetKeyDown(Key.Right);
-        bool back = input.GetKeyDown(Key.Escape);
-        bool main = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
+        KeyBindings keys = SettingsManager.instance.keys;
+        bool left = keys.Down(input, InputAction.NavigateLeft), right = keys.Down(input, InputAction.NavigateRight);
+        bool back = keys.Down(input, InputAction.Back);
+        bool main = keys.Down(input, InputAction.MainAction);
         if (!left && !right && !back && !main) return;
         GameManager gm = GameManager.instance;
         bool mapPage = gm.currentScene == SceneName.MapPage;

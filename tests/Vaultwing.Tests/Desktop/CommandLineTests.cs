@@ -19,7 +19,8 @@ public class CommandLineTests
     {
         { "--data-dir /tmp/vw", o => o.DataDir, "/tmp/vw" },
         { "--data-dir=/tmp/a b", o => o.DataDir, "/tmp/a b" },
-        { "--width 720 --height 1280", o => (o.Width, o.Height), (720, 1280) },
+        { "--width 720 --height 1280", o => (o.Width, o.Height, o.SizeGiven), (720, 1280, true) },
+        { "--mute", o => o.SizeGiven, false },
         { "--width=800", o => o.Width, 800 },
         { "--fullscreen", o => o.Fullscreen, true },
         { "--mute", o => o.Mute, true },
