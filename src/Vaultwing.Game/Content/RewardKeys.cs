@@ -1,12 +1,14 @@
 using Vaultwing.Game.Rewards;
+using Vaultwing.Game.Settings;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content;
 
 /// <summary>
-/// Keyboard and gamepad for the daily page and the pinata's panels: Space or Enter presses the
-/// screen's main action (claim, double, collect, got it), Escape closes (the page, the info panel)
-/// or answers no (the double offer: the plain reward).
+/// Keyboard and gamepad for the daily page and the pinata's panels: the main action (Space, Enter,
+/// A) presses the screen's main button (claim, double, got it), back (Escape, B) closes (the page,
+/// the info panel) or answers no (a double offer: the plain reward). A button the keys have focused
+/// takes the main action instead (<see cref="MenuKeys"/>).
 /// </summary>
 public sealed class RewardKeys : Behaviour
 {
@@ -18,8 +20,9 @@ public sealed class RewardKeys : Behaviour
     protected override void Update()
     {
         Input input = world.input;
-        bool main = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
-        bool back = input.GetKeyDown(Key.Escape);
+        KeyBindings keys = SettingsManager.instance.keys;
+        bool main = keys.Down(input, InputAction.MainAction) && !MenuKeys.HoldsConfirm();
+        bool back = keys.Down(input, InputAction.Back);
         if (!main && !back) return;
         foreach (SceneObject? c in covering)
             if (c is { activeInHierarchy: true }) return;
