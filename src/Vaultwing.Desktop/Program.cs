@@ -8,8 +8,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // First, before anything hashes: the physics must repeat itself from one start to the next.
-        bool physicsRepeats = PhysicsDeterminism.FixHashSeed();
         CommandLineResult parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
@@ -23,7 +21,6 @@ public static class Program
             return 0;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
-        if (!physicsRepeats) Log.Warn("physics: the hash seed could not be fixed; replays recorded in another start may play out differently");
         if (options.ReplayPath is { } replay && options.Headless) return ReplayCommand.Headless(replay, Console.Out);
         if (options.WriteIconsDir is { } iconDir) return WriteIcons(iconDir);
         if (options.FontPath is { } font && !File.Exists(font))

@@ -46,12 +46,14 @@ public sealed class GameWorld : IDisposable
         // Instances left by a world that was not disposed must not block this one.
         ManagerRegistry.ClearAll();
 
-        // A running clock is read once a frame, so that a frame's rules share one instant (and a replay can give it back).
+        // The machine's clock is read once a frame, so that a frame's rules (and the host's calls
+        // between frames) share one instant, which a replay can give back. Clocks that move only
+        // when told (tests, a replay's own) are used as they are.
         IClock clock = options.Clock switch
         {
             null => new ManualClock(GameWorldOptions.DefaultStartUtc, TimeZoneInfo.Utc),
-            ManualClock or FrameClock => options.Clock,
-            _ => new FrameClock(options.Clock),
+            SystemClock => new FrameClock(options.Clock),
+            _ => options.Clock,
         };
         IKeyValueStore store = options.Store ?? new InMemoryKeyValueStore();
         var world = new World(clock, store, options.AudioBackend, options.UrlOpener)

@@ -93,8 +93,8 @@ public sealed class FrameLog
         bytes.F32(e.position.Y);
     }
 
-    /// <summary>Reads <paramref name="_count"/> frames into a recording's frame, event and change arrays.</summary>
-    public static void Read(ref ByteReader r, int _count, long _startUtcTicks, RunRecording _into)
+    /// <summary>Reads <paramref name="_count"/> frames into frame, event and change arrays.</summary>
+    public static void Read(ref ByteReader r, int _count, long _startUtcTicks, out RecordedFrame[] _frames, out InputEvent[] _events, out HostChange[] _changes)
     {
         var frames = new RecordedFrame[_count];
         var events = new List<InputEvent>();
@@ -122,9 +122,9 @@ public sealed class FrameLog
             }
             frames[i] = new RecordedFrame(dt, utc, firstEvent, events.Count - firstEvent, firstChange, changes.Count - firstChange);
         }
-        _into.frames = frames;
-        _into.events = events.ToArray();
-        _into.changes = changes.ToArray();
+        _frames = frames;
+        _events = events.ToArray();
+        _changes = changes.ToArray();
     }
 
     static HostChange ReadChange(ref ByteReader r)

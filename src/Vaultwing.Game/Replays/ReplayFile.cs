@@ -90,10 +90,10 @@ public static class ReplayFile
         }
 
         body.SVar(r.startUtcTicks);
-        body.UVar((ulong)r.frames.Length);
+        body.UVar((ulong)r.frameCount);
         body.UVar((ulong)r.frameBytes.Length);
         body.Bytes(r.frameBytes);
-        body.UVar((ulong)r.ghost.Count);
+        body.UVar((ulong)r.ghostCount);
         body.UVar((ulong)r.ghostBytes.Length);
         body.Bytes(r.ghostBytes);
 
@@ -185,20 +185,16 @@ public static class ReplayFile
 
         rec.startUtcTicks = r.SVar();
         if (rec.startUtcTicks < DateTime.MinValue.Ticks || rec.startUtcTicks > DateTime.MaxValue.Ticks) throw new FormatException("the start time is out of range");
-        int frames = r.Count(2);
+        rec.frameCount = r.Count(2);
         rec.frameBytes = r.Slice(r.Count(1)).ToArray();
-        var fr = new ByteReader(rec.frameBytes);
-        FrameLog.Read(ref fr, frames, rec.startUtcTicks, rec);
-        if (!fr.AtEnd) throw new FormatException("the frames have bytes after their end");
         foreach (RunMarker k in rec.markers)
-            if (k.frame < 0 || k.frame >= Math.Max(1, frames)) throw new FormatException("a marker is outside the frames");
-
-        int samples = r.Count(1);
+            if (k.frame < 0 || k.frame >= Math.Max(1, rec.frameCount)) throw new FormatException("a marker is outside the frames");
+        rec.ghostCount = r.Count(1);
         rec.ghostBytes = r.Slice(r.Count(1)).ToArray();
-        var gr = new ByteReader(rec.ghostBytes);
-        rec.ghost = GhostTrack.Read(ref gr, samples);
-        if (!gr.AtEnd) throw new FormatException("the ghost track has bytes after its end");
         if (!r.AtEnd) throw new FormatException("the replay has bytes after its end");
+        // Read through now: a file whose frames or ghost do not read to their end is not used at all.
+        _ = rec.frames;
+        _ = rec.ghost;
         return rec;
     }
 

@@ -1,6 +1,4 @@
-using Vaultwing.Game.Ads;
 using Vaultwing.Game.Maps;
-using Vaultwing.Game.Rewards;
 using Vaultwing.Game.Riding;
 using Vaultwing.Game.Tricks;
 using Vaultwing.Game.Tutorial;
@@ -234,12 +232,11 @@ public sealed class RunRecorder : Manager<RunRecorder>
         else if (frames.Count >= MaxFrames) Discard();
     }
 
-    /// <summary>After a crash the run is over once its end shows something other than the revive offer.</summary>
-    static bool RunOver(GameManager gm) =>
-        gm.resultObj is { activeSelf: true }
-        || PinataManager.instance.IsEndGamePanelOpen
-        || AdsManager.instance.interstitialAdsUI is { activeSelf: true }
-        || gm.startGameCorou is not null;
+    /// <summary>
+    /// After a crash the run is over once the result shows (or a new run starts). The pinata's panel,
+    /// an interstitial and the revive offer come before it, and a revive may follow any of them.
+    /// </summary>
+    static bool RunOver(GameManager gm) => gm.resultObj is { activeSelf: true } || gm.startGameCorou is not null;
 
     void AddGhostSample(PlayerController pc)
     {
@@ -274,11 +271,9 @@ public sealed class RunRecorder : Manager<RunRecorder>
         if (trimToTail && tailMarked)
             (frameCount, frameBytes, samples, ghostBytes) = (tailFrames, tailFrameBytes, tailSamples, tailGhostBytes);
         rec.frameBytes = frames.Written[..frameBytes].ToArray();
+        rec.frameCount = frameCount;
         rec.ghostBytes = ghost.Written[..ghostBytes].ToArray();
-        var fr = new ByteReader(rec.frameBytes);
-        FrameLog.Read(ref fr, frameCount, rec.startUtcTicks, rec);
-        var gr = new ByteReader(rec.ghostBytes);
-        rec.ghost = GhostTrack.Read(ref gr, samples);
+        rec.ghostCount = samples;
         rec.markers = markers.Where(m => m.frame < frameCount).ToArray();
         rec.summary = current;
         lastRun = rec;

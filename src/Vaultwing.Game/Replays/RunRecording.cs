@@ -31,19 +31,71 @@ public sealed class RunRecording
 
     /// <summary>The clock in the drop-in frame.</summary>
     public long startUtcTicks;
-    /// <summary>The frames as recorded (<see cref="FrameLog"/>), and read into the three arrays below.</summary>
+    /// <summary>The frames as recorded (<see cref="FrameLog"/>); read into the three arrays below when first asked for.</summary>
     public byte[] frameBytes = [];
-    public RecordedFrame[] frames = [];
-    /// <summary>The input events of every frame, in order (each frame holds a range).</summary>
-    public InputEvent[] events = [];
-    /// <summary>The host's window changes of every frame, in order.</summary>
-    public HostChange[] changes = [];
+    public int frameCount;
     public RunMarker[] markers = [];
 
     public RunSummary summary;
-    /// <summary>The ghost track as written (<see cref="GhostTrack.Writer"/>), and read.</summary>
+    /// <summary>The ghost track as written (<see cref="GhostTrack.Writer"/>); read when first asked for.</summary>
     public byte[] ghostBytes = [];
-    public GhostTrack ghost = new();
+    public int ghostCount;
+
+    RecordedFrame[]? readFrames;
+    InputEvent[]? readEvents;
+    HostChange[]? readChanges;
+    GhostTrack? readGhost;
+
+    public RecordedFrame[] frames
+    {
+        get
+        {
+            ReadFrames();
+            return readFrames!;
+        }
+    }
+
+    /// <summary>The input events of every frame, in order (each frame holds a range).</summary>
+    public InputEvent[] events
+    {
+        get
+        {
+            ReadFrames();
+            return readEvents!;
+        }
+    }
+
+    /// <summary>The host's window changes of every frame, in order.</summary>
+    public HostChange[] changes
+    {
+        get
+        {
+            ReadFrames();
+            return readChanges!;
+        }
+    }
+
+    public GhostTrack ghost
+    {
+        get
+        {
+            if (readGhost is null)
+            {
+                var r = new ByteReader(ghostBytes);
+                readGhost = GhostTrack.Read(ref r, ghostCount);
+                if (!r.AtEnd) throw new FormatException("the ghost track has bytes after its end");
+            }
+            return readGhost;
+        }
+    }
+
+    void ReadFrames()
+    {
+        if (readFrames is not null) return;
+        var r = new ByteReader(frameBytes);
+        FrameLog.Read(ref r, frameCount, startUtcTicks, out readFrames, out readEvents, out readChanges);
+        if (!r.AtEnd) throw new FormatException("the frames have bytes after their end");
+    }
 
     /// <summary>Seconds of recorded frames.</summary>
     public double Duration
