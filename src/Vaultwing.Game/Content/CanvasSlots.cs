@@ -5,11 +5,12 @@ public static class CanvasOrder
 {
     public const int InGame = 10;
     public const int MainMenu = 12;
-    public const int MapPage = 20;
+    /// <summary>Under the main menu's layer: the menu's top and bottom bars frame these pages and stay pressable.</summary>
+    public const int MapPage = 11;
     public const int RiderPage = 21;
     public const int BikePage = 22;
     public const int PrizePage = 23;
-    public const int TrickPage = 24;
+    public const int TrickPage = 11;
     public const int Tutorial = 60;
     public const int RewardFlyOut = 70;
     public const int Overlay = 100;

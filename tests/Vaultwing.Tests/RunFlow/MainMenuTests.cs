@@ -94,10 +94,10 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void A_returning_player_tapping_the_pages_not_built_yet_gets_the_menu_back_and_each_area_says_so_once()
+    public void A_returning_player_tapping_each_page_and_home_gets_the_menu_back_and_each_area_not_built_yet_says_so_once()
     {
         using var w = new GameTestWorld();
-        string[] areas = ["map page", "rider garage", "bike garage", "trick page"];
+        string[] areas = ["rider garage", "bike garage"];
         int[] pages = [0, 1, 3, 4];
         for (int round = 0; round < 2; round++)
             foreach (int page in pages)
