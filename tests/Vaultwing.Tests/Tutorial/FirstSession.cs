@@ -88,8 +88,8 @@ public sealed class FirstSession : GameTestWorld
     }
 
     /// <summary>
-    /// Waits for the result screen's restart button; on the way a revive offer is declined and an
-    /// advert closed once it lets itself be closed, with taps.
+    /// Waits for the result screen's restart button; on the way, with taps, a revive offer is
+    /// declined, an advert closed once it lets itself be closed and a pinata's reward collected.
     /// </summary>
     public void WaitForResult(double maxSeconds = 20, bool declineRevive = true)
     {
@@ -98,6 +98,7 @@ public sealed class FirstSession : GameTestWorld
             if (declineRevive && Gm.reviveUI is { activeInHierarchy: true } && Gm.reviving && Reachable(Scene.revive.decline.rectTransform))
                 Tap(Scene.revive.decline.rectTransform);
             if (Scene.advertScreen?.closeButton is { } close && Reachable(close.rectTransform)) Tap(close.rectTransform);
+            if (Reachable(Scene.pinataPanels.collect.rectTransform)) Tap(Scene.pinataPanels.collect.rectTransform);
             return Gm.restartButton is { activeInHierarchy: true } && Gm.blocker is not { activeSelf: true };
         }, maxSeconds), "no result screen");
     }
