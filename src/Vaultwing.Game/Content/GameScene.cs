@@ -41,6 +41,7 @@ public static partial class GameScene
             WireTricks(s);
             WireRunFlow(s);
             WirePages(s);
+            WireRewards(s);
         });
         return s;
     }

@@ -46,8 +46,8 @@ public static class MapPage
         RectTransform dotsRow = Ui.Rect("PageDots", page).Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20 - CardHeight * 0.5f - 48), new Vector2(600, 30), new Vector2(0.5f, 0.5f));
         // Level with the postcards, in the margin beside the card.
         float arrowY = -20 + CardHeight * 0.5f - Pad - PictureHeight * 0.5f;
-        ButtonParts prev = PageStripView.Arrow(page, strip, false, arrowY, 80, 8);
-        ButtonParts next = PageStripView.Arrow(page, strip, true, arrowY, 80, 8);
+        ButtonParts prev = PageStripView.Arrow(page, strip, false, arrowY, 80, CardWidth * 0.5f + 44);
+        ButtonParts next = PageStripView.Arrow(page, strip, true, arrowY, 80, CardWidth * 0.5f + 44);
         PageStripView view = page.sceneObject.AddComponent<PageStripView>();
         view.strip = strip;
         view.dots = PageStripView.Dots(dotsRow, mapCount);
@@ -88,7 +88,17 @@ public static class MapPage
     /// <summary>One card, built in its slot; the map page fills it.</summary>
     static MapObjectUI Card(Transform parent)
     {
-        Image card = UiKit.Card((RectTransform)parent, new Vector2(CardWidth, CardHeight), Theme.navyLight, "MapCard");
+        RectTransform root = Ui.Rect("MapCard", parent).Stretch();
+        MapObjectUI ui = root.sceneObject.AddComponent<MapObjectUI>();
+
+        // The glow that marks the map being ridden, a rim around the card behind it.
+        Image selected = Ui.Image(root, "SelectedObj", Theme.yellow, Theme.radiusLarge + 8);
+        selected.gradientBottom = Theme.orange;
+        selected.raycastTarget = false;
+        selected.rectTransform.Stretch(-8, -8, -8, -8);
+        ui.selectedObj = selected.sceneObject;
+
+        Image card = UiKit.Card(root, new Vector2(CardWidth, CardHeight), Theme.navyLight, "Face");
         card.cornerRadius = Theme.radiusLarge;
         card.outlineWidth = Theme.outline;
         card.outlineColor = Theme.navyLine;
@@ -97,15 +107,6 @@ public static class MapPage
         card.shadowSoftness = Theme.shadowSoftness;
         card.rectTransform.Stretch();
         RectTransform c = card.rectTransform;
-        MapObjectUI ui = card.sceneObject.AddComponent<MapObjectUI>();
-
-        // The ring that marks the map being ridden.
-        Image selected = Ui.Image(c, "SelectedObj", Color.clear, Theme.radiusLarge + 6);
-        selected.outlineWidth = 8;
-        selected.outlineColor = Theme.yellow;
-        selected.raycastTarget = false;
-        selected.rectTransform.Stretch(-6, -6, -6, -6);
-        ui.selectedObj = selected.sceneObject;
 
         Image picture = Ui.Image(c, "MapBG", Color.white);
         picture.raycastTarget = false;

@@ -58,10 +58,11 @@ public sealed class PageStripView : Behaviour
     }
 
     /// <summary>A round arrow button at a side of the strip that moves it one page.</summary>
-    public static ButtonParts Arrow(RectTransform parent, ScrollSnap strip, bool toNext, float y, float size = 100f, float inset = 20f)
+    /// <param name="fromCentre">How far from the middle of the screen its centre sits, so it stays by the spotlight on any screen width.</param>
+    public static ButtonParts Arrow(RectTransform parent, ScrollSnap strip, bool toNext, float y, float size = 100f, float fromCentre = 470f)
     {
         ButtonParts b = UiKit.IconButton(parent, toNext ? Icons.ArrowRight : Icons.ArrowLeft, ButtonKind.Light, size, toNext ? "NextPage" : "PreviousPage");
-        b.rect.Place(new Vector2(toNext ? 1f : 0f, 0.5f), new Vector2(toNext ? -inset : inset, y), new Vector2(size, size), new Vector2(toNext ? 1f : 0f, 0.5f));
+        b.rect.Place(new Vector2(0.5f, 0.5f), new Vector2(toNext ? fromCentre : -fromCentre, y), new Vector2(size, size), new Vector2(0.5f, 0.5f));
         b.lip.color = b.lip.color.WithAlpha(0.92f);
         b.button.onClick.AddListener(() =>
         {

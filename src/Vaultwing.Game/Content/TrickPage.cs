@@ -32,8 +32,11 @@ public static class TrickPage
     static float MetresOnScreen => 2f * -CameraOffset.Z * MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f);
     /// <summary>Canvas units per metre at the row's depth: a swipe carries the mannequins under the finger.</summary>
     public static float CanvasPerMetre => 1920f / MetresOnScreen;
-    /// <summary>Canvas height at which the row's floor appears (the podium sits there).</summary>
-    public static float FloorY => 960f + (MannequinPosition.Y - 0.35f - CameraOffset.Y) * CanvasPerMetre;
+    /// <summary>
+    /// Where the row's floor appears, from the middle of the page (the podium sits there). The page
+    /// camera keeps the canvas's scale, so the stage's widgets are placed from the middle too.
+    /// </summary>
+    public static float Floor => (MannequinPosition.Y - 0.35f - CameraOffset.Y) * CanvasPerMetre;
 
     const float StripHeight = 640f;
 
@@ -81,11 +84,11 @@ public static class TrickPage
         int count = tm.scrollMannequin.Length;
         ScrollSnap strip = UiKit.Strip(page, new Vector2(1080, StripHeight), Spacing * CanvasPerMetre, "TrickStrip");
         RectTransform sr = (RectTransform)strip.transform;
-        sr.anchorMin = new Vector2(0, 0);
-        sr.anchorMax = new Vector2(1, 0);
+        sr.anchorMin = new Vector2(0, 0.5f);
+        sr.anchorMax = new Vector2(1, 0.5f);
         sr.pivot = new Vector2(0.5f, 0f);
         sr.sizeDelta = new Vector2(0, StripHeight);
-        sr.anchoredPosition = new Vector2(0, FloorY - 90);
+        sr.anchoredPosition = new Vector2(0, Floor - 90);
         for (int i = 0; i < count; i++)
         {
             RectTransform slot = Ui.Rect("TrickSlot" + i, strip.content);
@@ -96,10 +99,10 @@ public static class TrickPage
         strip.onCurrentScreenChanged.AddListener(_ => tm.OnSwiping());
         tm.scrollSnap = strip;
 
-        float arrowY = FloorY + 280 - 960;
+        float arrowY = Floor + 280;
         ButtonParts prev = PageStripView.Arrow(page, strip, false, arrowY);
         ButtonParts next = PageStripView.Arrow(page, strip, true, arrowY);
-        RectTransform dotsRow = Ui.Rect("PageDots", page).Place(new Vector2(0.5f, 0f), new Vector2(0, FloorY - 152), new Vector2(600, 30), new Vector2(0.5f, 0.5f));
+        RectTransform dotsRow = Ui.Rect("PageDots", page).Place(new Vector2(0.5f, 0.5f), new Vector2(0, Floor - 152), new Vector2(600, 30), new Vector2(0.5f, 0.5f));
         PageStripView view = page.sceneObject.AddComponent<PageStripView>();
         view.strip = strip;
         view.dots = PageStripView.Dots(dotsRow, count);
@@ -191,7 +194,7 @@ public static class TrickPage
         b.sprite = beam;
         b.sprite.stretch = true;
         b.raycastTarget = false;
-        b.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, FloorY - 20), new Vector2(900, 1920 - FloorY), new Vector2(0.5f, 0f));
+        b.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, Floor - 20), new Vector2(900, 1300), new Vector2(0.5f, 0f));
 
         var floor = new Sprite("TrickFloor", 400, 100);
         floor.Ellipse(0, 0, 400, 100, Theme.teal.WithAlpha(0.10f)).Untinted();
@@ -201,7 +204,7 @@ public static class TrickPage
         Image f = Ui.Image(page, "Podium", Color.white);
         f.sprite = floor;
         f.raycastTarget = false;
-        f.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, FloorY - 50), new Vector2(760, 190), new Vector2(0.5f, 0.5f));
+        f.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, Floor - 50), new Vector2(760, 190), new Vector2(0.5f, 0.5f));
     }
 
     static (RectTransform, Text) Header(RectTransform page, TrickManager tm)
@@ -238,8 +241,8 @@ public static class TrickPage
         panel.shadowOffset = Theme.shadowOffset;
         panel.shadowSoftness = Theme.shadowSoftness;
         panel.raycastTarget = true;
-        float top = FloorY - 185;
-        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(980, top - 262), new Vector2(0.5f, 0f));
+        // Above the bottom bar, up to under the stage's floor on the reference screen.
+        panel.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, 262), new Vector2(980, 960 + Floor - 185 - 262), new Vector2(0.5f, 0f));
         RectTransform p = panel.rectTransform;
 
         Image disc = Ui.Image(p, "IconDisc", Theme.navyLight);

@@ -86,9 +86,9 @@ public sealed partial class TrickManager
     }
 
     /// <summary>
-    /// The page camera's field of view by screen class. The class's reference is scaled by the
-    /// screen's width measured at the class's reference height, so the framing does not depend on
-    /// how many pixels the window has, only on its shape.
+    /// The page camera's field of view by screen class. The class's reference is widened or narrowed
+    /// with the height of the page's canvas against the reference canvas, so the stage keeps the
+    /// scale of the page's widgets on every screen shape and at any window size.
     /// </summary>
     public void SetupTrickPageCam()
     {
@@ -96,18 +96,22 @@ public sealed partial class TrickManager
         Camera? cam = gm.GetCamera(CameraSlot.TrickPage);
         if (cam is null) return;
         float aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : 9f / 16f;
+        float reference = defaultFOVRef;
         if (aspect < gm.slimDeviceARThreshold)
         {
-            float k = WidthRatio(aspect, gm.slimResolutionRef);
-            cam.fieldOfView = slimFOVRef * k;
-            camOffset = new Vector3(slimCamOffset.X, k * slimCamOffset.Y, slimCamOffset.Z);
+            reference = slimFOVRef;
+            camOffset = slimCamOffset;
         }
-        else if (aspect > gm.fatDeviceThreshold) cam.fieldOfView = fatFOVRef * WidthRatio(aspect, gm.fatResolutionRef);
-        else cam.fieldOfView = defaultFOVRef * WidthRatio(aspect, gm.defaultResolutionRef);
+        else if (aspect > gm.fatDeviceThreshold) reference = fatFOVRef;
+        float half = MathF.Tan(reference * 0.5f * MathF.PI / 180f) * CanvasHeightRatio(gm);
+        cam.fieldOfView = 2f * MathF.Atan(half) * 180f / MathF.PI;
     }
 
-    static float WidthRatio(float aspect, Vector2 reference) =>
-        reference.X > 0f && reference.Y > 0f ? aspect * reference.Y / reference.X : 1f;
+    float CanvasHeightRatio(GameManager gm)
+    {
+        float h = gm.GetCanvas(CanvasSlot.TrickPage)?.rectTransform.rect.height ?? 0f;
+        return h > 0f && canvasRectRef.height > 0f ? h / canvasRectRef.height : 1f;
+    }
 
     public void HandleNotchedUI()
     {
@@ -128,6 +132,7 @@ public sealed partial class TrickManager
         if (gm.GetCamera(CameraSlot.TrickPage) is { } cam)
         {
             FitTargetToScreen(cam);
+            SetupTrickPageCam();
             if (camPos is not null) cam.transform.position = camPos.transform.position + camOffset;
         }
         if (scrollSnap is not null)

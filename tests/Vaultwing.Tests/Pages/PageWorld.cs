@@ -37,8 +37,8 @@ public sealed class PageWorld : GameTestWorld
         return s;
     }
 
-    public PageWorld(InMemoryKeyValueStore? store = null, bool tutorialDone = true, string? player = ReturningPlayer)
-        : base(store, tutorialDone, player) { }
+    public PageWorld(InMemoryKeyValueStore? store = null, bool tutorialDone = true, string? player = ReturningPlayer, GameWorldOptions? options = null)
+        : base(store, tutorialDone, player, options) { }
 
     public MapManager Mm => MapManager.instance;
     public TrickManager Tm => TrickManager.instance;

@@ -185,7 +185,26 @@ public class TrickPageTests
         Assert.Equal("Can-Can", w.Tm.trickNameText!.text);
         Assert.True(w.Tm.unlockWithGemButton!.sceneObject.activeInHierarchy);
         w.Tap((RectTransform)w.Tm.unlockWithGemButton.transform);
+        w.Key(Key.Enter);
         Assert.Equal(0, Spotlight(w).unlocked);
         Assert.False(store.HasKey(TrickManager.SaveKey));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1536, 2048)]
+    [InlineData(1080, 2340)]
+    [InlineData(540, 960)]
+    public void On_every_screen_shape_the_stage_keeps_the_scale_of_the_page_so_the_mannequins_stand_on_their_podium(int width, int height)
+    {
+        using var w = new PageWorld(options: new GameWorldOptions { ScreenWidth = width, ScreenHeight = height });
+        w.TapTab(PageWorld.TricksTab);
+        Camera cam = w.Gm.GetCamera(CameraSlot.TrickPage)!;
+        float depth = -Vaultwing.Game.Content.TrickPage.CameraOffset.Z;
+        float pixelsPerMetre = height / (2f * depth * MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f));
+        float scale = w.Gm.GetCanvas(CanvasSlot.TrickPage)!.scaleFactor;
+        Assert.Equal(scale * Vaultwing.Game.Content.TrickPage.CanvasPerMetre, pixelsPerMetre, pixelsPerMetre * 0.002f);
+        Assert.Equal(width, cam.targetTexture!.width);
+        Assert.Equal(height, cam.targetTexture.height);
     }
 }
