@@ -203,7 +203,7 @@ public sealed class SettingsPanelView : Behaviour
     {
         foreach (Pointer p in input.Pointers)
             if (p.phase == PointerPhase.Began) { EndCapture(""); return; }
-        if (input.GetKeyDown(Key.PadB) || input.GetKeyDown(Key.PadSelect)) { EndCapture(""); return; }
+        if (sm.keys.GamepadDown(input, InputAction.Back)) { EndCapture(""); return; }
         for (Key k = Key.D1; k < Key.PadUp; k++)
         {
             if (!input.GetKeyDown(k)) continue;
