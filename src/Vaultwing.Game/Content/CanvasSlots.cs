@@ -6,8 +6,9 @@ public static class CanvasOrder
     public const int InGame = 10;
     public const int MainMenu = 12;
     public const int MapPage = 20;
-    public const int RiderPage = 21;
-    public const int BikePage = 22;
+    /// <summary>The garage pages lie under the main menu's layer: its top and bottom bars frame them and stay pressable.</summary>
+    public const int RiderPage = 11;
+    public const int BikePage = 11;
     public const int PrizePage = 23;
     public const int TrickPage = 24;
     public const int Tutorial = 60;

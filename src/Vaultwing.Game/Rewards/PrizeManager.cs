@@ -17,4 +17,7 @@ public sealed class PrizeManager : Manager<PrizeManager>
     public void Initialize() => notBuilt.Say(nameof(Initialize));
 
     public void UpdateMainMenuUI() => notBuilt.Say(nameof(UpdateMainMenuUI));
+
+    /// <summary>Opens the prize page (the map and trick pages offer it for locked items).</summary>
+    public void OpenPrizePage() => notBuilt.Say(nameof(OpenPrizePage));
 }
