@@ -21,6 +21,7 @@ public static class Program
             return 0;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
+        if (options.WriteIconsDir is { } iconDir) return WriteIcons(iconDir);
         if (options.FontPath is { } font && !File.Exists(font))
         {
             Console.Error.WriteLine($"--font: no such file '{font}'.");
@@ -41,5 +42,19 @@ public static class Program
         return options.Headless
             ? new HeadlessHost(options, env, start).Run()
             : new WindowHost(options, env, start).Run();
+    }
+
+    static int WriteIcons(string dir)
+    {
+        try
+        {
+            foreach (string path in GameIcon.WriteFiles(dir)) Console.WriteLine($"icon: {path}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--write-icons: cannot write into '{dir}': {ex.Message}");
+            return 1;
+        }
     }
 }

@@ -31,6 +31,7 @@ public static class CommandLine
           --autoplay            let the autoplay driver play the game
           --render-demo         show the renderer's test scene instead of the game
           --check-png PATH      only check that a screenshot exists and is not one flat colour
+          --write-icons DIR     only write the game's icon files (PNGs and an .ico) into DIR
           --help                show this text
 
         Controls: mouse = touch, 1-8 = trick buttons, Space/Enter = main action,
@@ -68,6 +69,7 @@ public static class CommandLine
                     break;
                 case "--data-dir":
                 case "--check-png":
+                case "--write-icons":
                 case "--font":
                 case "--screenshot":
                 case "--width":
@@ -103,6 +105,10 @@ public static class CommandLine
                 if (string.IsNullOrWhiteSpace(value)) return "--check-png needs a file.";
                 o = o with { CheckPng = value };
                 return null;
+            case "--write-icons":
+                if (string.IsNullOrWhiteSpace(value)) return "--write-icons needs a folder.";
+                o = o with { WriteIconsDir = value };
+                return null;
             case "--font":
                 if (string.IsNullOrWhiteSpace(value)) return "--font needs a file.";
                 o = o with { FontPath = value };
@@ -116,7 +122,7 @@ public static class CommandLine
             case "--height":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int px) || px < 64 || px > 16384)
                     return $"{flag} must be a whole number of pixels from 64 to 16384, not '{value}'.";
-                o = flag == "--width" ? o with { Width = px } : o with { Height = px };
+                o = flag == "--width" ? o with { Width = px, SizeGiven = true } : o with { Height = px, SizeGiven = true };
                 return null;
             default:
                 if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || double.IsInfinity(s))

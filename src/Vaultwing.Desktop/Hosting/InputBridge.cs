@@ -6,9 +6,9 @@ namespace Vaultwing.Desktop.Hosting;
 
 /// <summary>
 /// Turns the window's keyboard, mouse and gamepads into the world's input events. The mouse is
-/// touch 0. A gamepad holds the same keys as the keyboard: the d-pad and shoulders the trick
-/// keys 1–8, A the main action (Space), Start Enter, B or Back Escape. A key is held while any
-/// source holds it, so the sources never release each other's keys.
+/// touch 0. Gamepad buttons are keys of their own (the game's key bindings give them their
+/// actions), the same for every connected pad, and the left stick also presses the d-pad. A key is
+/// held while any source holds it, so the sources never release each other's keys.
 /// </summary>
 internal sealed class InputBridge
 {
@@ -16,24 +16,29 @@ internal sealed class InputBridge
 
     static readonly (Key key, GamepadButton button)[] gamepad =
     {
-        (Key.D1, GamepadButton.LeftFaceUp),
-        (Key.D2, GamepadButton.LeftFaceRight),
-        (Key.D3, GamepadButton.LeftFaceDown),
-        (Key.D4, GamepadButton.LeftFaceLeft),
-        (Key.D5, GamepadButton.LeftTrigger1),
-        (Key.D6, GamepadButton.RightTrigger1),
-        (Key.D7, GamepadButton.LeftTrigger2),
-        (Key.D8, GamepadButton.RightTrigger2),
-        (Key.Space, GamepadButton.RightFaceDown),
-        (Key.Enter, GamepadButton.MiddleRight),
-        (Key.Escape, GamepadButton.RightFaceRight),
-        (Key.Escape, GamepadButton.MiddleLeft),
+        (Key.PadUp, GamepadButton.LeftFaceUp),
+        (Key.PadRight, GamepadButton.LeftFaceRight),
+        (Key.PadDown, GamepadButton.LeftFaceDown),
+        (Key.PadLeft, GamepadButton.LeftFaceLeft),
+        (Key.PadL1, GamepadButton.LeftTrigger1),
+        (Key.PadR1, GamepadButton.RightTrigger1),
+        (Key.PadL2, GamepadButton.LeftTrigger2),
+        (Key.PadR2, GamepadButton.RightTrigger2),
+        (Key.PadA, GamepadButton.RightFaceDown),
+        (Key.PadB, GamepadButton.RightFaceRight),
+        (Key.PadX, GamepadButton.RightFaceLeft),
+        (Key.PadY, GamepadButton.RightFaceUp),
+        (Key.PadStart, GamepadButton.MiddleRight),
+        (Key.PadSelect, GamepadButton.MiddleLeft),
     };
+
+    /// <summary>How far the stick must lean to count as a d-pad press.</summary>
+    const float StickThreshold = 0.6f;
 
     const int MaxGamepads = 4;
 
-    readonly bool[] held = new bool[(int)Key.Z + 1];
-    readonly bool[] now = new bool[(int)Key.Z + 1];
+    readonly bool[] held = new bool[Keys.Count];
+    readonly bool[] now = new bool[Keys.Count];
     Vector2 lastMouse = new(float.NaN);
     bool mouseDown;
 
@@ -50,6 +55,18 @@ internal sealed class InputBridge
             (Key.Escape, KeyboardKey.Escape), (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab),
             (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
         };
+        list.AddRange(new (Key, KeyboardKey)[]
+        {
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.LeftBracket, KeyboardKey.LeftBracket),
+            (Key.RightBracket, KeyboardKey.RightBracket), (Key.Backslash, KeyboardKey.Backslash), (Key.Semicolon, KeyboardKey.Semicolon),
+            (Key.Apostrophe, KeyboardKey.Apostrophe), (Key.Comma, KeyboardKey.Comma), (Key.Period, KeyboardKey.Period),
+            (Key.Slash, KeyboardKey.Slash), (Key.Grave, KeyboardKey.Grave),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Insert, KeyboardKey.Insert), (Key.Delete, KeyboardKey.Delete), (Key.Home, KeyboardKey.Home),
+            (Key.End, KeyboardKey.End), (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+        });
         for (int i = 0; i < 12; i++) list.Add((Key.F1 + i, KeyboardKey.F1 + i));
         for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
         return list.ToArray();
@@ -68,6 +85,11 @@ internal sealed class InputBridge
                 if (!Raylib.IsGamepadAvailable(pad)) continue;
                 for (int i = 0; i < gamepad.Length; i++)
                     if (Raylib.IsGamepadButtonDown(pad, gamepad[i].button)) now[(int)gamepad[i].key] = true;
+                float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX), y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+                if (x <= -StickThreshold) now[(int)Key.PadLeft] = true;
+                if (x >= StickThreshold) now[(int)Key.PadRight] = true;
+                if (y <= -StickThreshold) now[(int)Key.PadUp] = true;
+                if (y >= StickThreshold) now[(int)Key.PadDown] = true;
             }
         }
         // Losing focus releases everything, so no key stays stuck down behind another window.

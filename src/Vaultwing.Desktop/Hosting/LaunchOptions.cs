@@ -9,6 +9,8 @@ public sealed record LaunchOptions
     public string? DataDir { get; init; }
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
+    /// <summary>The command line gave the window's size, which then wins over the saved size for this start.</summary>
+    public bool SizeGiven { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public string? FontPath { get; init; }
@@ -20,4 +22,6 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>Only check a screenshot and exit (the smoke test's picture check).</summary>
     public string? CheckPng { get; init; }
+    /// <summary>Only write the icon files into this folder and exit (used when packaging).</summary>
+    public string? WriteIconsDir { get; init; }
 }

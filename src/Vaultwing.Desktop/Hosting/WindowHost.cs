@@ -26,21 +26,25 @@ public sealed class WindowHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // What needs no window is made while the window opens: the font files and the game's
+        // What needs no window is made while the window opens: the font files, the icon and the game's
         // first scene. The world is handed over whole and from then on lives on this thread.
         Task<Fonts.FontFiles> fontFiles = Task.Run(() => Fonts.Locate(options.FontPath));
+        Task<byte[][]> icons = Task.Run(GameIcon.WindowPictures);
         IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
+        // Read before the game's thread starts with the store: the window opens as the saved settings say.
+        var display = new WindowDisplay(env.Store, options);
         Task<IGameSession> starting = Task.Run(() => startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
-            options.Width, options.Height, env.DataDir, () => env.ProgressSaved)));
-        if (!OpenWindow())
+            display.OpenWidth, display.OpenHeight, env.DataDir, () => env.ProgressSaved)));
+        if (!OpenWindow(display))
         {
             starting.GetAwaiter().GetResult().Dispose();
             (audio as IDisposable)?.Dispose();
             return 1;
         }
+        GameIcon.SetOnWindow(icons.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        display.AfterOpen();
 
         var input = new InputBridge();
         var renderer = new SceneRenderer();
@@ -52,7 +56,7 @@ public sealed class WindowHost
         world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
         if (options.Autoplay) Autoplay.Start(world);
 
-        int fps = ApplyFrameRate(world, 0);
+        display.ApplyFrameRate(world);
         var windowState = new WindowStateTracker();
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -75,12 +79,13 @@ public sealed class WindowHost
                 world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
                 windowState.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
-                if (InputBridge.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (InputBridge.Pressed(KeyboardKey.F11)) display.ToggleFullScreen();
                 bool shot = InputBridge.Pressed(KeyboardKey.F12);
                 input.Pump(world.input, windowState.AcceptsInput);
 
                 session.Tick(dt);
-                fps = ApplyFrameRate(world, fps);
+                display.Update();
+                display.ApplyFrameRate(world);
                 stats.EndPhase(FrameStats.Phase.Tick);
 
                 Raylib.BeginDrawing();
@@ -121,10 +126,10 @@ public sealed class WindowHost
     // of its frame on them. Which one draws is known only once a context exists, so the window is
     // opened without multisampling and, on a GPU, opened again with it. Both stay hidden until the
     // first frame is drawn.
-    bool OpenWindow()
+    bool OpenWindow(WindowDisplay display)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | display.OpenFlags);
+        Raylib.InitWindow(display.OpenWidth, display.OpenHeight, "Vaultwing");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("the window could not be opened (no display?); try --headless");
@@ -139,8 +144,8 @@ public sealed class WindowHost
         using (GraphicsProbe.HoldDisplay())
         {
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(options.Width, options.Height, "Vaultwing");
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.Msaa4xHint | display.OpenFlags);
+            Raylib.InitWindow(display.OpenWidth, display.OpenHeight, "Vaultwing");
         }
         if (!Raylib.IsWindowReady())
         {
@@ -174,14 +179,5 @@ public sealed class WindowHost
             lastUiFailure = kind;
             Log.Error($"drawing the interface failed: {ex}");
         }
-    }
-
-    static int ApplyFrameRate(World world, int current)
-    {
-        int want = world.targetFrameRate > 0 ? world.targetFrameRate : 60;
-        // For measuring the renderer's headroom: draw as fast as the machine can.
-        if (Environment.GetEnvironmentVariable("VAULTWING_UNCAPPED_FPS") == "1") want = 100000;
-        if (want != current) Raylib.SetTargetFPS(want);
-        return want;
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vaultwing.Game.Settings;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Audio;
@@ -55,8 +56,12 @@ public sealed partial class AudioManager : Manager<AudioManager>
             return;
         }
         string[] parts = data.Split(GameManager.spliter_coma, StringSplitOptions.RemoveEmptyEntries);
-        SetEffectsVolume(ParseVolume(parts, 0), includeSecondLoop: false);
-        bgmPlayer.volume = ParseVolume(parts, 1);
+        float sfx = ParseVolume(parts, 0), bgm = ParseVolume(parts, 1);
+        SetEffectsVolume(sfx, includeSecondLoop: false);
+        bgmPlayer.volume = bgm;
+        // A volume that is heard is the player's level; a silent one keeps the level the settings remember.
+        if (sfx > 0f) sfxMaxVol = sfx;
+        if (bgm > 0f) bgmMaxVol = bgm;
         UpdateToggleUI();
     }
 
@@ -64,6 +69,7 @@ public sealed partial class AudioManager : Manager<AudioManager>
     {
         string data = Format(sfxPlayer.volume) + GameManager.spliter_coma[0] + Format(bgmPlayer.volume);
         world.store.SetString(SaveKey, data);
+        KeepLevels();
     }
 
     static string Format(float v) => v.ToString(CultureInfo.InvariantCulture);
@@ -87,6 +93,9 @@ public sealed partial class AudioManager : Manager<AudioManager>
     {
         soundToggle?.SetIsOnWithoutNotify(sfxPlayer.volume > 0f);
         musicToggle?.SetIsOnWithoutNotify(bgmPlayer.volume > 0f);
+        soundSlider?.SetValueWithoutNotify(sfxPlayer.volume);
+        // During a fade the slider shows where the music is going, not the dip.
+        musicSlider?.SetValueWithoutNotify(bgmPlayer.volume > 0f && changeBGMCorou is { isDone: false } ? bgmMaxVol : bgmPlayer.volume);
     }
 
     /// <summary>Bound to the sound toggle: all three effect players follow it.</summary>
@@ -94,6 +103,7 @@ public sealed partial class AudioManager : Manager<AudioManager>
     {
         bool on = soundToggle?.isOn ?? sfxPlayer.volume <= 0f;
         SetEffectsVolume(on ? sfxMaxVol : 0f, includeSecondLoop: true);
+        soundSlider?.SetValueWithoutNotify(sfxPlayer.volume);
     }
 
     /// <summary>
@@ -105,6 +115,7 @@ public sealed partial class AudioManager : Manager<AudioManager>
         bool on = musicToggle?.isOn ?? bgmPlayer.volume <= 0f;
         if (!on && changeBGMCorou is { isDone: false }) FinishFadeSilently();
         bgmPlayer.volume = on ? bgmMaxVol : 0f;
+        musicSlider?.SetValueWithoutNotify(bgmPlayer.volume);
     }
 
     public bool GetSoundToggle() => soundToggle?.isOn ?? sfxPlayer.volume > 0f;

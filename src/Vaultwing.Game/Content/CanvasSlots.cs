@@ -5,12 +5,12 @@ public static class CanvasOrder
 {
     public const int InGame = 10;
     public const int MainMenu = 12;
-    public const int MapPage = 20;
-    /// <summary>The garage pages lie under the main menu's layer: its top and bottom bars frame them and stay pressable.</summary>
+    /// <summary>Under the main menu's layer: the menu's top and bottom bars frame these pages and stay pressable.</summary>
+    public const int MapPage = 11;
     public const int RiderPage = 11;
     public const int BikePage = 11;
     public const int PrizePage = 23;
-    public const int TrickPage = 24;
+    public const int TrickPage = 11;
     public const int Tutorial = 60;
     public const int RewardFlyOut = 70;
     public const int Overlay = 100;

@@ -1,4 +1,5 @@
 using Vaultwing.Game.Audio;
+using Vaultwing.Game.Settings;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content;
@@ -49,7 +50,9 @@ public static partial class GameScene
         am.poolSteamSFX = c["poolSteamSFX"];
         am.drainCoverSFX = c["drainCoverSFX"];
 
-        s.settings = SettingsPanel.Build(am);
+        s.settingsManager = new SceneObject("SettingsManager").AddComponent<SettingsManager>();
+        s.settings = SettingsPanel.Build(s.gameManager, am);
+        FocusRing.Build(s.gameManager);
     }
 
     static void WireAudio(SceneContext s)
@@ -62,6 +65,17 @@ public static partial class GameScene
         am.musicToggle!.onValueChanged.AddListener(_ => { am.ToggleMusic(); am.PlayRandomButtonSFX(); });
         s.settings.closeButton.onClick.AddListener(() => { am.PlayButtonCloseSFX(); am.ToggleAudioUI(false); });
         s.mainMenu.settingsButton.onClick.AddListener(() => { am.PlayRandomButtonSFX(); am.ToggleAudioUI(true); });
+        // The sound slider clicks at its new level, so the player hears what was chosen.
+        am.soundSlider!.onValueChanged.AddListener(v => { am.SetSoundLevel(v); am.PlayRandomButtonSFX(); });
+        am.musicSlider!.onValueChanged.AddListener(am.SetMusicLevel);
+        SettingsPanelView view = s.settings.view;
+        view.Wire();
+        am.settingsOpened += view.OnOpened;
+        am.settingsClosed += view.OnClosed;
+
+        MenuKeys menuKeys = s.gameManager.sceneObject.AddComponent<MenuKeys>();
+        menuKeys.menuFallback = s.mainMenu.startGameButton;
+        menuKeys.settingsView = view;
 
         // One tune and one ambience for every map, keyed by map index.
         AudioClips c = AudioClips.Shared;

@@ -44,10 +44,13 @@ public static partial class GameScene
         }
         m.mapBadge.onClick.AddListener(() =>
         {
+            // The badge is a way to the map page: it stays shut while the lessons lock the page buttons.
+            if (gm.mainMenuBottomUIBlocker is { activeSelf: true }) return;
             AudioManager.instance.PlayRandomButtonSFX();
             gm.ToggleMainMenuBottonButton(GameManager.MapPageIndex);
         });
 
+        s.mapManager.mainMenuCurrentMapImg = m.mapImage;
         s.mapManager.mainMenuCurrentMapName = m.mapNameText;
         s.mapManager.mainMenuCurrentMapProgressText = m.mapProgressText;
 

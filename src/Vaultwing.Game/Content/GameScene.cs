@@ -28,6 +28,7 @@ public static partial class GameScene
             BuildTricks(s);
             BuildRunFlow(s);
             BuildGarage(s);
+            BuildPages(s);
             BuildRewards(s);
             BuildDevTools(s);
 
@@ -39,6 +40,8 @@ public static partial class GameScene
             WireRide(s);
             WireTricks(s);
             WireRunFlow(s);
+            WirePages(s);
+            WireRewards(s);
         });
         return s;
     }

@@ -1,10 +1,13 @@
+using Vaultwing.Game.Settings;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content;
 
 /// <summary>
-/// Keyboard and gamepad for the run screens: Space or Enter presses the screen's main action (start,
-/// the pre-game tap, revive, restart), Escape pauses a run or declines the revive.
+/// Keyboard and gamepad for the run screens: the main action (Space or the player's key, Enter, the
+/// gamepad's A or Start) presses the screen's main button (start, the pre-game tap, revive,
+/// restart), back (Escape or the player's key, B) pauses a run or declines the revive. On the main
+/// menu, a button the keys have focused takes the main action instead of START (<see cref="MenuKeys"/>).
 /// </summary>
 public sealed class InGameHudKeys : Behaviour
 {
@@ -19,8 +22,9 @@ public sealed class InGameHudKeys : Behaviour
     protected override void Update()
     {
         Input input = world.input;
-        bool main = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
-        bool back = input.GetKeyDown(Key.Escape);
+        KeyBindings keys = SettingsManager.instance.keys;
+        bool main = keys.Down(input, InputAction.MainAction);
+        bool back = keys.Down(input, InputAction.Back);
         if (!main && !back) return;
         foreach (SceneObject? c in covering)
             if (c is { activeInHierarchy: true }) return;
@@ -32,7 +36,7 @@ public sealed class InGameHudKeys : Behaviour
             if (Usable(reviveAccept)) reviveAccept!.Click();
             else if (Usable(preGameButton)) preGameButton!.Click();
             else if (Usable(restartButton)) restartButton!.Click();
-            else if (Usable(startButton) && gm.currentScene == SceneName.MainMenu) startButton!.Click();
+            else if (Usable(startButton) && gm.currentScene == SceneName.MainMenu && !MenuKeys.HoldsConfirm()) startButton!.Click();
         }
         else if (Usable(reviveDecline)) reviveDecline!.Click();
         else if (gm.gameStart && gm.currentScene == SceneName.Game) gm.OnPauseButton();

@@ -20,7 +20,7 @@ static class MainMenu
         RectTransform root = Ui.Rect("MainMenu", canvas.rectTransform).Stretch();
         RectTransform background = Background(root, gm);
         (Button settings, RectTransform coinIcon, RectTransform gemIcon) = TopBar(root, gm);
-        (Button badge, Text mapName, Text mapProgress) = MapBadge(background);
+        (Button badge, Image mapImage, Text mapName, Text mapProgress) = MapBadge(background);
         Button start = StartButton(root, gm);
         ((Button button, Text status, Image badge) prize, (Button button, Text status, Image badge) challenge,
             (Button button, Text status, Image badge) pinata) = OptionalRow(root, gm);
@@ -36,6 +36,7 @@ static class MainMenu
             coinIcon = coinIcon,
             gemIcon = gemIcon,
             mapBadge = badge,
+            mapImage = mapImage,
             mapNameText = mapName,
             mapProgressText = mapProgress,
             startGameButton = start,
@@ -106,32 +107,38 @@ static class MainMenu
         return (pill.rectTransform, img.rectTransform, value);
     }
 
-    /// <summary>The current map under the top bar: its name and how many of its challenges are done; opens the map page.</summary>
-    static (Button badge, Text mapName, Text progress) MapBadge(RectTransform background)
+    /// <summary>
+    /// The current map under the top bar: its postcard, name and how many of its challenges are done,
+    /// with a chevron that says it opens the map page.
+    /// </summary>
+    static (Button badge, Image mapImage, Text mapName, Text progress) MapBadge(RectTransform background)
     {
         // Part of the menu's own layer: it leaves with the menu when a run or a page opens.
-        Image pill = Ui.Image(background, "MapBadge", CoreArt.Panel.WithAlpha(0.72f), 999);
+        Image pill = Ui.Image(background, "MapBadge", CoreArt.Panel.WithAlpha(0.78f), 999);
         pill.outlineWidth = 3;
         pill.outlineColor = Color.white.WithAlpha(0.14f);
-        pill.rectTransform.At(Top, new Vector2(0, -206), new Vector2(560, 96), Top);
+        pill.rectTransform.At(Top, new Vector2(0, -200), new Vector2(680, 124), Top);
         Button badge = pill.sceneObject.AddComponent<Button>();
         badge.targetGraphic = pill;
-        Image pin = Picture(pill.rectTransform, "Pin", Icons.MapPin, Left, new Vector2(52, 0), new Vector2(62, 62), CoreArt.Accent);
-        pin.raycastTarget = false;
-        Text mapName = Label(pill.rectTransform, "MapName", "", 42, Color.white, align: TextAnchor.MiddleLeft);
-        mapName.rectTransform.At(Left, new Vector2(96, 0), new Vector2(300, 70), Left);
+        MainMenuMotion.AddPopper(badge);
+        Image picture = Ui.Image(pill.rectTransform, "MapPicture", Color.white);
+        picture.raycastTarget = false;
+        picture.rectTransform.At(Left, new Vector2(16, 0), new Vector2(164, 92), Left);
+        Text mapName = Label(pill.rectTransform, "MapName", "", 40, Color.white, align: TextAnchor.MiddleLeft);
+        mapName.rectTransform.At(Left, new Vector2(198, 0), new Vector2(262, 70), Left);
         mapName.resizeTextForBestFit = true;
-        mapName.resizeTextMinSize = 26;
-        mapName.resizeTextMaxSize = 42;
+        mapName.resizeTextMinSize = 24;
+        mapName.resizeTextMaxSize = 40;
 
         Image chip = Ui.Image(pill.rectTransform, "ProgressChip", Theme.teal, 999);
         chip.gradientBottom = Theme.tealDark;
         chip.raycastTarget = false;
-        chip.rectTransform.At(Right, new Vector2(-14, 0), new Vector2(134, 68), Right);
+        chip.rectTransform.At(Right, new Vector2(-66, 0), new Vector2(134, 68), Right);
         Picture(chip.rectTransform, "Tick", Icons.Tick, Left, new Vector2(30, 0), new Vector2(34, 34));
         Text progress = Label(chip.rectTransform, "Progress", "0/0", 36, Color.white);
         progress.rectTransform.At(Center, new Vector2(18, 0), new Vector2(90, 60), Center);
-        return (badge, mapName, progress);
+        Picture(pill.rectTransform, "Chevron", Icons.ArrowRight, Right, new Vector2(-34, 0), new Vector2(34, 34), CoreArt.Muted);
+        return (badge, picture, mapName, progress);
     }
 
     static Button StartButton(RectTransform root, GameManager gm)

@@ -16,8 +16,10 @@ public sealed class MainMenuShell
     public required RectTransform coinIcon;
     public required RectTransform gemIcon;
 
-    /// <summary>The current map's badge: its name and challenge progress (MapManager's main-menu read-outs).</summary>
+    /// <summary>The current map's badge: its picture, name and challenge progress (MapManager's main-menu read-outs); it opens the map page.</summary>
     public required Button mapBadge;
+    /// <summary>The current map's picture on the badge.</summary>
+    public required Image mapImage;
     public required Text mapNameText;
     public required Text mapProgressText;
 

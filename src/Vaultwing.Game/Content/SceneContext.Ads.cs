@@ -5,8 +5,8 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public AdsManager adsManager = null!;
-    public IAdsSdk adsSdk = null!;
+    public AdsManager adsManager { get => field ?? throw NotBuilt(nameof(adsManager)); set; }
+    public IAdsSdk adsSdk { get => field ?? throw NotBuilt(nameof(adsSdk)); set; }
     /// <summary>The simulated SDK when it stands behind the adverts (tests steer it; the advert screen draws it).</summary>
     public SimulatedAdsSdk? simulatedAds;
     public SimulatedAdScreen? advertScreen;

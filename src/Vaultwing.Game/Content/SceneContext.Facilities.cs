@@ -4,8 +4,8 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public GeneralPopupManager popupManager = null!;
-    public InGameNotiManager notiManager = null!;
-    public Canvas popupCanvas = null!;
-    public Canvas bannerCanvas = null!;
+    public GeneralPopupManager popupManager { get => field ?? throw NotBuilt(nameof(popupManager)); set; }
+    public InGameNotiManager notiManager { get => field ?? throw NotBuilt(nameof(notiManager)); set; }
+    public Canvas popupCanvas { get => field ?? throw NotBuilt(nameof(popupCanvas)); set; }
+    public Canvas bannerCanvas { get => field ?? throw NotBuilt(nameof(bannerCanvas)); set; }
 }

@@ -4,8 +4,8 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public BikeManager bikeManager = null!;
-    public RiderManager riderManager = null!;
-    public GaragePage.Parts bikePage = null!;
-    public GaragePage.Parts riderPage = null!;
+    public BikeManager bikeManager { get => field ?? throw NotBuilt(nameof(bikeManager)); set; }
+    public RiderManager riderManager { get => field ?? throw NotBuilt(nameof(riderManager)); set; }
+    public GaragePage.Parts bikePage { get => field ?? throw NotBuilt(nameof(bikePage)); set; }
+    public GaragePage.Parts riderPage { get => field ?? throw NotBuilt(nameof(riderPage)); set; }
 }

@@ -5,7 +5,7 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public PlayerController playerController = null!;
-    public CameraFollow camFollow = null!;
-    public Transform carrier = null!;
+    public PlayerController playerController { get => field ?? throw NotBuilt(nameof(playerController)); set; }
+    public CameraFollow camFollow { get => field ?? throw NotBuilt(nameof(camFollow)); set; }
+    public Transform carrier { get => field ?? throw NotBuilt(nameof(carrier)); set; }
 }

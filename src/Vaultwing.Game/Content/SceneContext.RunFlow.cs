@@ -2,7 +2,7 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public ResultScreen.Parts result = null!;
-    public RevivePanel.Parts revive = null!;
-    public RatePrompt.Parts ratePrompt = null!;
+    public ResultScreen.Parts result { get => field ?? throw NotBuilt(nameof(result)); set; }
+    public RevivePanel.Parts revive { get => field ?? throw NotBuilt(nameof(revive)); set; }
+    public RatePrompt.Parts ratePrompt { get => field ?? throw NotBuilt(nameof(ratePrompt)); set; }
 }

@@ -5,9 +5,9 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public AnalyticsManager analyticsManager = null!;
-    public PushNotificationManager pushNotificationManager = null!;
-    public MainThreadDispatcherHost mainThreadDispatcher = null!;
-    public IAnalyticsLog analyticsLog = null!;
-    public INotificationScheduler notificationScheduler = null!;
+    public AnalyticsManager analyticsManager { get => field ?? throw NotBuilt(nameof(analyticsManager)); set; }
+    public PushNotificationManager pushNotificationManager { get => field ?? throw NotBuilt(nameof(pushNotificationManager)); set; }
+    public MainThreadDispatcherHost mainThreadDispatcher { get => field ?? throw NotBuilt(nameof(mainThreadDispatcher)); set; }
+    public IAnalyticsLog analyticsLog { get => field ?? throw NotBuilt(nameof(analyticsLog)); set; }
+    public INotificationScheduler notificationScheduler { get => field ?? throw NotBuilt(nameof(notificationScheduler)); set; }
 }

@@ -4,5 +4,5 @@ namespace Vaultwing.Game.Content;
 
 public sealed partial class SceneContext
 {
-    public TutorialManager tutorialManager = null!;
+    public TutorialManager tutorialManager { get => field ?? throw NotBuilt(nameof(tutorialManager)); set; }
 }

@@ -91,7 +91,8 @@ public sealed partial class GameManager
         if (gamePlayed == DailyChallengeManager.instance.matchPlayReq && !TutorialDone(TutorialStep.DailyChallenges))
         {
             if (pinataCollected) yield return PinataEndingCorou();
-            else yield return ResultWithTutorialCorou(20, () => ToggleMainMenuNonEssentialUI(true, false, false, false));
+            // The lesson points at the daily tile, so the tile shows with it.
+            else yield return ResultWithTutorialCorou(TutorialStep.DailyChallenges, () => ToggleMainMenuNonEssentialUI(true, true, false, false));
             yield break;
         }
 

@@ -8,6 +8,7 @@ using Vaultwing.Game.Maps;
 using Vaultwing.Game.Rewards;
 using Vaultwing.Game.Riding;
 using Vaultwing.Game.Services;
+using Vaultwing.Game.Settings;
 using Vaultwing.Game.Tricks;
 using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
@@ -115,6 +116,7 @@ public sealed partial class GameManager
         // Stage 1: the profile first, then banners, notifications and the tutorial.
         setupStage = 1;
         LoadData();
+        SettingsManager.instance.Initialize();
         InGameNotiManager.instance.PoolInGameNotiUi();
         PushNotificationManager.instance.Initialize();
         TutorialManager.instance.Initialize();

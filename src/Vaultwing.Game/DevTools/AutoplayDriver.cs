@@ -1,4 +1,5 @@
 using Vaultwing.Game.Maps;
+using Vaultwing.Game.Rewards;
 using Vaultwing.Game.Riding;
 using Vaultwing.Game.Tricks;
 using Vaultwing.Game.Tutorial;
@@ -129,6 +130,14 @@ public sealed partial class AutoplayDriver : Behaviour
         return true;
     }
 
+    static bool TakePinataReward()
+    {
+        PinataManager pinata = PinataManager.instance;
+        if (!pinata.IsEndGamePanelOpen) return false;
+        if (GameManager.instance.blocker is not { activeSelf: true }) pinata.OnCollectNormalPinataReward();
+        return true;
+    }
+
     void Ride()
     {
         PlayerController? pc = Rider;
@@ -180,6 +189,8 @@ public sealed partial class AutoplayDriver : Behaviour
             Enter(Phase.Done);
             return;
         }
+        // A run that smashed the pinata ends at its reward panel first: take the coins.
+        if (TakePinataReward()) return;
         // A crash ends at the result screen: restart from there. A left run is back at the menu.
         if (TapRestart())
         {

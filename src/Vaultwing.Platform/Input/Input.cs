@@ -8,6 +8,19 @@ public enum Key
     Space, Enter, Escape, Backspace, Tab, Left, Right, Up, Down,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Minus, Equals, LeftBracket, RightBracket, Backslash, Semicolon, Apostrophe, Comma, Period, Slash, Grave,
+    LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Insert, Delete, Home, End, PageUp, PageDown,
+    // Gamepad buttons: any connected pad, in the common layout (A bottom, B right).
+    PadUp, PadRight, PadDown, PadLeft, PadL1, PadR1, PadL2, PadR2, PadA, PadB, PadX, PadY, PadStart, PadSelect,
+}
+
+public static class Keys
+{
+    /// <summary>One more than the largest key value, for tables indexed by key.</summary>
+    public const int Count = (int)Key.PadSelect + 1;
+
+    public static bool IsGamepad(Key k) => k >= Key.PadUp && k <= Key.PadSelect;
 }
 
 public enum PointerPhase { Began, Moved, Stationary, Ended }

@@ -10,6 +10,8 @@ public abstract class Component
     public string name => sceneObject.name;
     public string tag => sceneObject.tag;
     public bool destroyed { get; internal set; }
+    /// <summary>Whether the component belongs to a scene object yet.</summary>
+    public bool attached => _sceneObject is not null;
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 

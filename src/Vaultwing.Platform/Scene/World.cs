@@ -49,6 +49,8 @@ public sealed partial class World : IDisposable
     public int targetFrameRate = -1;
     public int screenWidth = 1080;
     public int screenHeight = 1920;
+    /// <summary>The player's interface size: every screen-scaled canvas multiplies its fit by this (see <see cref="CanvasScaler"/>).</summary>
+    public float uiScale = 1f;
     public bool isFocused { get; private set; } = true;
     public bool isPaused { get; private set; }
     public string version = "1.0.0";

@@ -4,7 +4,7 @@ namespace Vaultwing.Platform;
 /// A pressable button: click (release over the button that was pressed), pointer down, up, enter and
 /// exit events, and a held event each frame while pressed. Code and keys can press it too.
 /// </summary>
-public sealed class Button : Selectable, IPointerClickHandler
+public sealed class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     public readonly UiEvent onClick = new();
     public readonly UiEvent onPointerDown = new();
@@ -72,4 +72,6 @@ public sealed class Button : Selectable, IPointerClickHandler
         Press(999);
         Release(999);
     }
+
+    public void OnSubmit() => Click();
 }

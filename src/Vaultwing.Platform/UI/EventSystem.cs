@@ -116,6 +116,7 @@ public sealed class EventSystem : Behaviour
 
     void Down(Pointer p)
     {
+        focusVisible = false;
         if (p.id == 0 && mouseHover is not null) SetEnter(mouseHover, null);
         var e = new PointerEventData(p.id) { position = p.position, pressPosition = p.position, eligibleForClick = true };
         states[p.id] = e;
@@ -126,6 +127,165 @@ public sealed class EventSystem : Behaviour
         press ??= UiEvents.FindHandler<IPointerClickHandler>(hit);
         e.pointerPress = press;
         e.pointerDrag = UiEvents.FindHandler<IDragHandler>(hit);
+        // Keys carry on from what was last touched.
+        if (press?.GetComponent<Selectable>() is { navigable: true } touched) focused = touched;
+    }
+
+    // ----- keyboard and gamepad focus -----
+
+    /// <summary>The widget that keys move from and confirm; kept while hidden.</summary>
+    public Selectable? focused { get; private set; }
+
+    /// <summary>True once keys have moved the focus, until a pointer presses: only then is the focus shown and used.</summary>
+    public bool focusVisible { get; private set; }
+
+    readonly List<(Selectable target, Rect screen)> candidates = new();
+
+    /// <summary>Gives the focus to a widget (null: none), shown or not.</summary>
+    public void SetFocus(Selectable? _target, bool _visible)
+    {
+        focused = _target;
+        focusVisible = _visible && _target is not null;
+    }
+
+    /// <summary>Hides the focus until keys move it again.</summary>
+    public void HideFocus() => focusVisible = false;
+
+    /// <summary>
+    /// Moves the focus one step. The first step of keys only shows the focus (on the focused widget
+    /// when it can still be reached, else on <paramref name="_fallback"/> or the widget nearest the
+    /// screen's middle). A focused widget that uses the direction itself keeps the focus. False when
+    /// nothing can take the focus or no widget lies that way.
+    /// </summary>
+    public bool Navigate(MoveDirection _direction, Selectable? _fallback = null)
+    {
+        GatherFocusable();
+        int at = IndexOf(focused);
+        if (at < 0 || !focusVisible)
+        {
+            if (at < 0) at = IndexOf(_fallback);
+            if (at < 0) at = Nearest(new Vector2(world.screenWidth * 0.5f, world.screenHeight * 0.5f));
+            if (at < 0) return false;
+            SetFocus(candidates[at].target, true);
+            return true;
+        }
+        Selectable current = candidates[at].target;
+        foreach (Component c in current.sceneObject.Components)
+            if (c is IMoveHandler m && c is Behaviour { isActiveAndEnabled: true } && m.OnMove(_direction)) return true;
+        int next = Neighbour(candidates[at].screen, _direction, at);
+        if (next < 0) return false;
+        focused = candidates[next].target;
+        return true;
+    }
+
+    /// <summary>Confirms the shown focus on a widget that can still be reached; false when there is none (the screen's own keys apply).</summary>
+    public bool Submit()
+    {
+        if (!focusVisible || focused is null) return false;
+        GatherFocusable();
+        if (IndexOf(focused) < 0) return false;
+        return UiEvents.Execute<ISubmitHandler>(focused.sceneObject, static h => h.OnSubmit());
+    }
+
+    /// <summary>Whether a widget can take the focus now: shown, interactable and not covered at its middle.</summary>
+    public bool CanFocus(Selectable? _target)
+    {
+        GatherFocusable();
+        return IndexOf(_target) >= 0;
+    }
+
+    int IndexOf(Selectable? s)
+    {
+        if (s is null) return -1;
+        for (int i = 0; i < candidates.Count; i++) if (candidates[i].target == s) return i;
+        return -1;
+    }
+
+    int Nearest(Vector2 p)
+    {
+        int best = -1;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            float d = Vector2.DistanceSquared(candidates[i].screen.center, p);
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return best;
+    }
+
+    // The nearest widget that way: distance between the facing edges, with sideways offset
+    // (none while the two overlap across the direction) counting double, so rows and columns win.
+    int Neighbour(Rect from, MoveDirection d, int self)
+    {
+        int best = -1;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (i == self) continue;
+            Rect to = candidates[i].screen;
+            float along, across;
+            bool vertical = d is MoveDirection.Up or MoveDirection.Down;
+            Vector2 delta = to.center - from.center;
+            float ahead = d switch
+            {
+                MoveDirection.Up => -delta.Y,
+                MoveDirection.Down => delta.Y,
+                MoveDirection.Left => -delta.X,
+                _ => delta.X,
+            };
+            if (ahead <= 1f) continue;
+            if (vertical)
+            {
+                along = MathF.Max(0, d == MoveDirection.Down ? to.yMin - from.yMax : from.yMin - to.yMax);
+                across = MathF.Max(0, MathF.Max(to.xMin - from.xMax, from.xMin - to.xMax));
+            }
+            else
+            {
+                along = MathF.Max(0, d == MoveDirection.Right ? to.xMin - from.xMax : from.xMin - to.xMax);
+                across = MathF.Max(0, MathF.Max(to.yMin - from.yMax, from.yMin - to.yMax));
+            }
+            float score = along + 2f * across + ahead * 0.01f;
+            if (score < bestScore) { bestScore = score; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>Every navigable, interactable widget on screen whose middle a pointer could press now.</summary>
+    void GatherFocusable()
+    {
+        candidates.Clear();
+        Canvas.GetRootCanvases(world, canvases);
+        while (lists.Count < canvases.Count) lists.Add(new UiDrawList());
+        for (int i = 0; i < canvases.Count; i++) lists[i].Build(canvases[i]);
+        var screen = new Rect(0, 0, world.screenWidth, world.screenHeight);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            foreach (UiNode n in lists[i].nodes)
+            {
+                if (!n.interactable || !n.blocksRaycasts || n.alpha <= 0.01f) continue;
+                if (n.rectTransform.sceneObject.GetComponent<Selectable>() is not { } s) continue;
+                if (!s.navigable || !s.isActiveAndEnabled || !s.IsInteractable() || IndexOf(s) >= 0) continue;
+                Rect r = UiDrawList.ScreenBounds(n.rect, n.toScreen);
+                r = Rect.Intersect(r, n.clipped ? Rect.Intersect(n.clip, screen) : screen);
+                if (r.width <= 1f || r.height <= 1f) continue;
+                if (!Reaches(RaycastBuilt(r.center), s.sceneObject)) continue;
+                candidates.Add((s, r));
+            }
+        }
+    }
+
+    Graphic? RaycastBuilt(Vector2 p)
+    {
+        for (int i = canvases.Count - 1; i >= 0; i--)
+            if (lists[i].Raycast(p) is { } g) return g;
+        return null;
+    }
+
+    static bool Reaches(Graphic? hit, SceneObject target)
+    {
+        for (Transform? t = hit?.transform; t is not null; t = t.parent)
+            if (t.sceneObject == target) return true;
+        return false;
     }
 
     void Move(Pointer p)

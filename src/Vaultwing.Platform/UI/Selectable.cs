@@ -24,7 +24,11 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>Held by at least one pointer (or by code).</summary>
     public bool isPressed => pressingPointers.Count > 0;
-    public bool isHighlighted => hoverCount > 0;
+    public bool isHighlighted => hoverCount > 0 || isFocused;
+    /// <summary>Holds the keyboard and gamepad focus, shown (see <see cref="EventSystem.focusVisible"/>).</summary>
+    public bool isFocused => EventSystem.current is { focusVisible: true } es && es.focused == this;
+    /// <summary>Whether keyboard and gamepad focus may land here.</summary>
+    public bool navigable = true;
     public bool IsPressedBy(int pointerId) => pressingPointers.Contains(pointerId);
 
     /// <summary>Interactable here and in every canvas group above.</summary>

@@ -1,7 +1,7 @@
 namespace Vaultwing.Platform;
 
 /// <summary>An on/off switch: a click flips isOn; graphic is shown while on.</summary>
-public sealed class Toggle : Selectable, IPointerClickHandler
+public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     bool _isOn;
     public Graphic? graphic;
@@ -41,4 +41,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         if (isActiveAndEnabled) OnPointerClick(new PointerEventData(-2000) { fromCode = true });
     }
+
+    public void OnSubmit() => Click();
 }

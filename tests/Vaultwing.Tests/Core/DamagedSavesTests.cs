@@ -11,13 +11,13 @@ namespace Vaultwing.Tests.Core;
 [Collection("World")]
 public class DamagedSavesTests
 {
-    static readonly string[] Keys = { "player", "audio", "tutorial", "notification", "mapdata" };
+    static readonly string[] Keys = { "player", "audio", "tutorial", "notification", "mapdata", "trick" };
 
     // Plausible shapes to mutate, and the raw material of damage: separators, signs, exponents,
     // white space, numbers past 32 bits, control and non-Latin characters.
     static readonly string[] Shapes =
     {
-        "2|1|map_0|1530|12|48|0|3|", "1,1", "0.5,0", "0,1|1,1|2,0|3,1|", "1|", "map_0,1,120,4,12.5,93.25|",
+        "2|1|map_0|1530|12|48|0|3|", "1,1", "0.5,0", "0,1|1,1|2,0|3,1|", "1|", "map_0,1,120,4,12.5,93.25|", "1|1|1|1|1|0|0|0|0|",
     };
     static readonly string[] Bits =
     {

@@ -19,7 +19,8 @@ public class CommandLineTests
     {
         { "--data-dir /tmp/vw", o => o.DataDir, "/tmp/vw" },
         { "--data-dir=/tmp/a b", o => o.DataDir, "/tmp/a b" },
-        { "--width 720 --height 1280", o => (o.Width, o.Height), (720, 1280) },
+        { "--width 720 --height 1280", o => (o.Width, o.Height, o.SizeGiven), (720, 1280, true) },
+        { "--mute", o => o.SizeGiven, false },
         { "--width=800", o => o.Width, 800 },
         { "--fullscreen", o => o.Fullscreen, true },
         { "--mute", o => o.Mute, true },
@@ -30,6 +31,7 @@ public class CommandLineTests
         { "--headless --quit-after 3", o => (o.Headless, o.QuitAfterSeconds), (true, (double?)3.0) },
         { "--autoplay", o => o.Autoplay, true },
         { "--render-demo", o => o.RenderDemo, true },
+        { "--write-icons out/icons", o => o.WriteIconsDir, "out/icons" },
         { "--help", o => o.ShowHelp, true },
         { "-h", o => o.ShowHelp, true },
         // Help wins over a combination that would otherwise be refused.
@@ -50,6 +52,7 @@ public class CommandLineTests
     [InlineData("--bogus", "Unknown option '--bogus'")]
     [InlineData("stray", "Unexpected argument 'stray'")]
     [InlineData("--width", "--width needs a value")]
+    [InlineData("--write-icons", "--write-icons needs a value")]
     [InlineData("--width abc", "--width must be a whole number")]
     [InlineData("--width -5", "--width must be a whole number")]
     [InlineData("--height 10", "--height must be a whole number")]

@@ -151,6 +151,9 @@ public class TrickRulesTests
     [InlineData(null, new[] { 1, 1, 1, 1, 1, 0, 0, 0, 0 })]          // no save: the scene's ownership
     [InlineData("1|0||1|", new[] { 1, 0, 1, 0, 0, 0, 0, 0, 0 })]     // the empty piece is dropped first
     [InlineData("1|1|x|1|1|1|", new[] { 1, 1, 0, 1, 1, 1, 0, 0, 0 })] // unreadable pieces lock
+    [InlineData("2|-1|1|99999999999|1| 1 |", new[] { 1, 0, 1, 0, 1, 1, 0, 0, 0 })] // foreign counts: owned means above 0
+    [InlineData("1|1|1|1|1|1|1|1|1|1|1|1|", new[] { 1, 1, 1, 1, 1, 1, 1, 1, 1 })] // extra pieces are cut
+    [InlineData("|||", new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0 })]       // only separators: every trick locked
     public void Owned_tricks_load_from_the_trick_string(string? saved, int[] unlocked)
     {
         var store = new InMemoryKeyValueStore();

@@ -62,6 +62,8 @@ public static class WheelFx
 
     static void Embers(ParticleSystem p, bool blue)
     {
+        // Only the fire starts them: a bike shown again (a page's mannequin) must not wake up throwing embers.
+        p.playOnAwake = false;
         p.looping = true;
         p.simulationSpace = ParticleSpace.World;
         p.maxParticles = 70;
