@@ -123,7 +123,8 @@ public sealed partial class BikeManager
     {
         spotlightItemIndex = 0;
         if (scrollSnap is not null) scrollSnap.enabled = false;
-        canSwipe = isDragging = showMaxHeightUpgradeTime = showAccelUpgradeTime = false;
+        // The stand rests while the page is closed: no turning and no gestures until it opens again.
+        canSwipe = isDragging = canSpin = showMaxHeightUpgradeTime = showAccelUpgradeTime = false;
         bikePageUI?.SetActive(false);
         bikePageDisplay?.SetActive(false);
         if (pageCamera is not null) pageCamera.enabled = false;

@@ -116,7 +116,8 @@ public sealed partial class RiderManager
     IEnumerator CloseRiderPageCorou()
     {
         spotlightItemIndex = 0;
-        canSwipe = isDragging = showStyleUpgradeTime = showEarningUpgradeTime = false;
+        // The stand rests while the page is closed: no turning and no gestures until it opens again.
+        canSwipe = isDragging = canSpin = showStyleUpgradeTime = showEarningUpgradeTime = false;
         riderPageUI?.SetActive(false);
         riderPageDisplay?.SetActive(false);
         if (pageCamera is not null) pageCamera.enabled = false;
