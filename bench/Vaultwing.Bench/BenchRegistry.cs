@@ -11,6 +11,7 @@ public static partial class BenchRegistry
         RegisterAudio();
         RegisterAutoplay();
         RegisterPhases();
+        RegisterWindow();
     }
 
     static partial void RegisterMenu();
@@ -19,4 +20,5 @@ public static partial class BenchRegistry
     static partial void RegisterAudio();
     static partial void RegisterAutoplay();
     static partial void RegisterPhases();
+    static partial void RegisterWindow();
 }

@@ -9,7 +9,9 @@ namespace Vaultwing.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D scene: every enabled camera in rising depth order, to the screen or into its
 /// render texture; opaque meshes near to far (so hidden pixels are rejected before shading), then
-/// transparent ones far to near, then particles and trails.
+/// transparent ones far to near, then particles and trails. Opaque meshes of plain materials are
+/// batched: those that have not moved for a while into one mesh per camera that is rebuilt only
+/// when one of them changes, the moving ones (the rider and bike) into one rebuilt every frame.
 /// Needs a Raylib window. Allocates nothing per frame once every mesh has been seen.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -29,7 +31,31 @@ public sealed class SceneRenderer : IDisposable
     readonly EffectDrawer effects = new();
     readonly List<Queued> opaque = new();
     readonly List<Queued> transparent = new();
+    readonly Dictionary<PCamera, StillGroup> stillGroups = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<MeshRenderer, Motion> motion = new(ReferenceEqualityComparer.Instance);
+    readonly List<MeshRenderer> forget = new();
+    readonly List<MeshRenderer> still = new();
+    readonly SceneBatch moving = new();
     Frustum frustum;
+    int frame;
+
+    /// <summary>Frames a mesh must keep its place (and mesh and colour) to join the batch that is kept.</summary>
+    const int StillFrames = 30;
+
+    sealed class Motion
+    {
+        public Matrix4x4 world;
+        public int version, still, seen;
+        public PColor tint;
+    }
+
+    /// <summary>The kept batch of one camera and what it was made of.</summary>
+    sealed class StillGroup
+    {
+        public readonly SceneBatch batch = new();
+        public readonly List<(MeshRenderer renderer, Matrix4x4 world, int version, PColor tint)> members = new();
+        public bool uploaded;
+    }
 
     public RenderTargets Targets { get; } = new();
 
@@ -44,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
     {
         meshes.BeginFrame();
         scene.Collect(world);
+        TrackMotion();
         DrawCallsLastFrame = 0;
         CulledLastFrame = 0;
         TrianglesLastFrame = 0;
@@ -105,7 +132,7 @@ public sealed class SceneRenderer : IDisposable
             (r.material is { transparent: true } ? transparent : opaque).Add(new Queued { distance = d, renderer = r });
         }
         opaque.Sort(nearFirst);
-        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i].renderer);
+        DrawOpaque(cam);
         if (transparent.Count > 0)
         {
             transparent.Sort(farFirst);
@@ -197,11 +224,133 @@ public sealed class SceneRenderer : IDisposable
         TrianglesLastFrame += gpu.TriangleCount;
     }
 
+    /// <summary>A material the batches can fold into vertex colours: lit, opaque, nothing but a colour.</summary>
+    static bool Plain(Vaultwing.Platform.Material? m) =>
+        m is null || (!m.transparent && !m.unlit && m.stripeFrequency <= 0f && m.emission.r == 0f && m.emission.g == 0f && m.emission.b == 0f);
+
+    /// <summary>How long each renderer has kept its place, mesh and colour (once a frame, before the cameras).</summary>
+    void TrackMotion()
+    {
+        frame++;
+        for (int i = 0; i < scene.renderers.Count; i++)
+        {
+            MeshRenderer r = scene.renderers[i];
+            Matrix4x4 w = r.transform.localToWorldMatrix;
+            PColor tint = r.material?.color ?? PColor.white;
+            int version = r.mesh?.version ?? 0;
+            if (!motion.TryGetValue(r, out Motion? m))
+            {
+                m = new Motion { world = w, version = version, tint = tint };
+                motion.Add(r, m);
+            }
+            else if (m.world == w && m.version == version && m.tint == tint) m.still++;
+            else
+            {
+                m.still = 0;
+                m.world = w;
+                m.version = version;
+                m.tint = tint;
+            }
+            m.seen = frame;
+        }
+        if (frame % 600 != 0) return;
+        forget.Clear();
+        foreach (KeyValuePair<MeshRenderer, Motion> kv in motion)
+            if (frame - kv.Value.seen > 600) forget.Add(kv.Key);
+        foreach (MeshRenderer r in forget) motion.Remove(r);
+    }
+
+    void DrawOpaque(PCamera cam)
+    {
+        still.Clear();
+        moving.Begin();
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            MeshRenderer r = opaque[i].renderer;
+            if (!Plain(r.material) || r.mesh is null || !motion.TryGetValue(r, out Motion? m) || m.seen != frame)
+            {
+                DrawMesh(r);
+                continue;
+            }
+            if (!meshes.TryGet(r.mesh, out Raylib_cs.Mesh gpu, out Vector3 centre, out float radius)) continue;
+            if (m.still >= StillFrames)
+            {
+                still.Add(r);
+                continue;
+            }
+            if (!Sees(m.world, centre, radius)) continue;
+            moving.Append(gpu, RenderSpace.Model(m.world), m.tint);
+        }
+        if (moving.Upload()) DrawBatch(moving.Mesh);
+        DrawStill(cam);
+    }
+
+    void DrawStill(PCamera cam)
+    {
+        if (!stillGroups.TryGetValue(cam, out StillGroup? g))
+        {
+            g = new StillGroup();
+            stillGroups.Add(cam, g);
+        }
+        bool same = g.members.Count == still.Count;
+        for (int i = 0; same && i < still.Count; i++)
+        {
+            (MeshRenderer renderer, Matrix4x4 world, int version, PColor tint) was = g.members[i];
+            Motion m = motion[still[i]];
+            same = was.renderer == still[i] && was.world == m.world && was.version == m.version && was.tint == m.tint;
+        }
+        if (!same)
+        {
+            g.members.Clear();
+            g.batch.Begin();
+            foreach (MeshRenderer r in still)
+            {
+                Motion m = motion[r];
+                g.members.Add((r, m.world, m.version, m.tint));
+                if (meshes.TryGet(r.mesh!, out Raylib_cs.Mesh gpu, out _, out _)) g.batch.Append(gpu, RenderSpace.Model(m.world), m.tint);
+            }
+            g.uploaded = g.batch.Upload();
+        }
+        else
+        {
+            // Kept: the sources stay uploaded and in use, so the cache does not let them go.
+            foreach (MeshRenderer r in still) meshes.TryGet(r.mesh!, out _, out _, out _);
+        }
+        if (!g.uploaded) return;
+        if (!frustum.Sees(g.batch.Centre, g.batch.Radius))
+        {
+            CulledLastFrame++;
+            return;
+        }
+        DrawBatch(g.batch.Mesh);
+    }
+
+    bool Sees(in Matrix4x4 world, Vector3 centre, float radius)
+    {
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        if (frustum.Sees(RenderSpace.Point(Vector3.Transform(centre, world)), radius * scale)) return true;
+        CulledLastFrame++;
+        return false;
+    }
+
+    void DrawBatch(Raylib_cs.Mesh mesh)
+    {
+        shader.SetMaterial(null);
+        if (!shader.valid) unsafe { shader.material.Maps[0].Color = Raylib_cs.Color.White; }
+        Raylib.DrawMesh(mesh, shader.material, Matrix4x4.Identity);
+        DrawCallsLastFrame++;
+        TrianglesLastFrame += mesh.TriangleCount;
+    }
+
     internal static Raylib_cs.Color ToRaylib(PColor c) =>
         new(MeshCache.ToByte(c.r), MeshCache.ToByte(c.g), MeshCache.ToByte(c.b), MeshCache.ToByte(c.a));
 
     public void Dispose()
     {
+        moving.Dispose();
+        foreach (StillGroup g in stillGroups.Values) g.batch.Dispose();
+        stillGroups.Clear();
         meshes.Dispose();
         Targets.Dispose();
         effects.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Vaultwing.Platform;
 using PColor = Vaultwing.Platform.Color;
@@ -11,8 +12,10 @@ namespace Vaultwing.Desktop.Rendering;
 /// <summary>
 /// Draws every enabled root canvas of a world over the 3D scene, in sorting order: images and
 /// vector sprites (anti-aliased), render textures, texts, with masks as scissor rectangles and
-/// canvas-group alpha. The host calls <see cref="Init"/> after opening the window, <see cref="Draw"/>
-/// each frame after the scene (inside BeginDrawing), and <see cref="Unload"/> before closing it.
+/// canvas-group alpha. An image's triangles are built when it changes (size, shape, colours, the
+/// scale it is drawn at) and kept: moving or fading it reuses them. The host calls
+/// <see cref="Init"/> after opening the window, <see cref="Draw"/> each frame after the scene
+/// (inside BeginDrawing), and <see cref="Unload"/> before closing it.
 /// </summary>
 public static class UiRenderer
 {
@@ -29,13 +32,18 @@ public static class UiRenderer
 
     public static void Init(Fonts.FontFiles fonts) => Fonts.Init(fonts);
 
-    public static void Unload() => Fonts.Unload();
+    public static void Unload()
+    {
+        UiBatch.Unload();
+        Fonts.Unload();
+    }
 
     public static void Draw(World world, int screenW, int screenH)
     {
         if (world.disposed) return;
         if (!Fonts.initialized) Fonts.Init();
         Fonts.BeginFrame();
+        UiBatch.BeginFrame();
         world.screenWidth = screenW;
         world.screenHeight = screenH;
 
@@ -57,8 +65,14 @@ public static class UiRenderer
                     switch (n.graphic)
                     {
                         case Image img: DrawImage(n, img); break;
-                        case Text txt: UiText.Draw(n, txt); break;
-                        case RawImage raw: DrawRaw(n, raw); break;
+                        case Text txt:
+                            UiBatch.Flush();
+                            UiText.Draw(n, txt);
+                            break;
+                        case RawImage raw:
+                            UiBatch.Flush();
+                            DrawRaw(n, raw);
+                            break;
                     }
                 }
                 catch (Exception ex) when (ex is ArgumentException or IndexOutOfRangeException or InvalidOperationException)
@@ -69,6 +83,7 @@ public static class UiRenderer
             }
         }
         SetClip(null);
+        UiBatch.Flush();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -77,11 +92,12 @@ public static class UiRenderer
     {
         if (clip is null)
         {
-            if (clipping) { Raylib.EndScissorMode(); clipping = false; }
+            if (clipping) { UiBatch.Flush(); Raylib.EndScissorMode(); clipping = false; }
             return;
         }
         PRect r = clip.Value;
         if (clipping && r == currentClip) return;
+        UiBatch.Flush();
         if (clipping) Raylib.EndScissorMode();
         int x0 = (int)MathF.Floor(r.x), y0 = (int)MathF.Floor(r.y);
         int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
@@ -92,10 +108,57 @@ public static class UiRenderer
 
     internal static float PixelsPerUnit(Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
 
+    /// <summary>Everything an image's triangles depend on, but where it is and how faded.</summary>
+    readonly record struct ImageKey(
+        PRect rect, float m11, float m12, float m21, float m22, PColor tint, PColor shadowColor, Vector2 shadowOffset,
+        float shadowSoftness, ShapeKind shape, float cornerRadius, float ringThickness, float outlineWidth, PColor outlineColor,
+        PColor? gradientBottom, ImageType type, FillMethod fillMethod, float fillAmount, int fillOrigin, bool fillClockwise,
+        Sprite? sprite, int spriteVersion)
+    {
+        public static ImageKey Of(in UiNode n, Image img) => new(
+            n.rect, n.toScreen.M11, n.toScreen.M12, n.toScreen.M21, n.toScreen.M22, img.color * img.stateTint, img.shadowColor,
+            img.shadowOffset, img.shadowSoftness, img.shape, img.cornerRadius, img.ringThickness, img.outlineWidth, img.outlineColor,
+            img.gradientBottom, img.type, img.fillMethod, img.fillAmount, img.fillOrigin, img.fillClockwise, img.sprite, img.sprite?.version ?? 0);
+    }
+
+    sealed class ShapeMesh
+    {
+        public ImageKey key;
+        public bool built;
+        public UiBatch.Vertex[] vertices = [];
+        public int count;
+        /// <summary>The node's screen offset when the triangles were made.</summary>
+        public Vector2 origin;
+    }
+
+    static readonly ConditionalWeakTable<Image, ShapeMesh> shapeMeshes = new();
+
     static void DrawImage(in UiNode n, Image img)
     {
+        ImageKey key = ImageKey.Of(n, img);
+        ShapeMesh mesh = shapeMeshes.GetValue(img, static _ => new ShapeMesh());
+        var at = new Vector2(n.toScreen.M31, n.toScreen.M32);
+        if (!mesh.built || !mesh.key.Equals(key))
+        {
+            mesh.built = false;
+            UiShapes.BeginCapture();
+            BuildImage(n, img);
+            ReadOnlySpan<UiBatch.Vertex> v = UiShapes.Captured;
+            if (mesh.vertices.Length < v.Length || mesh.vertices.Length > v.Length * 4) mesh.vertices = new UiBatch.Vertex[v.Length];
+            v.CopyTo(mesh.vertices);
+            mesh.count = v.Length;
+            mesh.key = key;
+            mesh.origin = at;
+            mesh.built = true;
+        }
+        UiBatch.Add(mesh.vertices.AsSpan(0, mesh.count), at - mesh.origin, n.alpha);
+    }
+
+    // Builds at full opacity: the node's alpha is applied when the triangles are drawn.
+    static void BuildImage(in UiNode n, Image img)
+    {
         PColor tint = img.color * img.stateTint;
-        float alpha = n.alpha;
+        const float alpha = 1f;
         if (tint.a * alpha <= 0.001f && img.shadowColor.a <= 0) return;
         float k = PixelsPerUnit(n.toScreen);
         PRect r = n.rect;

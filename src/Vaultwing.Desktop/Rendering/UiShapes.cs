@@ -8,9 +8,10 @@ using PRect = Vaultwing.Platform.Rect;
 namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
-/// Turns vector shapes into triangles for rlgl. Outlines are built in the shape's local space, then
-/// moved to screen pixels; every outline gets a thin fringe fading to transparent, which gives
-/// smooth edges at any size (and, widened, soft shadows) without a shader.
+/// Turns vector shapes into triangles. Outlines are built in the shape's local space, then moved to
+/// screen pixels; every outline gets a thin fringe fading to transparent, which gives smooth edges
+/// at any size (and, widened, soft shadows) without a shader. The triangles are captured into a
+/// mesh that the interface renderer keeps while the shape does not change.
 /// </summary>
 internal static class UiShapes
 {
@@ -234,10 +235,20 @@ internal static class UiShapes
         (byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * alpha * 255f + 0.5f), 0, 255));
 
+    // Triangles go into the captured mesh (screen pixels), drawn later by UiBatch.
+    static UiBatch.Vertex[] captured = new UiBatch.Vertex[4096];
+    static int capturedCount;
+
+    /// <summary>Starts a mesh: what the fills emit from now on is kept, not drawn.</summary>
+    public static void BeginCapture() => capturedCount = 0;
+
+    /// <summary>The triangles emitted since <see cref="BeginCapture"/>.</summary>
+    public static ReadOnlySpan<UiBatch.Vertex> Captured => captured.AsSpan(0, capturedCount);
+
     static void V(Vector2 p, Raylib_cs.Color c)
     {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Vertex2f(p.X, p.Y);
+        if (capturedCount == captured.Length) Array.Resize(ref captured, captured.Length * 2);
+        captured[capturedCount++] = new UiBatch.Vertex(p, c);
     }
 
     /// <summary>
@@ -261,8 +272,6 @@ internal static class UiShapes
         Span<Vector2> inner = n <= 1024 ? stackalloc Vector2[n] : new Vector2[n];
         for (int i = 0; i < n; i++) inner[i] = screen[i] - normals[i] * half;
 
-        Rlgl.CheckRenderBatchLimit(n * 9);
-        Rlgl.Begin((int)DrawMode.Triangles);
         if (!concave)
         {
             Vector2 cLocal = Vector2.Zero;
@@ -285,7 +294,6 @@ internal static class UiShapes
             }
         }
         EmitFringe(inner, n, cols, featherPx, closed: true);
-        Rlgl.End();
     }
 
     /// <summary>Fills the band between two outlines of the same point count (a ring), fringing both edges.</summary>
@@ -302,8 +310,6 @@ internal static class UiShapes
         ComputeOutwardNormals(n, sign);
         float half = featherPx * 0.5f;
         for (int k = 0; k < n; k++) { o[k] = screen[k] - normals[k] * half; co[k] = ToBytes(paint.At(local[outerAt + k].Y), alpha); }
-        Rlgl.CheckRenderBatchLimit(n * 18);
-        Rlgl.Begin((int)DrawMode.Triangles);
         EmitFringe(o, n, co, featherPx, closed: true);
         for (int k = 0; k < n; k++) screen[k] = Vector2.Transform(local[innerAt + k], toScreen);
         ComputeOutwardNormals(n, sign);
@@ -320,7 +326,6 @@ internal static class UiShapes
             V(o[k], co[k]); V(i2[k], ci[k]); V(o[j], co[j]);
             V(o[j], co[j]); V(i2[k], ci[k]); V(i2[j], ci[j]);
         }
-        Rlgl.End();
     }
 
     /// <summary>

@@ -1,5 +1,6 @@
 using Vaultwing.Game.Maps;
 using Vaultwing.Game.Settings;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content;
@@ -7,7 +8,8 @@ namespace Vaultwing.Game.Content;
 /// <summary>
 /// Keyboard and gamepad on the map and trick pages: the arrow keys (or the d-pad) move the strip a
 /// page, back (Escape) goes to the main menu (as the HOME button does), and the main action (Space,
-/// Enter) selects the map in the spotlight on the map page. The keys come from <see cref="KeyBindings"/>.
+/// Enter) presses the spotlight's own button: SELECT on a map that can be ridden, else its gem price,
+/// and on the trick page the price of a locked trick. The keys come from <see cref="KeyBindings"/>.
 /// </summary>
 public sealed class PageKeys : Behaviour
 {
@@ -40,12 +42,17 @@ public sealed class PageKeys : Behaviour
         }
         // The bar's blocker is up while a lesson holds the player on this page.
         if (back && Usable(homeButton) && gm.mainMenuBottomUIBlocker is not { activeSelf: true }) homeButton!.Click();
-        if (main && mapPage)
+        if (!main) return;
+        if (mapPage)
         {
             MapManager mm = MapManager.instance;
             int i = mm.spotlightItemIndex;
-            if (i >= 0 && i < mm.mapObjectUIPool.Count && Usable(mm.mapObjectUIPool[i].selectButton)) mm.mapObjectUIPool[i].selectButton!.Click();
+            if (i < 0 || i >= mm.mapObjectUIPool.Count) return;
+            MapObjectUI card = mm.mapObjectUIPool[i];
+            if (Usable(card.selectButton)) card.selectButton!.Click();
+            else if (Usable(card.unlockWithGemButton)) card.unlockWithGemButton!.Click();
         }
+        else if (Usable(TrickManager.instance.unlockWithGemButton)) TrickManager.instance.unlockWithGemButton!.Click();
     }
 
     static bool Usable(Button? b) => b is not null && b.isActiveAndEnabled && b.IsInteractable();

@@ -145,9 +145,10 @@ public class MapPageTests
         // A bought map is not made current.
         Assert.Equal("map_1", w.Mm.currentMap!.id);
 
-        // Space or Enter rides the map in the spotlight when it can be ridden.
+        // Space or Enter presses the card's own button: SELECT once bought, else the price again.
         w.Key(Key.Enter);
         Assert.Equal(bought ? "map_2" : "map_1", w.Mm.currentMap!.id);
+        Assert.Equal(bought ? gems - 100 : gems, w.Gm.gem);
     }
 
     [Fact]

@@ -185,6 +185,7 @@ public class TrickPageTests
         Assert.Equal("Can-Can", w.Tm.trickNameText!.text);
         Assert.True(w.Tm.unlockWithGemButton!.sceneObject.activeInHierarchy);
         w.Tap((RectTransform)w.Tm.unlockWithGemButton.transform);
+        w.Key(Key.Enter);
         Assert.Equal(0, Spotlight(w).unlocked);
         Assert.False(store.HasKey(TrickManager.SaveKey));
     }
