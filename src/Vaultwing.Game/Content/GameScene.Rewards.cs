@@ -73,6 +73,7 @@ public static partial class GameScene
         dm.mainMenuGoToChallengeButtonAnimName = RewardsMotion.DailyButtonStates;
         holder.sceneObject.SetActive(false);
         m.challengeStatusText.sceneObject.SetActive(false);
+        HideWithTile(cell, m.challengeButton.sceneObject, holder, m.challengeStatusText.rectTransform);
     }
 
     static void BuildPinataTile(SceneContext s, PinataManager pm)
@@ -87,6 +88,18 @@ public static partial class GameScene
         ready.shadowColor = CoreArt.Ink.WithAlpha(0.8f);
         ready.rectTransform.At(Bottom, Vector2.Zero, new Vector2(220, 44), Bottom);
         pm.mainMenuPinataReadyText = ready;
+        HideWithTile(cell, m.pinataButton.sceneObject, ready.rectTransform, m.pinataStatusText.rectTransform);
+    }
+
+    /// <summary>
+    /// A tile's lines under it (ticks, timers, READY!) leave with the tile when the menu hides it for a
+    /// page; their own rules still switch them while it is shown.
+    /// </summary>
+    static void HideWithTile(RectTransform cell, SceneObject tile, params RectTransform[] lines)
+    {
+        RectTransform group = Ui.Rect("TileLines", cell).Stretch();
+        foreach (RectTransform line in lines) line.SetParent(group, false);
+        FollowActive.Watch(cell.sceneObject, tile, false, group.sceneObject);
     }
 
     static void WireRewards(SceneContext s)

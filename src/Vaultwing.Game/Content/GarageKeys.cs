@@ -1,11 +1,13 @@
+using Vaultwing.Game.Settings;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content;
 
 /// <summary>
-/// Keyboard and gamepad on the bike and rider pages: the arrow keys move the strip an item, Escape
-/// goes back to the main menu (as HOME does), and Space or Enter presses the page's main action:
-/// select the spotlight item when it is owned, buy it when it is for sale.
+/// Keyboard and gamepad on the bike and rider pages: the arrow keys (or the d-pad) move the strip an
+/// item, back (Escape) goes to the main menu (as HOME does), and the main action (Space, Enter)
+/// presses the page's main button: select the spotlight item when it is owned, buy it when it is for
+/// sale. The keys come from <see cref="KeyBindings"/>.
 /// </summary>
 public sealed class GarageKeys : Behaviour
 {
@@ -18,9 +20,11 @@ public sealed class GarageKeys : Behaviour
     protected override void Update()
     {
         Input input = world.input;
-        bool left = input.GetKeyDown(Key.Left), right = input.GetKeyDown(Key.Right);
-        bool back = input.GetKeyDown(Key.Escape);
-        bool main = input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
+        if (SettingsManager.instance is not { } sm) return;
+        KeyBindings keys = sm.keys;
+        bool left = keys.Down(input, InputAction.NavigateLeft), right = keys.Down(input, InputAction.NavigateRight);
+        bool back = keys.Down(input, InputAction.Back);
+        bool main = keys.Down(input, InputAction.MainAction);
         if (!left && !right && !back && !main) return;
         GameManager gm = GameManager.instance;
         GaragePage.Parts? page = gm.currentScene switch
