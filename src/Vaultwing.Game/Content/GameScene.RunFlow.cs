@@ -14,6 +14,7 @@ public static partial class GameScene
         s.result = ResultScreen.Build(layer, gm, s.adsManager);
         // The pre-game overlay lies above the result and the read-outs, so its tap covers the screen.
         PreGame.Build(layer, gm);
+        InGameHud.SkipButton(layer, gm);
         s.revive = RevivePanel.Build(gm);
         s.ratePrompt = RatePrompt.Build(gm);
     }

@@ -220,7 +220,8 @@ public sealed partial class GameManager
     public void UpdateResultUI()
     {
         MapObject? map = MapManager.instance.currentMap;
-        float score = TrickManager.instance.totalTrickScore;
+        // The run's score in whole points: the one number the result, the record and the map keep.
+        int score = (int)TrickManager.instance.totalTrickScore;
         int best = map?.highScore ?? 0;
 
         if (resultMapNameText is not null) resultMapNameText.text = map?.name ?? "";
@@ -238,13 +239,14 @@ public sealed partial class GameManager
         resultTotalScoreHeaderText?.sceneObject.SetActive(!record);
 
         if (resultTotalScoreText is not null) resultTotalScoreText.text = FormatScore(score);
-        if (resultBestScoreText is not null) resultBestScoreText.text = FormatScore(best);
+        // On a record the best is this run's score.
+        if (resultBestScoreText is not null) resultBestScoreText.text = FormatScore(record ? score : best);
 
         PlayerControllerFigures(out int coins, out _, out _, out _);
         if (resultCoinCollectedCountText is not null) resultCoinCollectedCountText.text = coins.ToString(CultureInfo.InvariantCulture);
         if (resultBonusGoldText is not null) resultBonusGoldText.text = GetBonusGold().ToString(CultureInfo.InvariantCulture);
 
-        MapManager.instance.UpdateCurrentMapData((int)score, TrickManager.instance.GetFlipCount(), playerController?.GetHighestHeight() ?? 0f);
+        MapManager.instance.UpdateCurrentMapData(score, TrickManager.instance.GetFlipCount(), playerController?.GetHighestHeight() ?? 0f);
     }
 
     public static string FormatScore(float _score) => string.Format(CultureInfo.InvariantCulture, "{0:n0}", _score);
