@@ -80,7 +80,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Before_the_guided_run_the_bar_is_locked_and_areas_not_built_keep_their_buttons_hidden()
+    public void Before_the_guided_run_the_bar_is_locked_and_buttons_not_due_yet_stay_hidden()
     {
         using var w = new RunFlowWorld(tutorialDone: false);
         Assert.True(w.gm.mainMenuBottomUIBlocker!.activeSelf);
