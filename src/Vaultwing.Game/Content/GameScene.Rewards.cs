@@ -75,7 +75,6 @@ public static partial class GameScene
         dm.mainMenuGoToChallengeButtonAnimName = RewardsMotion.DailyButtonStates;
         holder.sceneObject.SetActive(false);
         m.challengeStatusText.sceneObject.SetActive(false);
-        HideWithTile(cell, m.challengeButton.sceneObject, holder, m.challengeStatusText.rectTransform);
     }
 
     static void BuildPinataTile(SceneContext s, PinataManager pm)
@@ -91,18 +90,6 @@ public static partial class GameScene
         ready.shadowColor = CoreArt.Ink.WithAlpha(0.8f);
         ready.rectTransform.At(Bottom, new Vector2(0, -10), new Vector2(220, 44), Top);
         pm.mainMenuPinataReadyText = ready;
-        HideWithTile(cell, m.pinataButton.sceneObject, ready.rectTransform, m.pinataStatusText.rectTransform);
-    }
-
-    /// <summary>
-    /// A tile's lines under it (ticks, timers, READY!) leave with the tile when the menu hides it for a
-    /// page; their own rules still switch them while it is shown.
-    /// </summary>
-    static void HideWithTile(RectTransform cell, SceneObject tile, params RectTransform[] lines)
-    {
-        RectTransform group = Ui.Rect("TileLines", cell).Stretch();
-        foreach (RectTransform line in lines) line.SetParent(group, false);
-        FollowActive.Watch(cell.sceneObject, tile, false, group.sceneObject);
     }
 
     /// <summary>
