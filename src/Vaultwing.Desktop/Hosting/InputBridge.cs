@@ -14,6 +14,7 @@ namespace Vaultwing.Desktop.Hosting;
 internal sealed class InputBridge : IDisposable
 {
     static readonly (Key key, KeyboardKey raylib)[] keyboard = BuildKeyboard();
+    static readonly Dictionary<KeyboardKey, Key> byRaylib = keyboard.ToDictionary(p => p.raylib, p => p.key);
 
     static readonly (Key key, GamepadButton button)[] gamepad =
     {
@@ -99,6 +100,14 @@ internal sealed class InputBridge : IDisposable
             if (now[k] == held[k]) continue;
             held[k] = now[k];
             input.PostKey((Key)k, now[k]);
+        }
+        // A tap pressed and let go within one (slow) frame is seen only in the window's queue of
+        // presses: it is passed on as a press and a release in the same frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (!focused || !byRaylib.TryGetValue((KeyboardKey)code, out Key tapped) || held[(int)tapped]) continue;
+            input.PostKey(tapped, true);
+            input.PostKey(tapped, false);
         }
 
         Vector2 pos = Raylib.GetMousePosition();
