@@ -79,11 +79,15 @@ public sealed partial class GameManager
         }
 
         // The first counted run: result, then the tutorial step that points at the prize crate.
-        // Without a prize crate in the game that step has nothing to press and would hold the
-        // result screen under its dark layer, so the run ends normally and the step waits.
-        if (gamePlayed == 1 && !TutorialDone(TutorialStep.PrizeCrate) && PrizeManager.instance.HasPrizePage)
+        // Without a prize crate in the game that step would have nothing to press and would hold
+        // the result under its dark layer: the result comes as it does for every run, and the step
+        // counts as passed, so what waits for it (the revive offer) comes in the next runs.
+        if (gamePlayed == 1 && !TutorialDone(TutorialStep.PrizeCrate))
         {
-            yield return ResultWithTutorialCorou(8, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
+            if (PrizeManager.instance.HasPrizePage)
+                yield return ResultWithTutorialCorou(TutorialStep.PrizeCrate, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
+            else
+                yield return ResultWithTutorialCorou(TutorialStep.PrizeCrate, () => ToggleMainMenuNonEssentialUI(true, true, false, false), _showStep: false);
             yield break;
         }
 
@@ -141,7 +145,8 @@ public sealed partial class GameManager
         ToggleBlocker(false);
     }
 
-    IEnumerator ResultWithTutorialCorou(int _tutorialId, Action _optionalButtons)
+    /// <param name="_showStep">False: the step has nothing to point at and is marked done instead of shown.</param>
+    IEnumerator ResultWithTutorialCorou(int _tutorialId, Action _optionalButtons, bool _showStep = true)
     {
         RecordRun(PinataManager.instance.pinataed);
         yield return new WaitForSeconds(0.5f);
@@ -152,7 +157,8 @@ public sealed partial class GameManager
         ToggleRestartButton(true);
         yield return new WaitForSeconds(0.5f);
         _optionalButtons();
-        TutorialManager.instance.DoTutorial(_tutorialId, null);
+        if (_showStep) TutorialManager.instance.DoTutorial(_tutorialId, null);
+        else TutorialManager.instance.InstantlyDoneTutorial(_tutorialId);
         ToggleBlocker(false);
     }
 

@@ -277,7 +277,9 @@ public class RunEndTests
         Assert.True(w.CrashToResult());
         w.game.RunFor(2);
         Assert.False(tm.tutOnGoing);
-        Assert.False(tm.CheckTutorialDoneState(8));
+        // The prize-crate step has nothing to point at: it counts as passed, and is saved so.
+        Assert.True(tm.CheckTutorialDoneState(8));
+        Assert.Contains("|8,1|", w.store.GetString(Vaultwing.Game.Tutorial.TutorialManager.SaveKey));
         Assert.False(w.gm.blocker!.activeSelf);
     }
 

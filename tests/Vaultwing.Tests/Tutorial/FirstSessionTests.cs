@@ -57,4 +57,37 @@ public class FirstSessionTests
         Assert.True(wait < 2.0, $"the run started {wait:F2} s after the tap");
         Assert.True(s.Tut.CheckTutorialDoneState(TutorialStep.TapToDropIn));
     }
+
+    [Fact]
+    public void After_the_first_counted_run_the_first_session_offers_the_revive_and_it_revives()
+    {
+        using var s = new FirstSession();
+        s.TapStart();
+        s.TapToDropIn();
+        s.RideThroughLessons(() => s.Tut.CheckTutorialDoneState(TutorialStep.GuidedRun) && s.Pc.GetDirectionChangingCount() >= 5);
+        s.CrashByHoldingATrick();
+        s.WaitForResult();
+
+        // The first counted run ends in its result, with no offer; the prize-crate step is passed.
+        s.Tap(s.Scene.result.restart.rectTransform);
+        s.TapToDropIn();
+        Assert.Equal(1, s.Gm.gamePlayed);
+        s.CrashByHoldingATrick();
+        bool offered = false;
+        s.RunUntil(() => (offered |= s.Gm.reviveUI!.activeInHierarchy) || s.Gm.restartButton!.activeInHierarchy, 10);
+        Assert.False(offered, "the first counted run offered a revive");
+        s.WaitForResult();
+        Assert.True(s.Tut.CheckTutorialDoneState(TutorialStep.PrizeCrate));
+
+        // The next run's crash offers the revive; accepting it and watching the advert rides on.
+        s.Tap(s.Scene.result.restart.rectTransform);
+        s.TapToDropIn();
+        s.CrashByHoldingATrick();
+        Assert.True(s.RunUntil(() => s.Gm.reviving && GameTestWorld.Reachable(s.Scene.revive.accept.rectTransform), 5), "no revive offer in the first session");
+        s.Tap(s.Scene.revive.accept.rectTransform);
+        Assert.True(s.RunUntil(() => s.Scene.advertScreen?.closeButton is { } c && GameTestWorld.Reachable(c.rectTransform), 60), "no advert to watch");
+        s.Tap(s.Scene.advertScreen!.closeButton!.rectTransform);
+        Assert.True(s.RunUntil(() => s.Gm.gameStart && !s.Pc.crashed, 5), "the rider was not revived");
+        Assert.True(s.Gm.revived);
+    }
 }
