@@ -50,9 +50,9 @@ public sealed partial class GameManager
         lastMapId = saveDataModel[2];
         coin = ParseInt(saveDataModel[3]);
         gem = ParseInt(saveDataModel[4]);
-        // Counts never go below 0 and the rated switch is 0 or 1: anything else is damage.
+        // Counts never go below 0 and the rated switch is 0 or 1 (any other value counted as rated).
         gamePlayed = Math.Max(0, ParseInt(saveDataModel[5]));
-        rated = ParseInt(saveDataModel[6]) > 0 ? 1 : 0;
+        rated = ParseInt(saveDataModel[6]) != 0 ? 1 : 0;
         highScoreBroke = Math.Max(0, ParseInt(saveDataModel[7]));
     }
 
