@@ -6,6 +6,19 @@ using Vaultwing.Platform;
 
 namespace Vaultwing.Tests;
 
+/// <summary>The saved states a player can start the game in.</summary>
+public enum SavedState
+{
+    /// <summary>A first launch: nothing saved.</summary>
+    New,
+    /// <summary>Left during the guided first run, after the first trick lesson: no run counted yet.</summary>
+    MidTutorial,
+    /// <summary>Back after a first session: the guided run and three counted runs behind him, the starting tricks.</summary>
+    Returning,
+    /// <summary>Long past the tutorial: forty-two runs, every trick owned, coins and gems to spend, rated.</summary>
+    Veteran,
+}
+
 /// <summary>
 /// The base of the full-game tests: a fresh headless game (manual clock, in-memory store) seeded
 /// with a saved state a player can be in, booted to the main menu. It records the log, waits on
@@ -48,8 +61,38 @@ public class GameTestWorld : IDisposable
         game.RunFor(8);
     }
 
+    /// <summary>A game started from one of the saved states a player can be in.</summary>
+    public GameTestWorld(SavedState state, GameWorldOptions? options = null, Action<GameWorld>? beforeBoot = null)
+        : this(StoreFor(state), tutorialDone: false, player: null, options, beforeBoot) { }
+
     /// <summary>The saved tutorial string with every step of the game's table done.</summary>
     public static string AllTutorialDone() => string.Concat(TutorialSteps.All.Select(t => $"{t.id},1|"));
+
+    /// <summary>The saved tutorial string with the given steps done, and those the scene presets done.</summary>
+    public static string TutorialWith(params int[] done) =>
+        string.Concat(TutorialSteps.All.Select(t => $"{t.id},{(t.presetDone > 0 || done.Contains(t.id) ? 1 : 0)}|"));
+
+    /// <summary>A store holding what a player in <paramref name="state"/> has saved.</summary>
+    public static InMemoryKeyValueStore StoreFor(SavedState state)
+    {
+        var s = new InMemoryKeyValueStore();
+        switch (state)
+        {
+            case SavedState.MidTutorial:
+                s.SetString(TutorialManager.SaveKey, TutorialWith(TutorialStep.TapToDropIn, TutorialStep.FirstTrick, TutorialStep.FirstTrickReleased));
+                break;
+            case SavedState.Returning:
+                s.SetString(GameManager.PlayerKey, "0|0|map_0|180|0|3|0|0|");
+                s.SetString(TutorialManager.SaveKey, TutorialWith(TutorialStep.TapToDropIn, TutorialStep.FirstTrick, TutorialStep.FirstTrickReleased, TutorialStep.GuidedRun));
+                break;
+            case SavedState.Veteran:
+                s.SetString(GameManager.PlayerKey, "0|0|map_0|25000|40|42|1|6|");
+                s.SetString(TutorialManager.SaveKey, AllTutorialDone());
+                s.SetString(Vaultwing.Game.Tricks.TrickManager.SaveKey, "1|1|1|1|1|1|1|1|1|");
+                break;
+        }
+        return s;
+    }
 
     public SceneContext Scene => game.Scene!;
     public ManualClock Clock => (ManualClock)game.Clock;
@@ -107,6 +150,35 @@ public class GameTestWorld : IDisposable
 
     /// <summary>A tap in the middle of a widget.</summary>
     public void Tap(RectTransform widget) => Tap(widget.screenRect.center);
+
+    /// <summary>A click as a quick mouse gives it: pressed and released within one frame.</summary>
+    public void QuickClick(Vector2 at)
+    {
+        game.World.input.PostPointer(0, at, true);
+        game.World.input.PostPointer(0, at, false);
+        game.RunFrames(3);
+    }
+
+    /// <summary>A key pressed and let go, as a player types it.</summary>
+    public void PressKey(Key key)
+    {
+        game.World.input.PostKey(key, true);
+        game.RunFrames(2);
+        game.World.input.PostKey(key, false);
+        game.RunFrames(2);
+    }
+
+    /// <summary>The topmost widget that would take a touch at the point, or null.</summary>
+    public static SceneObject? TopAt(Vector2 at) => EventSystem.current?.RaycastTop(at)?.sceneObject;
+
+    /// <summary>Whether a touch in the middle of the widget reaches it (or one of its children) first.</summary>
+    public static bool Reachable(RectTransform widget)
+    {
+        if (!widget.sceneObject.activeInHierarchy) return false;
+        for (SceneObject? o = TopAt(widget.screenRect.center); o is not null; o = o.transform.parent?.sceneObject)
+            if (o == widget.sceneObject) return true;
+        return false;
+    }
 
     /// <summary>From the main menu to riding as a player does it: START, the pre-game tap, and the settle time.</summary>
     public void StartRiding()

@@ -8,11 +8,13 @@ namespace Vaultwing.Desktop.Hosting;
 /// Turns the window's keyboard, mouse and gamepads into the world's input events. The mouse is
 /// touch 0. Gamepad buttons are keys of their own (the game's key bindings give them their
 /// actions), the same for every connected pad, and the left stick also presses the d-pad. A key is
-/// held while any source holds it, so the sources never release each other's keys.
+/// held while any source holds it, so the sources never release each other's keys. A mouse click
+/// shorter than a frame still arrives as a press and a release (<see cref="MouseClicks"/>).
 /// </summary>
-internal sealed class InputBridge
+internal sealed class InputBridge : IDisposable
 {
     static readonly (Key key, KeyboardKey raylib)[] keyboard = BuildKeyboard();
+    static readonly Dictionary<KeyboardKey, Key> byRaylib = keyboard.ToDictionary(p => p.raylib, p => p.key);
 
     static readonly (Key key, GamepadButton button)[] gamepad =
     {
@@ -39,8 +41,8 @@ internal sealed class InputBridge
 
     readonly bool[] held = new bool[Keys.Count];
     readonly bool[] now = new bool[Keys.Count];
-    Vector2 lastMouse = new(float.NaN);
-    bool mouseDown;
+    readonly MouseClicks mouse = new();
+    readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
 
     static (Key, KeyboardKey)[] BuildKeyboard()
     {
@@ -99,15 +101,24 @@ internal sealed class InputBridge
             held[k] = now[k];
             input.PostKey((Key)k, now[k]);
         }
+        // A tap pressed and let go within one (slow) frame is seen only in the window's queue of
+        // presses: it is passed on as a press and a release in the same frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (!focused || !byRaylib.TryGetValue((KeyboardKey)code, out Key tapped) || held[(int)tapped]) continue;
+            input.PostKey(tapped, true);
+            input.PostKey(tapped, false);
+        }
 
         Vector2 pos = Raylib.GetMousePosition();
         bool down = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !mouseDown) input.PostPointer(0, pos, true);
-        else if (!down && mouseDown) input.PostPointer(0, pos, false);
-        else if (pos != lastMouse) input.PostPointer(0, pos, null);
-        mouseDown = down;
-        lastMouse = pos;
+        (int presses, int releases) = buttonEvents?.Drain() ?? (0, 0);
+        // The X server's raw clicks come from the whole screen: only those on our focused window count.
+        if (!focused || !Raylib.IsCursorOnScreen()) presses = releases = 0;
+        mouse.Sample(input, pos, down, presses, releases);
     }
+
+    public void Dispose() => buttonEvents?.Dispose();
 
     public static bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key);
 }

@@ -56,7 +56,7 @@ internal sealed class WindowDisplay
     public void ToggleFullScreen()
     {
         bool want = !fullScreen;
-        if (SettingsManager.instance is { } sm)
+        if (SettingsManager.instance is { loaded: true } sm)
         {
             sm.SetFullScreen(want);
             seenFullScreen = want;
@@ -67,7 +67,7 @@ internal sealed class WindowDisplay
     /// <summary>Applies what the player changed in the settings since the last frame.</summary>
     public void Update()
     {
-        if (SettingsManager.instance is not { } sm) return;
+        if (SettingsManager.instance is not { loaded: true } sm) return;
         GameSettings s = sm.settings;
         if (s.fullScreen != seenFullScreen)
         {
@@ -102,7 +102,7 @@ internal sealed class WindowDisplay
         int want;
         // For measuring the renderer's headroom: draw as fast as the machine can.
         if (measuring) want = 0;
-        else if (SettingsManager.instance is { } sm) want = sm.settings.frameCap;
+        else if (SettingsManager.instance is { loaded: true } sm) want = sm.settings.frameCap;
         else want = world.targetFrameRate > 0 ? world.targetFrameRate : 60;
         if (want == appliedFps) return;
         appliedFps = want;
@@ -121,7 +121,7 @@ internal sealed class WindowDisplay
             return;
         }
         // Back from full screen the window takes the size the settings ask for, which may have changed meanwhile.
-        (int w, int h) = SettingsManager.instance is { } sm
+        (int w, int h) = SettingsManager.instance is { loaded: true } sm
             ? FitToScreen(sm.settings.WindowPixels.width, sm.settings.WindowPixels.height)
             : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Log.Info($"window: windowed {w}x{h}");

@@ -111,6 +111,7 @@ public sealed class WindowHost
         finally
         {
             session.Dispose();
+            input.Dispose();
             UiRenderer.ResolveRenderTexture = null;
             UiRenderer.Unload();
             renderer.Dispose();

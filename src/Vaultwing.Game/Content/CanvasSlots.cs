@@ -7,8 +7,8 @@ public static class CanvasOrder
     public const int MainMenu = 12;
     /// <summary>Under the main menu's layer: the menu's top and bottom bars frame these pages and stay pressable.</summary>
     public const int MapPage = 11;
-    public const int RiderPage = 21;
-    public const int BikePage = 22;
+    public const int RiderPage = 11;
+    public const int BikePage = 11;
     public const int PrizePage = 23;
     public const int TrickPage = 11;
     public const int Tutorial = 60;

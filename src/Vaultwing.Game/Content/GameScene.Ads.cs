@@ -50,7 +50,7 @@ public static partial class GameScene
         Ui.EnsureEventSystem(s.world);
         ads.noAdsFadeSprite = AdvertArt.NoAdvert();
         BuildInterstitialNotice(ads);
-        BuildMoreCoinsPanel(ads);
+        s.moreCoins = BuildMoreCoinsPanel(ads);
         if (s.simulatedAds is SimulatedAdsSdk sim) s.advertScreen = BuildAdvertScreen(sim);
     }
 
@@ -91,7 +91,7 @@ public static partial class GameScene
     }
 
     // The more-coins panel: what the last advert paid, and another advert for the next amount.
-    static void BuildMoreCoinsPanel(AdsManager ads)
+    static (Button watch, Button noThanks) BuildMoreCoinsPanel(AdsManager ads)
     {
         Canvas canvas = UiKit.Canvas("MoreCoinsPanel", 600);
         RectTransform root = canvas.rectTransform;
@@ -146,6 +146,7 @@ public static partial class GameScene
         ads.moreFreeCoinUIAnim = motion;
         ads.moreFreeCoinUI = canvas.sceneObject;
         canvas.sceneObject.SetActive(false);
+        return (watch.button, noThanks.button);
     }
 
     // Our full-screen advert, drawn over everything while the simulated SDK shows one. The

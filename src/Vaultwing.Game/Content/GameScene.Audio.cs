@@ -69,7 +69,7 @@ public static partial class GameScene
         am.soundSlider!.onValueChanged.AddListener(v => { am.SetSoundLevel(v); am.PlayRandomButtonSFX(); });
         am.musicSlider!.onValueChanged.AddListener(am.SetMusicLevel);
         SettingsPanelView view = s.settings.view;
-        view.Wire();
+        view.Wire(am);
         am.settingsOpened += view.OnOpened;
         am.settingsClosed += view.OnClosed;
 

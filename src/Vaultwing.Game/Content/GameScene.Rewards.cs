@@ -47,13 +47,15 @@ public static partial class GameScene
     static void BuildDailyTile(SceneContext s, DailyChallengeManager dm)
     {
         MainMenuShell m = s.mainMenu;
-        RectTransform cell = (RectTransform)m.challengeButton.rectTransform.parent!;
+        RectTransform face = m.challengeButton.rectTransform;
+        RectTransform cell = (RectTransform)face.parent!;
+        UnderTile(m.challengeStatusText, face);
         dm.mainMenuTimerText = m.challengeStatusText;
         m.challengeStatusText.supportRichText = true;
         m.challengeStatusText.horizontalOverflow = HorizontalWrapMode.Overflow;
         dm.mainMenuSpecialPrizeReadyObj = m.challengeBadge.sceneObject;
 
-        RectTransform holder = Ui.Rect("CompletedTicks", cell).At(Bottom, new Vector2(0, 2), new Vector2(150, 40), Bottom);
+        RectTransform holder = Ui.Rect("CompletedTicks", face).At(Bottom, new Vector2(0, -12), new Vector2(150, 40), Top);
         var ticks = new SceneObject?[DailyPage.Rows];
         for (int i = 0; i < ticks.Length; i++)
         {
@@ -78,15 +80,26 @@ public static partial class GameScene
     static void BuildPinataTile(SceneContext s, PinataManager pm)
     {
         MainMenuShell m = s.mainMenu;
-        RectTransform cell = (RectTransform)m.pinataButton.rectTransform.parent!;
+        RectTransform face = m.pinataButton.rectTransform;
+        UnderTile(m.pinataStatusText, face);
         pm.mainMenuPinataTimerText = m.pinataStatusText;
         m.pinataStatusText.supportRichText = true;
         m.pinataStatusText.horizontalOverflow = HorizontalWrapMode.Overflow;
-        Text ready = s.pinataReadyText = UiKit.Label(cell, "READY!", TextStyle.Caption, Theme.yellow, name: "PinataReady");
+        Text ready = s.pinataReadyText = UiKit.Label(face, "READY!", TextStyle.Caption, Theme.yellow, name: "PinataReady");
         ready.fontStyle = FontStyle.Bold;
         ready.shadowColor = CoreArt.Ink.WithAlpha(0.8f);
-        ready.rectTransform.At(Bottom, Vector2.Zero, new Vector2(220, 44), Bottom);
+        ready.rectTransform.At(Bottom, new Vector2(0, -10), new Vector2(220, 44), Top);
         pm.mainMenuPinataReadyText = ready;
+    }
+
+    /// <summary>
+    /// A tile's read-out moved under its face, so that it leaves with the tile when the menu hides
+    /// the tile (in a run, on a page) instead of staying behind on its own.
+    /// </summary>
+    static void UnderTile(Text _readOut, RectTransform _face)
+    {
+        _readOut.transform.SetParent(_face, false);
+        _readOut.rectTransform.At(Bottom, new Vector2(0, -10), new Vector2(220, 44), Top);
     }
 
     static void WireRewards(SceneContext s)

@@ -37,12 +37,7 @@ public static partial class GameScene
         pc.bikeAttachPointCollider = ball;
         s.carrier = carrier.transform;
 
-        // Ride copies of the bike and rider (the garage swaps in the chosen ones).
-        BikeObject bike = s.rideBike = BikeModels.Build(ModelLooks.Bikes[0], carrier.transform, "RideBike");
-        bike.transform.localRotation = Rotation.Euler(0f, pc.rightDirectionAngle, 0f);
-        CharacterObject rider = s.rideCharacter = RiderModels.Build(ModelLooks.Riders[0], bike.characterHolder, "RideCharacter");
-        pc.attachedBike = bike;
-        pc.attachedCharacter = rider;
+        // The bike and rider ridden are the garage's ride copies, attached once the catalogues are loaded.
 
         var sensorObj = new SceneObject("HeightSensor", carrier.transform);
         pc.heightSensor = sensorObj.AddComponent<Sensor>();

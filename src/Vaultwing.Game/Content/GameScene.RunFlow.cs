@@ -14,6 +14,7 @@ public static partial class GameScene
         s.result = ResultScreen.Build(layer, gm, s.adsManager);
         // The pre-game overlay lies above the result and the read-outs, so its tap covers the screen.
         PreGame.Build(layer, gm);
+        InGameHud.SkipButton(layer, gm);
         s.revive = RevivePanel.Build(gm);
         s.ratePrompt = RatePrompt.Build(gm);
     }
@@ -60,6 +61,30 @@ public static partial class GameScene
         keys.restartButton = s.result.restart;
         keys.reviveAccept = s.revive.accept;
         keys.reviveDecline = s.revive.decline;
-        keys.covering = [gm.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, s.tutorialManager.tutorialButton?.sceneObject];
+        keys.tutorialButton = s.tutorialManager.tutorialButton;
+        keys.homeButton = m.pageButtons[MainMenu.HomePage].buttonOn;
+        DialogKeys dialogs = WireDialogKeys(s);
+        keys.covering = [gm.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, s.tutorialManager.tutorialButton?.sceneObject,
+            s.mapManager.mapChallengeUnlockUI, s.adsManager.moreFreeCoinUI, s.advertScreen?.root];
+        keys.dialogs = dialogs;
+    }
+
+    /// <summary>The keys of the small dialogs over the screens, topmost first.</summary>
+    static DialogKeys WireDialogKeys(SceneContext s)
+    {
+        DialogKeys keys = s.gameManager.sceneObject.AddComponent<DialogKeys>();
+        if (s.advertScreen is { } ad)
+        {
+            // Leaving an advert early asks first: either key keeps watching; back asks to close once it can be.
+            keys.dialogs.Add(new DialogKeys.Dialog(ad.confirm, ad.confirmResume, ad.confirmResume));
+            keys.dialogs.Add(new DialogKeys.Dialog(ad.root, null, ad.closeButton));
+        }
+        if (s.moreCoins is { } more) keys.dialogs.Add(new DialogKeys.Dialog(s.adsManager.moreFreeCoinUI, more.watch, more.noThanks));
+        // The popup's OK is the way back to what was going on (the pause popup's CONTINUE).
+        GeneralPopupManager pm = s.popupManager;
+        keys.dialogs.Add(new DialogKeys.Dialog(pm.uiPanel, pm.okButton, pm.okButton, () => !pm.IsHiding));
+        keys.dialogs.Add(new DialogKeys.Dialog(s.gameManager.rateAppUI, s.ratePrompt.rate, s.ratePrompt.later));
+        keys.dialogs.Add(new DialogKeys.Dialog(s.mapManager.mapChallengeUnlockUI, s.mapManager.useNextMapButton, null));
+        return keys;
     }
 }

@@ -42,7 +42,9 @@ public static partial class GameScene
         {
             TrickManager.TrickData t = s.trickManager.GetTrickWithIndex(k);
             if (t.assignedButtonObj is null) continue;
-            (SceneObject o, Button b) = TrickButtonLook((RectTransform)holder.transform, t, "TutorialTrick" + k, false);
+            (SceneObject o, Button b) = TrickButtonLook((RectTransform)holder.transform, t, "TutorialTrick" + k, onBar: false);
+            // Each overlay stands on its own button rather than in the holder's row.
+            o.AddComponent<LayoutElement>().ignoreLayout = true;
             var link = o.AddComponent<LinkTrickButton>();
             link.linkedTo = t.assignedButtonObj;
             link.linkedTrickIndex = k;
@@ -315,7 +317,7 @@ public static partial class GameScene
         for (int i = 1; i < tm.trickData.Count; i++)
         {
             TrickManager.TrickData t = tm.trickData[i];
-            (SceneObject o, Button b) = TrickButtonLook(bar, t, "TrickButton" + t.index, true);
+            (SceneObject o, Button b) = TrickButtonLook(bar, t, "TrickButton" + t.index, onBar: true);
             var tb = o.AddComponent<TrickButton>();
             tb.triggerTrick = t.index;
             tb.Bind(b);
@@ -332,9 +334,10 @@ public static partial class GameScene
 
     /// <summary>
     /// A round trick button: a coloured disc by the trick's kind over a darker lip, the trick's
-    /// icon, its name below and, on the real bar, the key that holds it.
+    /// icon, its name below and the key that holds it. The bar's own buttons get their press
+    /// feedback from their popper, the tutorial's overlays from the button itself.
     /// </summary>
-    static (SceneObject, Button) TrickButtonLook(RectTransform parent, TrickManager.TrickData t, string name, bool keyHint)
+    static (SceneObject, Button) TrickButtonLook(RectTransform parent, TrickManager.TrickData t, string name, bool onBar)
     {
         const float disc = 176f, depth = 12f;
         RectTransform rootRect = Ui.Rect(name, parent).At(Bottom, Vector2.Zero, new Vector2(disc, 226), Bottom);
@@ -368,16 +371,13 @@ public static partial class GameScene
         icon.raycastTarget = false;
         icon.rectTransform.At(Center, Vector2.Zero, new Vector2(104, 104));
 
-        if (keyHint)
-        {
-            Image key = Ui.Image(discRect, "Key", Theme.navyDark.WithAlpha(0.9f), 12);
-            key.outlineWidth = 3;
-            key.outlineColor = Color.white.WithAlpha(0.7f);
-            key.raycastTarget = false;
-            key.rectTransform.At(TopLeft, new Vector2(2, -2), new Vector2(46, 46), new Vector2(0.5f, 0.5f));
-            Text k = CoreLayout.Label(key.rectTransform, "Digit", t.index.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Color.white);
-            k.rectTransform.Stretch();
-        }
+        Image key = Ui.Image(discRect, "Key", Theme.navyDark.WithAlpha(0.9f), 12);
+        key.outlineWidth = 3;
+        key.outlineColor = Color.white.WithAlpha(0.7f);
+        key.raycastTarget = false;
+        key.rectTransform.At(TopLeft, new Vector2(2, -2), new Vector2(46, 46), new Vector2(0.5f, 0.5f));
+        Text k = CoreLayout.Label(key.rectTransform, "Digit", t.index.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Color.white);
+        k.rectTransform.Stretch();
 
         Image plate = Ui.Image(rootRect, "NamePlate", Theme.navyDark.WithAlpha(0.8f), Theme.radiusPill);
         plate.raycastTarget = false;
@@ -394,7 +394,7 @@ public static partial class GameScene
         b.pressedColor = Color.white;
         b.highlightedColor = Color.white;
         // The popper (real bar) and the held look carry the press feedback.
-        b.scaleFeedback = !keyHint;
+        b.scaleFeedback = !onBar;
         b.pressedScale = 0.94f;
 
         var view = rootRect.Add<TrickButtonView>();

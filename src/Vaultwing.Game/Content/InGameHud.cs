@@ -26,8 +26,12 @@ public static class InGameHud
         gm.inGamePauseButton = pause.sceneObject;
         pause.button.onClick.AddListener(gm.OnPauseButton);
         pause.SetActive(false);
+    }
 
-        ButtonParts skip = UiKit.Button(root, "SKIP", ButtonKind.Light, new Vector2(250, 100), InGameHudArt.FastForward, "InstantStartButton");
+    /// <summary>The skip-intro button, built above the pre-game overlay so that it takes its own taps.</summary>
+    public static void SkipButton(RectTransform layer, GameManager gm)
+    {
+        ButtonParts skip = UiKit.Button(layer, "SKIP", ButtonKind.Light, new Vector2(250, 100), InGameHudArt.FastForward, "InstantStartButton");
         skip.rect.Place(new Vector2(1, 1), new Vector2(-36, -196), new Vector2(250, 100), new Vector2(1, 1));
         if (skip.icon is not null) skip.icon.color = Theme.textDark;
         gm.instantStartButton = skip.sceneObject;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vaultwing.Game.Settings;
 using Vaultwing.Platform;
 
@@ -6,7 +7,8 @@ namespace Vaultwing.Game.Content;
 /// <summary>
 /// Keyboard and gamepad for the run screens: the main action (Space or the player's key, Enter, the
 /// gamepad's A or Start) presses the screen's main button (start, the pre-game tap, revive,
-/// restart), back (Escape or the player's key, B) pauses a run or declines the revive. On the main
+/// restart), back (Escape or the player's key, B) pauses a run, declines the revive or leaves the result for
+/// the menu. While a tutorial step puts its button over a control, the main action presses it. On the main
 /// menu, a button the keys have focused takes the main action instead of START (<see cref="MenuKeys"/>).
 /// </summary>
 public sealed class InGameHudKeys : Behaviour
@@ -16,6 +18,12 @@ public sealed class InGameHudKeys : Behaviour
     public Button? restartButton;
     public Button? reviveAccept;
     public Button? reviveDecline;
+    /// <summary>The tutorial's button: while a step puts it over a control, the main action presses it, as a tap there would.</summary>
+    public Button? tutorialButton;
+    /// <summary>The bottom bar's HOME: back on the result screen goes home, as the tap does.</summary>
+    public Button? homeButton;
+    /// <summary>The dialogs that answer the keys themselves while they are up.</summary>
+    public DialogKeys? dialogs;
     /// <summary>Panels above the run screens that take the keys themselves (settings, popups); none of ours acts while one is up.</summary>
     public SceneObject?[] covering = [];
 
@@ -26,6 +34,12 @@ public sealed class InGameHudKeys : Behaviour
         bool main = keys.Down(input, InputAction.MainAction);
         bool back = keys.Down(input, InputAction.Back);
         if (!main && !back) return;
+        if (dialogs is not null && dialogs.AnyOpen()) return;
+        if (main && TutorialButtonUp())
+        {
+            tutorialButton!.Click();
+            return;
+        }
         foreach (SceneObject? c in covering)
             if (c is { activeInHierarchy: true }) return;
         GameManager gm = GameManager.instance;
@@ -40,7 +54,17 @@ public sealed class InGameHudKeys : Behaviour
         }
         else if (Usable(reviveDecline)) reviveDecline!.Click();
         else if (gm.gameStart && gm.currentScene == SceneName.Game) gm.OnPauseButton();
+        // The result screen: back leaves for the menu, unless a lesson keeps the bar locked.
+        else if (Usable(restartButton) && Usable(homeButton) && gm.mainMenuBottomUIBlocker is not { activeSelf: true }) homeButton!.Click();
     }
 
     static bool Usable(Button? b) => b is not null && b.isActiveAndEnabled && b.IsInteractable();
+
+    // A trick lesson shows the button with no size: there the trick keys answer, not the main action.
+    bool TutorialButtonUp()
+    {
+        if (!Usable(tutorialButton) || GeneralPopupManager.instance.IsShowing) return false;
+        Vector2 size = tutorialButton!.rectTransform.rect.size;
+        return size.X > 1f && size.Y > 1f;
+    }
 }

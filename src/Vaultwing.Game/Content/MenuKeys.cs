@@ -4,7 +4,7 @@ using Vaultwing.Platform;
 namespace Vaultwing.Game.Content;
 
 /// <summary>
-/// Keyboard and gamepad on the menus (the main menu, the garage and daily pages, the settings panel): the arrows
+/// Keyboard and gamepad on the menus (the main menu, the daily pages, the settings panel): the arrows
 /// and the d-pad move a visible focus between the buttons on screen (held, they repeat), the main
 /// action confirms the focused one, and back hides the focus again. The first press only shows the
 /// focus. Runs have their own keys (tricks, <see cref="InGameHudKeys"/>), so nothing here acts in one.
@@ -69,12 +69,12 @@ public sealed class MenuKeys : Behaviour
 
     /// <summary>
     /// A menu screen with nothing blocking it: start-up and the run screens are not menus, and the
-    /// map and trick pages give their arrows to their card strips (<see cref="PageKeys"/>).
+    /// map, trick, bike and rider pages give their arrows to their strips (<see cref="PageKeys"/>, <see cref="GarageKeys"/>).
     /// </summary>
     static bool OnAMenu(GameManager gm)
     {
         if (gm.blocker is { activeSelf: true } || gm.setupStage < 5) return false;
-        return gm.currentScene is not ("" or SceneName.Game or SceneName.MapPage or SceneName.TrickPage);
+        return gm.currentScene is not ("" or SceneName.Game or SceneName.MapPage or SceneName.TrickPage or SceneName.BikePage or SceneName.RiderPage);
     }
 
     /// <summary>True while the keys' focus is shown on a widget that can take a confirm, so the screen's own main key stands aside.</summary>

@@ -16,8 +16,8 @@ public static class PinataPanels
     public const int CanvasOrder = 28;
     public static readonly string[] AnimNames = { "PinataPanel_Open", "PinataPanel_Close" };
     static readonly Vector2 Mid = new(0.5f, 0.5f);
-    static readonly Vector2 CardSize = new(860, 1080);
-    static readonly Vector2 CardAt = new(0, -90);
+    static readonly Vector2 CardSize = new(860, 1160);
+    static readonly Vector2 CardAt = new(0, -60);
 
     /// <summary>The panels' controls (the keys press them too).</summary>
     public sealed class Parts
@@ -39,8 +39,8 @@ public static class PinataPanels
         pm.pinataEndGameUI = endDim.sceneObject;
         pm.pinataEndGameUIAnim = endAnim;
         Title(endBody, "PINATA SMASHED!");
-        pm.pinataCoinRewardText = Amount(endBody, "PinataCoinRewardText", -300);
-        Caption(endBody, "Watch a video to double your coins!", -440);
+        pm.pinataCoinRewardText = Amount(endBody, "PinataCoinRewardText", -520);
+        Caption(endBody, "Watch a video to double your coins!", -680);
         ButtonParts collect = UiKit.Button(endBody, "COLLECT", ButtonKind.Secondary, new Vector2(360, 140), Icons.Coin, "CollectNormalButton");
         collect.rect.Place(Bottom, new Vector2(-195, 40), new Vector2(360, 140), Bottom);
         ButtonParts twice = UiKit.Button(endBody, "x2", ButtonKind.Success, new Vector2(360, 140), Icons.Video, "DoublePinataButton");
@@ -52,8 +52,8 @@ public static class PinataPanels
         pm.doubledUI = doubledDim.sceneObject;
         pm.doubledUIAnim = doubledAnim;
         Title(doubledBody, "DOUBLED!");
-        pm.doubledRewardText = Amount(doubledBody, "DoubledRewardText", -300);
-        Caption(doubledBody, "Thanks for watching. Enjoy the coins!", -440);
+        pm.doubledRewardText = Amount(doubledBody, "DoubledRewardText", -520);
+        Caption(doubledBody, "Thanks for watching. Enjoy the coins!", -680);
         ButtonParts great = UiKit.PrimaryButton(doubledBody, "AWESOME!", new Vector2(520, 140), Icons.Tick, "DoubledCloseButton");
         great.rect.Place(Bottom, new Vector2(0, 40), new Vector2(520, 140), Bottom);
 
@@ -64,12 +64,12 @@ public static class PinataPanels
         Title(infoBody, "HOURLY PINATA");
         Text about = UiKit.Label(infoBody, "A pinata hangs over the ramp.\nRide into it to smash it for coins!\nA new one comes every hour.", TextStyle.Body, Color.white, name: "About");
         about.lineSpacing = 1.15f;
-        about.rectTransform.At(Top, new Vector2(0, -300), new Vector2(740, 170), Top);
+        about.rectTransform.At(Top, new Vector2(0, -505), new Vector2(740, 170), Top);
         Image statusPill = Ui.Image(infoBody, "StatusPill", Theme.navyDark, Theme.radiusPill);
         statusPill.raycastTarget = false;
         statusPill.outlineWidth = 3;
         statusPill.outlineColor = Theme.navyLine;
-        statusPill.rectTransform.At(Top, new Vector2(0, -500), new Vector2(720, 90), Top);
+        statusPill.rectTransform.At(Top, new Vector2(0, -700), new Vector2(720, 90), Top);
         Picture(statusPill.rectTransform, "Clock", RewardsArt.Clock, Left, new Vector2(50, 0), new Vector2(50, 50), Theme.tealLight);
         Text status = pm.pinataInfoStatusText = UiKit.Label(statusPill.rectTransform, "", TextStyle.Label, Theme.textAccent, name: "PinataInfoStatusText");
         status.rectTransform.Stretch(80, 0, 24, 0);
@@ -128,7 +128,7 @@ public static class PinataPanels
         Text t = UiKit.Label(body, text, TextStyle.Title, Theme.yellow, name: "Title");
         t.outlineColor = Theme.Darken(Theme.purple, 0.4f);
         t.outlineWidth = 6;
-        t.rectTransform.At(Top, new Vector2(0, -200), new Vector2(780, 100), Top);
+        t.rectTransform.At(Top, new Vector2(0, -395), new Vector2(780, 100), Top);
         t.resizeTextForBestFit = true;
         t.resizeTextMinSize = 40;
         t.resizeTextMaxSize = Theme.Size(TextStyle.Title);
@@ -161,11 +161,12 @@ public static class PinataPanels
     /// <summary>The swinging pinata drawn above whichever card is up, hung from the top of the screen.</summary>
     static SceneObject Display(RectTransform root)
     {
-        RectTransform holder = Ui.Rect("PinataDisplay", root).At(Mid, new Vector2(0, CardAt.Y + CardSize.Y * 0.5f - 40), new Vector2(420, 420), Top);
-        Image rays = Picture(holder, "Rays", RewardsArt.Rays, Center, new Vector2(0, -160), new Vector2(620, 620));
+        RectTransform holder = Ui.Rect("PinataDisplay", root).At(Mid, new Vector2(0, CardAt.Y + CardSize.Y * 0.5f - 10), new Vector2(420, 420), Top);
+        Image rays = Picture(holder, "Rays", RewardsArt.Rays, Top, new Vector2(0, -210), new Vector2(600, 600));
         rays.sceneObject.AddComponent<PulseView>();
-        Image pinata = Picture(holder, "Pinata", RewardsArt.PinataBig, Top, new Vector2(0, 60), new Vector2(420, 420));
+        Image pinata = Picture(holder, "Pinata", RewardsArt.PinataBig, Top, Vector2.Zero, new Vector2(400, 400));
         pinata.rectTransform.pivot = new Vector2(0.5f, 1f);
+        pinata.rectTransform.anchoredPosition = Vector2.Zero;
         RewardsMotion.Swing(pinata.sceneObject, pinata.rectTransform);
         holder.sceneObject.SetActive(false);
         return holder.sceneObject;

@@ -123,7 +123,7 @@ static class RewardsArt
             float a = i * MathF.PI / 6f, w = 0.13f;
             Vector2 tip1 = P(50 + MathF.Cos(a - w) * 50, 50 + MathF.Sin(a - w) * 50);
             Vector2 tip2 = P(50 + MathF.Cos(a + w) * 50, 50 + MathF.Sin(a + w) * 50);
-            s.Polygon(Theme.yellow.WithAlpha(i % 2 == 0 ? 0.22f : 0.12f), P(50, 50), tip1, tip2).Untinted();
+            s.Polygon((i % 2 == 0 ? Theme.yellow : Theme.orange).WithAlpha(i % 2 == 0 ? 0.36f : 0.24f), P(50, 50), tip1, tip2).Untinted();
         }
         s.Circle(50, 50, 16, Theme.coinLight.WithAlpha(0.25f)).Untinted();
     });

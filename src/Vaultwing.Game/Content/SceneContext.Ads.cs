@@ -10,4 +10,6 @@ public sealed partial class SceneContext
     /// <summary>The simulated SDK when it stands behind the adverts (tests steer it; the advert screen draws it).</summary>
     public SimulatedAdsSdk? simulatedAds;
     public SimulatedAdScreen? advertScreen;
+    /// <summary>The free-coins offer's buttons: another advert, or no thanks.</summary>
+    public (Button watch, Button noThanks)? moreCoins;
 }

@@ -52,7 +52,7 @@ static class SettingsPanel
         BuildDisplayPage(display, view);
         BuildControlsPage(controls, view);
 
-        Text hint = UiKit.Label(body, "Arrows move  ·  Enter selects  ·  Esc closes", TextStyle.Caption, Theme.textMuted, name: "KeysHint");
+        Text hint = view.keysHint = UiKit.Label(body, "", TextStyle.Caption, Theme.textMuted, name: "KeysHint");
         hint.raycastTarget = false;
         hint.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(RowWidth, 50));
 

@@ -32,6 +32,8 @@ public sealed class SettingsPanelView : Behaviour
     public Image[] bindingCaps = [];
     public Text[] bindingCaptions = [];
     public Text? message;
+    /// <summary>The line that names the keys moving through the panel (back may be rebound).</summary>
+    public Text? keysHint;
     public Button? resetButton;
 
     int tab;
@@ -52,8 +54,12 @@ public sealed class SettingsPanelView : Behaviour
     public Selectable? defaultFocus => tab < tabs.Length ? tabs[tab] : null;
 
     /// <summary>Binds the rows to the settings; called once when the scene is wired.</summary>
-    public void Wire()
+    public void Wire(AudioManager am)
     {
+        // Up from a page's first row goes to that page's tab, not to whichever tab is nearest.
+        Selectable? UpToTab(MoveDirection d) => d == MoveDirection.Up ? defaultFocus : null;
+        foreach (Selectable? first in new Selectable?[] { am.soundToggle, fullScreen, bindingRows.FirstOrDefault() })
+            if (first is not null) first.navigationOverride = UpToTab;
         fullScreen?.onValueChanged.AddListener(v => Changed(() => SettingsManager.instance.SetFullScreen(v)));
         vSync?.onValueChanged.AddListener(v => Changed(() => SettingsManager.instance.SetVSync(v)));
         ghost?.onValueChanged.AddListener(v => Changed(() => SettingsManager.instance.SetShowGhost(v)));
@@ -126,6 +132,8 @@ public sealed class SettingsPanelView : Behaviour
             bindingCaptions[i].text = ActionCaption(action);
         }
         if (resetButton is not null) resetButton.interactable = !sm.keys.IsDefault;
+        if (keysHint is not null)
+            keysHint.text = $"Arrows move  ·  Enter selects  ·  {KeyBindings.KeyName(sm.keys.GetKey(InputAction.Back))} closes";
     }
 
     // ----- rebinding -----
@@ -195,7 +203,7 @@ public sealed class SettingsPanelView : Behaviour
     {
         foreach (Pointer p in input.Pointers)
             if (p.phase == PointerPhase.Began) { EndCapture(""); return; }
-        if (input.GetKeyDown(Key.PadB) || input.GetKeyDown(Key.PadSelect)) { EndCapture(""); return; }
+        if (sm.keys.GamepadDown(input, InputAction.Back)) { EndCapture(""); return; }
         for (Key k = Key.D1; k < Key.PadUp; k++)
         {
             if (!input.GetKeyDown(k)) continue;

@@ -10,6 +10,9 @@ public sealed partial class GameManager
     public CanvasScaler[] canvasScalers = Array.Empty<CanvasScaler>();
     public Text? playerCoinText;
     public Text? playerGemText;
+    /// <summary>The price icons of an advert and of gems, for buttons that finish something early.</summary>
+    public Sprite? extendedAdsIcon;
+    public Sprite? gemIcon;
 
     public Canvas? GetCanvas(int _index) => _index >= 0 && _index < canvases.Length ? canvases[_index] : null;
 

@@ -79,11 +79,15 @@ public sealed partial class GameManager
         }
 
         // The first counted run: result, then the tutorial step that points at the prize crate.
-        // Without a prize crate in the game that step has nothing to press and would hold the
-        // result screen under its dark layer, so the run ends normally and the step waits.
-        if (gamePlayed == 1 && !TutorialDone(TutorialStep.PrizeCrate) && PrizeManager.instance.HasPrizePage)
+        // Without a prize crate in the game that step would have nothing to press and would hold
+        // the result under its dark layer: the result comes as it does for every run, and the step
+        // counts as passed, so what waits for it (the revive offer) comes in the next runs.
+        if (gamePlayed == 1 && !TutorialDone(TutorialStep.PrizeCrate))
         {
-            yield return ResultWithTutorialCorou(8, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
+            if (PrizeManager.instance.HasPrizePage)
+                yield return ResultWithTutorialCorou(TutorialStep.PrizeCrate, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
+            else
+                yield return ResultWithTutorialCorou(TutorialStep.PrizeCrate, () => ToggleMainMenuNonEssentialUI(true, true, false, false), _showStep: false);
             yield break;
         }
 
@@ -141,7 +145,8 @@ public sealed partial class GameManager
         ToggleBlocker(false);
     }
 
-    IEnumerator ResultWithTutorialCorou(int _tutorialId, Action _optionalButtons)
+    /// <param name="_showStep">False: the step has nothing to point at and is marked done instead of shown.</param>
+    IEnumerator ResultWithTutorialCorou(int _tutorialId, Action _optionalButtons, bool _showStep = true)
     {
         RecordRun(PinataManager.instance.pinataed);
         yield return new WaitForSeconds(0.5f);
@@ -152,7 +157,8 @@ public sealed partial class GameManager
         ToggleRestartButton(true);
         yield return new WaitForSeconds(0.5f);
         _optionalButtons();
-        TutorialManager.instance.DoTutorial(_tutorialId, null);
+        if (_showStep) TutorialManager.instance.DoTutorial(_tutorialId, null);
+        else TutorialManager.instance.InstantlyDoneTutorial(_tutorialId);
         ToggleBlocker(false);
     }
 
@@ -220,7 +226,8 @@ public sealed partial class GameManager
     public void UpdateResultUI()
     {
         MapObject? map = MapManager.instance.currentMap;
-        float score = TrickManager.instance.totalTrickScore;
+        // The run's score in whole points: the one number the result, the record and the map keep.
+        int score = (int)TrickManager.instance.totalTrickScore;
         int best = map?.highScore ?? 0;
 
         if (resultMapNameText is not null) resultMapNameText.text = map?.name ?? "";
@@ -238,13 +245,14 @@ public sealed partial class GameManager
         resultTotalScoreHeaderText?.sceneObject.SetActive(!record);
 
         if (resultTotalScoreText is not null) resultTotalScoreText.text = FormatScore(score);
-        if (resultBestScoreText is not null) resultBestScoreText.text = FormatScore(best);
+        // On a record the best is this run's score.
+        if (resultBestScoreText is not null) resultBestScoreText.text = FormatScore(record ? score : best);
 
         PlayerControllerFigures(out int coins, out _, out _, out _);
         if (resultCoinCollectedCountText is not null) resultCoinCollectedCountText.text = coins.ToString(CultureInfo.InvariantCulture);
         if (resultBonusGoldText is not null) resultBonusGoldText.text = GetBonusGold().ToString(CultureInfo.InvariantCulture);
 
-        MapManager.instance.UpdateCurrentMapData((int)score, TrickManager.instance.GetFlipCount(), playerController?.GetHighestHeight() ?? 0f);
+        MapManager.instance.UpdateCurrentMapData(score, TrickManager.instance.GetFlipCount(), playerController?.GetHighestHeight() ?? 0f);
     }
 
     public static string FormatScore(float _score) => string.Format(CultureInfo.InvariantCulture, "{0:n0}", _score);

@@ -126,6 +126,7 @@ public sealed partial class GameManager
         if (!_restart) tm.ToggleTrickScoreUI(false, false);
         tm.FlushTotalTrickScore(true);
         tm.FlushTrickScore();
+        tm.ClearRunTricks();
         PinataManager.instance.SetPinataCollected(false);
         ShowStartingSpeed(startingSpeed);
         MapManager.instance.UpdateCurrentMapHighScoreText();
@@ -145,7 +146,7 @@ public sealed partial class GameManager
         if (_restart) return;
 
         currentScene = SceneName.Game;
-        if (!TutorialDone(TutorialStep.FirstTrick) || (TutorialDone(TutorialStep.FreeCrate) && !TutorialDone(TutorialStep.Combo)) || (TrickUnlocked(8) && !TutorialDone(TutorialStep.EighthTrick)))
+        if (!TutorialDone(TutorialStep.FirstTrick) || TutorialManager.instance.ComboLessonDue() || (TrickUnlocked(8) && !TutorialDone(TutorialStep.EighthTrick)))
         {
             Log.Info(NoTrickBlockLog);
             BlockTrickButton(1);
@@ -162,15 +163,15 @@ public sealed partial class GameManager
                 ReleaseTrickButton(1);
             });
         }
-        else if (TutorialDone(TutorialStep.FreeCrate) && !TutorialDone(TutorialStep.Combo))
+        // The trick lessons ahead only hold their buttons back: the pre-game waits for a tap, so no
+        // blocker may cover it (the lesson raises its own when it comes).
+        else if (TutorialManager.instance.ComboLessonDue())
         {
-            TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(5);
             BlockTrickButton(5);
         }
         else if (TrickUnlocked(8) && !TutorialDone(TutorialStep.EighthTrick))
         {
-            TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(5);
             BlockTrickButton(5);
             StealthToggle(8);
@@ -249,9 +250,8 @@ public sealed partial class GameManager
                 ReleaseTrickButton(1);
             });
         }
-        else if (TutorialDone(TutorialStep.FreeCrate) && !TutorialDone(TutorialStep.Combo))
+        else if (TutorialManager.instance.ComboLessonDue())
         {
-            TutorialManager.instance.ToggleTutorialBlocker(true);
             StealthToggle(1);
             StealthToggle(5);
             BlockTrickButton(5);
@@ -309,7 +309,7 @@ public sealed partial class GameManager
         yield return new WaitForSeconds(0.25f);
 
         // Stage 3: the tutorial's trick buttons.
-        if (TutorialDone(TutorialStep.FreeCrate) && !TutorialDone(TutorialStep.Combo))
+        if (TutorialManager.instance.ComboLessonDue())
         {
             StealthToggle(1);
             StealthToggle(5);

@@ -37,6 +37,9 @@ public sealed class GeneralPopupManager : Manager<GeneralPopupManager>
 
     RoutineHandle? hideRoutine;
 
+    /// <summary>The frame the popup last opened in (the key that opened it must not also answer it).</summary>
+    public int shownFrame = -1;
+
     public void ShowPopup(string _message, bool _twoOption, Action? _onOKButton, Action? _onNoButton, string? _okButtonText, string? _noButtonText)
     {
         // A popup opened from another popup's action must not be closed by the first one's fade-out.
@@ -55,6 +58,7 @@ public sealed class GeneralPopupManager : Manager<GeneralPopupManager>
         if (uiMessageText is not null) uiMessageText.text = _message ?? "";
         uiPanel?.SetActive(true);
         uiAnim?.Play(uiAnimName[0], -1, 0f);
+        shownFrame = world.frameCount;
 
         StartRoutine(RefreshButtonLayoutCorou());
     }
@@ -123,4 +127,7 @@ public sealed class GeneralPopupManager : Manager<GeneralPopupManager>
     }
 
     public bool IsShowing => uiPanel is not null && uiPanel.activeSelf;
+
+    /// <summary>True while the popup plays its closing motion after an answer.</summary>
+    public bool IsHiding => hideRoutine is not null;
 }

@@ -130,11 +130,11 @@ public sealed partial class AutoplayDriver : Behaviour
         return true;
     }
 
-    static bool TakePinataReward()
+    static bool TakePinataReward(bool _seen)
     {
         PinataManager pinata = PinataManager.instance;
         if (!pinata.IsEndGamePanelOpen) return false;
-        if (GameManager.instance.blocker is not { activeSelf: true }) pinata.OnCollectNormalPinataReward();
+        if (_seen && GameManager.instance.blocker is not { activeSelf: true }) pinata.OnCollectNormalPinataReward();
         return true;
     }
 
@@ -189,8 +189,8 @@ public sealed partial class AutoplayDriver : Behaviour
             Enter(Phase.Done);
             return;
         }
-        // A run that smashed the pinata ends at its reward panel first: take the coins.
-        if (TakePinataReward()) return;
+        // A run that smashed the pinata ends at its reward panel first: take the coins once it has been seen.
+        if (TakePinataReward(phaseTime >= settings.restartDelay)) return;
         // A crash ends at the result screen: restart from there. A left run is back at the menu.
         if (TapRestart())
         {

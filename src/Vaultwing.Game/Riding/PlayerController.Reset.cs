@@ -64,6 +64,9 @@ public sealed partial class PlayerController
         tm.StopStreak();
         DoTrick(false, 0);
         heightPlus = false;
+        // A trick held into the last run's crash is not one of this run's flights.
+        tricked = false;
+        currentTrickCounter = 0f;
 
         if (startingPos is not null && bikeAttachPoint is not null)
         {

@@ -62,7 +62,7 @@ public sealed partial class PlayerController
             tut.ToggleTutorialTrickButton(1, true, true, 0.25f);
         }
 
-        if (n == 1 && airTime > 0.05f && Done(TutorialStep.FirstTrick) && Done(TutorialStep.FreeCrate) && !Done(TutorialStep.Combo))
+        if (n == 1 && airTime > 0.05f && Done(TutorialStep.FirstTrick) && TutorialManager.instance.ComboLessonDue())
         {
             if (_hitAir)
             {
@@ -115,12 +115,13 @@ public sealed partial class PlayerController
         }
     }
 
-    /// <summary>Hides step <paramref name="_shown"/>'s overlay and marks step <paramref name="_done"/> done.</summary>
+    /// <summary>Hides step <paramref name="_shown"/>'s overlay and its trick buttons, and marks step <paramref name="_done"/> done.</summary>
     static void CloseTutorialStep(int _shown, int _done)
     {
         TutorialManager tut = TutorialManager.instance;
         tut.ManualToggleTutorialUI(false);
         tut.ManualToggleTutorialUIObj(_shown, false, false);
+        tut.HideTutorialTrickButtons();
         tut.InstantlyDoneTutorial(_done);
     }
 

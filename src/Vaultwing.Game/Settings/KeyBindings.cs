@@ -125,6 +125,14 @@ public sealed class KeyBindings
         return released;
     }
 
+    /// <summary>True when one of the action's gamepad buttons went down this frame (a key being rebound is no answer to it).</summary>
+    public bool GamepadDown(Input _input, InputAction _action)
+    {
+        foreach (Key k in fixedKeys[(int)_action])
+            if (Keys.IsGamepad(k) && _input.GetKeyDown(k)) return true;
+        return false;
+    }
+
     static bool WasHeld(Input input, Key k) => !input.GetKeyDown(k) && (input.GetKey(k) || input.GetKeyUp(k));
 
     // ----- saved text and display -----

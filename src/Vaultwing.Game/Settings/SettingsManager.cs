@@ -15,6 +15,9 @@ public sealed class SettingsManager : Manager<SettingsManager>
 
     public GameSettings settings = new();
 
+    /// <summary>False until the start-up sequence has read the saved settings (until then they are the defaults).</summary>
+    public bool loaded { get; private set; }
+
     /// <summary>The one map from keys to actions.</summary>
     public KeyBindings keys => settings.keys;
 
@@ -28,6 +31,7 @@ public sealed class SettingsManager : Manager<SettingsManager>
     {
         settings = GameSettings.Parse(world.store.GetString(SaveKey), out string? problem);
         if (problem is not null) Log.Warn($"settings not readable ({problem}): the defaults are used");
+        loaded = true;
         ApplyInterfaceSize();
         // The audio manager reads "audio" next; its audible volumes take precedence over these levels.
         if (AudioManager.instance is { } am)

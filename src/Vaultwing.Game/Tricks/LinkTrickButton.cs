@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vaultwing.Game.Riding;
 using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
@@ -5,8 +6,10 @@ using Vaultwing.Platform;
 namespace Vaultwing.Game.Tricks;
 
 /// <summary>
-/// A tutorial overlay in front of a real trick button: it forwards presses and releases to it and
-/// closes the trick lessons (buttons 1 and 5) as the player performs them.
+/// A tutorial overlay in front of a real trick button: it stands exactly on that button (so its
+/// label, its key and its trick are the button's), forwards presses and releases to it, closes the
+/// trick lessons (buttons 1 and 5) as the player performs them, and goes with the release once its
+/// lesson is over.
 /// </summary>
 public sealed class LinkTrickButton : Behaviour
 {
@@ -28,6 +31,19 @@ public sealed class LinkTrickButton : Behaviour
 
     protected override void OnDisable() => holders = 0;
 
+    protected override void OnEnable() => StandOnLinkedButton();
+
+    protected override void LateUpdate() => StandOnLinkedButton();
+
+    void StandOnLinkedButton()
+    {
+        if (linkedTo?.button?.rectTransform is not { } real || transform is not RectTransform self) return;
+        // A button off the bar keeps the overlay where it last stood.
+        if (!real.sceneObject.activeInHierarchy) return;
+        Vector2 at = real.screenPosition;
+        if (self.screenPosition != at) self.screenPosition = at;
+    }
+
     public void OnPress()
     {
         linkedTo?.OnPress();
@@ -44,9 +60,10 @@ public sealed class LinkTrickButton : Behaviour
             tm.ManualToggleTutorialUI(false);
             tm.ManualToggleTutorialUIObj(TutorialStep.Combo, false, true);
             tm.tutOnGoing = false;
+            // The real button stays on the bar under the overlay: taking it off would shift the
+            // other buttons under the player's fingers.
             TrickManager.TrickData t = TrickManager.instance.GetTrickWithIndex(linkedTrickIndex);
             t.buttonPopper?.DefaultButton();
-            t.assignedButtonObj?.sceneObject.SetActive(false);
             if (t.buttonPopper is { } popper) popper.outsideForce = false;
             ResumeRider();
         }
@@ -64,7 +81,6 @@ public sealed class LinkTrickButton : Behaviour
             tm.ManualToggleTutorialUI(false);
             tm.ManualToggleTutorialUIObj(TutorialStep.FirstTrickReleased, false, false);
             tm.InstantlyDoneTutorial(TutorialStep.FirstTrickReleased);
-            tm.ToggleTutorialTrickButton(1, false, false, 0f);
         }
 
         if (Done(TutorialStep.Combo) && !Done(TutorialStep.ComboLanded))
@@ -79,6 +95,9 @@ public sealed class LinkTrickButton : Behaviour
                 if (TrickManager.instance.GetTrickWithIndex(held).buttonPopper is { } popper) popper.outsideForce = false;
             ResumeRider();
         }
+
+        // The lesson this overlay was shown for is over: the real button under it takes over.
+        if (!tm.tutOnGoing) sceneObject.SetActive(false);
     }
 
     /// <summary>Closes lesson <paramref name="_shown"/> when it is done and <paramref name="_until"/> is not.</summary>

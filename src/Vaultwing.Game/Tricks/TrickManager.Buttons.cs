@@ -1,4 +1,5 @@
 using System.Collections;
+using Vaultwing.Game.Tutorial;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Tricks;
@@ -40,6 +41,8 @@ public sealed partial class TrickManager
             return;
         }
 
+        // The lessons' overlay buttons stand on the bar's buttons: they go with them.
+        TutorialManager.instance.HideTutorialTrickButtons();
         foreach (Button b in trickButton)
         {
             b?.sceneObject.SetActive(false);

@@ -50,10 +50,40 @@ public sealed partial class TrickManager
         }
     }
 
+    /// <summary>Whether the display has been shown since it was last hidden (its hide motion starts from shown).</summary>
+    public bool scoreDisplayShown;
+
     void PlayScoreState(int _slot)
     {
+        // Hiding a display that is not up would replay its fade-out from full, flashing old digits.
+        if (_slot == 1 && !scoreDisplayShown) _slot = 2;
+        scoreDisplayShown = _slot == 0;
         if (trickScoreAnim is null || _slot >= trickScoreAnimName.Length) return;
         trickScoreAnim.Play(trickScoreAnimName[_slot]);
+    }
+
+    /// <summary>
+    /// A new run starts with nothing of the last one's tricks: no display, no trick named, no
+    /// flight score, no chain, no streak or eligibility, no pending top-up.
+    /// </summary>
+    public void ClearRunTricks()
+    {
+        point = false;
+        trickScore = 0f;
+        currentTrick = lastTrick = GetTrickWithIndex(0);
+        StopStreak();
+        streakEligible = false;
+        streakCondition = 0;
+        streakConditionPrescibed = streakConditionApplied = false;
+        ResetTotalStreakMultiplier();
+        newJump = true;
+        recordedTrickRotation = 0f;
+        if (trickScoreName is not null) trickScoreName.text = "";
+        shownScore = 0;
+        if (trickScoreText is not null) trickScoreText.text = "0";
+        UpdateMultiplierObjectUI(false);
+        PlayScoreState(2);
+        trickMultiplierAnim?.SetBool("Color", false);
     }
 
     public void UpdateMultiplierObjectUI(bool _incomingCondition)

@@ -143,10 +143,14 @@ public sealed partial class TrickManager
         allStreakMultiplier.Clear();
     }
 
-    /// <summary>Banks the flight's score into the run's total and reports the score challenges.</summary>
+    /// <summary>
+    /// Banks the flight's score into the run's total and reports the score challenges. A flight
+    /// banks the whole points its display showed, so the total, the result, the record and the
+    /// score challenges all read one number.
+    /// </summary>
     public void AddToTotalTrickScore()
     {
-        totalTrickScore += trickScore;
+        totalTrickScore += MathF.Floor(MathF.Max(trickScore, 0f));
         ShowTotalText();
         MapManager mm = MapManager.instance;
         if (mm.currentMap is not { } map) return;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Vaultwing.Game.DevTools;
+using Vaultwing.Game.Tricks;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Tutorial;
@@ -32,6 +33,8 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
     public bool safeToPress;
     public float safeTimer;
     public float safeDuration = 1f;
+    /// <summary>A press on the tutorial button that came before it was safe, acted on once it is.</summary>
+    public bool pressWaiting;
 
     public void Initialize()
     {
@@ -50,6 +53,17 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
 
     public TutorialData? GetTutorialData(int _id) => Find(allTutorial, _id);
 
+    /// <summary>The trick the combo lesson adds to the first one.</summary>
+    public const int ComboLessonTrick = 5;
+
+    /// <summary>
+    /// The combo lesson is due once the free crate is behind the player and until it has run, and
+    /// only to a player who owns its trick: a lesson never hands out a trick that is not owned.
+    /// </summary>
+    public bool ComboLessonDue() =>
+        CheckTutorialDoneState(TutorialStep.FreeCrate) && !CheckTutorialDoneState(TutorialStep.Combo)
+        && TrickManager.instance.GetTrickWithIndex(ComboLessonTrick) is { index: ComboLessonTrick, unlocked: > 0 };
+
     public void DoTutorial(int _id, Action? _onTutButtonPressed)
     {
         if (DeveloperFunctionController.instance.removeTutorial) return;
@@ -65,6 +79,8 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
 
         tutOnGoing = true;
         safeToPress = false;
+        safeTimer = 0f;
+        pressWaiting = false;
         foreach (TutorialData t in allTutorial) t.SetHints(false);
         currentTutorial.done = 1;
 
@@ -90,12 +106,18 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
     }
 
     /// <summary>
-    /// The tutorial button's own press: ignored until the step has been up long enough to be read,
-    /// then ends the step and passes the press on to the control it points at.
+    /// The tutorial button's own press: ends the step and passes the press on to the control it
+    /// points at. A press in the step's first moments is kept and acted on once the step has been up
+    /// long enough to be read, so a quick tap is never lost.
     /// </summary>
     public void PressTutorialButton()
     {
-        if (!safeToPress) return;
+        if (!safeToPress)
+        {
+            pressWaiting = currentTutorial is not null;
+            return;
+        }
+        pressWaiting = false;
         Button? through = currentTutorial?.pressThrough;
         OnTutorialButton();
         if (through is not null && through.isActiveAndEnabled && through.IsInteractable()) through.onClick.Invoke();
@@ -109,6 +131,7 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
         currentTutorial?.SetHints(false);
         currentTutorial = null;
         currentTutorialDoneAction = null;
+        pressWaiting = false;
         SetTutorialButtonPressable(false);
         tutorialButton?.sceneObject.SetActive(false);
         SetTutorialCanvas(false);
@@ -169,6 +192,12 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
         tutorialTrickButton[_id]?.SetActive(_state);
     }
 
+    /// <summary>Takes every tutorial trick button off the screen (a lesson's overlays never outlive its run).</summary>
+    public void HideTutorialTrickButtons()
+    {
+        foreach (SceneObject? o in tutorialTrickButton) o?.SetActive(false);
+    }
+
     public void FlipTutorialTrickButtonsLayout() => StartRoutine(FlipTutorialTrickButtonsLayoutCorou());
 
     IEnumerator FlipTutorialTrickButtonsLayoutCorou()
@@ -200,6 +229,9 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
             {
                 safeToPress = true;
                 safeTimer = 0f;
+                // The early press counts only while its step and its button are still up.
+                if (pressWaiting && tutorialButton is { interactable: true } && tutorialButton.isActiveAndEnabled) PressTutorialButton();
+                pressWaiting = false;
             }
         }
     }

@@ -171,6 +171,11 @@ public sealed class EventSystem : Behaviour
         Selectable current = candidates[at].target;
         foreach (Component c in current.sceneObject.Components)
             if (c is IMoveHandler m && c is Behaviour { isActiveAndEnabled: true } && m.OnMove(_direction)) return true;
+        if (current.navigationOverride?.Invoke(_direction) is { } preferred && IndexOf(preferred) >= 0)
+        {
+            focused = preferred;
+            return true;
+        }
         int next = Neighbour(candidates[at].screen, _direction, at);
         if (next < 0) return false;
         focused = candidates[next].target;
@@ -243,7 +248,9 @@ public sealed class EventSystem : Behaviour
                 along = MathF.Max(0, d == MoveDirection.Right ? to.xMin - from.xMax : from.xMin - to.xMax);
                 across = MathF.Max(0, MathF.Max(to.yMin - from.yMax, from.yMin - to.yMax));
             }
-            float score = along + 2f * across + ahead * 0.01f;
+            // Among widgets that overlap alike, the one most in line (centre to centre) wins.
+            float offCentre = vertical ? MathF.Abs(delta.X) : MathF.Abs(delta.Y);
+            float score = along + 2f * across + 0.25f * offCentre;
             if (score < bestScore) { bestScore = score; best = i; }
         }
         return best;

@@ -29,6 +29,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public bool isFocused => EventSystem.current is { focusVisible: true } es && es.focused == this;
     /// <summary>Whether keyboard and gamepad focus may land here.</summary>
     public bool navigable = true;
+    /// <summary>Where focus goes from here in a direction, before the nearest widget that way is looked for (null: no preference).</summary>
+    public Func<MoveDirection, Selectable?>? navigationOverride;
     public bool IsPressedBy(int pointerId) => pressingPointers.Contains(pointerId);
 
     /// <summary>Interactable here and in every canvas group above.</summary>

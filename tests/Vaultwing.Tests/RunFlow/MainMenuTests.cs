@@ -80,7 +80,7 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void Before_the_guided_run_the_bar_is_locked_and_areas_not_built_keep_their_buttons_hidden()
+    public void Before_the_guided_run_the_bar_is_locked_and_buttons_not_due_yet_stay_hidden()
     {
         using var w = new RunFlowWorld(tutorialDone: false);
         Assert.True(w.gm.mainMenuBottomUIBlocker!.activeSelf);
@@ -94,10 +94,9 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void A_returning_player_tapping_each_page_and_home_gets_the_menu_back_and_each_area_not_built_yet_says_so_once()
+    public void A_returning_player_tapping_each_page_and_home_gets_the_menu_back_and_no_page_is_left_unbuilt()
     {
         using var w = new GameTestWorld();
-        string[] areas = ["rider garage", "bike garage"];
         int[] pages = [0, 1, 3, 4];
         for (int round = 0; round < 2; round++)
             foreach (int page in pages)
@@ -109,7 +108,6 @@ public class MainMenuTests
                 Assert.Equal("MAINMENU", GameManager.instance.currentScene);
                 Assert.True(w.Scene.mainMenu.startGameButton.sceneObject.activeInHierarchy);
             }
-        foreach (string area in areas)
-            Assert.Single(w.Lines(), l => l.StartsWith(area + " not built yet: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(w.Lines(), l => l.Contains(" not built yet: ", StringComparison.Ordinal) && !l.StartsWith("prize crate", StringComparison.Ordinal));
     }
 }

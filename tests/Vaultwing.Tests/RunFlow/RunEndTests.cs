@@ -62,8 +62,34 @@ public class RunEndTests
         Assert.Equal(record, w.gm.resultNewTotalScoreHeaderText!.sceneObject.activeSelf);
         Assert.Equal(!record, w.gm.resultTotalScoreHeaderText!.sceneObject.activeSelf);
         Assert.Equal(broke + (record ? 1 : 0), w.gm.highScoreBroke);
-        Assert.Equal("1,000", w.gm.resultBestScoreText!.text);
+        // On a record the best shown is the new one.
+        Assert.Equal(record ? "1,001" : "1,000", w.gm.resultBestScoreText!.text);
         Assert.Equal(Math.Max(1000, score), w.map.highScore);
+    }
+
+    [Fact]
+    public void A_played_run_shows_one_number_as_its_score_its_record_and_its_score_challenges()
+    {
+        using var s = new Vaultwing.Tests.Tutorial.FirstSession(Vaultwing.Tests.SavedState.Returning);
+        GameManager gm = s.Gm;
+        s.TapStart();
+        s.TapToDropIn();
+        s.CrashByHoldingATrick(); // flights scored with fractions of a point, then the crash
+        s.WaitForResult();
+
+        string score = gm.resultTotalScoreText!.text;
+        Assert.NotEqual("0", score);
+        Assert.True(gm.resultNewTotalScoreHeaderText!.sceneObject.activeSelf, "a first score on the map is a record");
+        Assert.Equal(score, gm.resultBestScoreText!.text);
+        MapChallenge[] challenges = MapManager.instance.currentMap!.mapChallenge;
+        int rows = 0;
+        for (int i = 0; i < challenges.Length; i++)
+        {
+            if (challenges[i].mapChallengeType is not (MAPCHALLENGETYPE.GET_HIGHSCORE or MAPCHALLENGETYPE.GET_TOTAL_SCORE)) continue;
+            rows++;
+            Assert.StartsWith(score + " / ", gm.mapChallengeUI[i].challengeProgressText!.text);
+        }
+        Assert.Equal(2, rows);
     }
 
     [Fact]
@@ -251,7 +277,9 @@ public class RunEndTests
         Assert.True(w.CrashToResult());
         w.game.RunFor(2);
         Assert.False(tm.tutOnGoing);
-        Assert.False(tm.CheckTutorialDoneState(8));
+        // The prize-crate step has nothing to point at: it counts as passed, and is saved so.
+        Assert.True(tm.CheckTutorialDoneState(8));
+        Assert.Contains("|8,1|", w.store.GetString(Vaultwing.Game.Tutorial.TutorialManager.SaveKey));
         Assert.False(w.gm.blocker!.activeSelf);
     }
 

@@ -146,6 +146,13 @@ public class SettingsPanelKeysTests
         Press(g, Key.Escape);
         Assert.Null(view.awaitedAction);
         Assert.Equal("SETTINGS", GameManager.instance.currentScene); // that Esc did not close the panel
+        // Up from the first row comes back to this page's tab.
+        Press(g, Key.Up);
+        Press(g, Key.Up);
+        Assert.Same(view.tabs[2], Focused);
+        Press(g, Key.Down);
+        Press(g, Key.Down);
+        Assert.Same(view.bindingRows[1], Focused);
 
         Assert.True(MoveTo(g, Key.Down, view.resetButton!));
         Press(g, Key.Enter);

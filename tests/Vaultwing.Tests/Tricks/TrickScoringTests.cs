@@ -126,11 +126,11 @@ public class TrickScoringTests
         Assert.True(f.RunUntil(() => f.Pc.onGround, 3));
         f.game.RunFrames(2);
         Assert.False(f.Pc.crash);
-        Assert.Equal(flight, f.Tm.totalTrickScore, 1);
+        Assert.Equal(MathF.Floor(flight), f.Tm.totalTrickScore); // the whole points the flight showed
         Assert.Equal(0f, f.Tm.trickScore); // the height cycle flushed it
         Assert.Equal(1, f.Pc.currentHeightIndex);
         Assert.Equal(f.Mm.currentMap!.startingSpeed + 0.5f, f.Pc.loggedSpeed, 3);
-        Assert.Equal(TrickManager.FormatTotal(flight), f.Tm.totalTrickScoreText!.text);
+        Assert.Equal(TrickManager.FormatTotal(MathF.Floor(flight)), f.Tm.totalTrickScoreText!.text);
 
         // Upside down: the bike is turned half a loop about its flip axis just before touching down.
         f.RunToTakeOff();

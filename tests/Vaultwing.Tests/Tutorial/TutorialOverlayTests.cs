@@ -52,12 +52,13 @@ public class TutorialOverlayTests
         (Vector2 min, Vector2 max) want = Bounds(control), got = Bounds(Tm.tutorialButtonRect!);
         Assert.True(Vector2.Distance(want.min, got.min) < 0.5f && Vector2.Distance(want.max, got.max) < 0.5f);
 
-        Tm.tutorialButton.Click(); // too soon after it appeared: ignored
+        Tm.tutorialButton.Click(); // too soon after it appeared: kept until the step has been up a second
         Assert.Equal(0, controlPresses);
         Assert.True(Tm.tutOnGoing);
+        game.RunFor(0.9);
+        Assert.Equal(0, controlPresses);
 
-        game.RunFor(1.05);
-        Tm.tutorialButton.Click();
+        game.RunFor(0.15);
         Assert.Equal(1, controlPresses);
         Assert.False(Tm.tutOnGoing);
         Assert.False(layer.enabled);

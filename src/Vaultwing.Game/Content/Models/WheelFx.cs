@@ -32,6 +32,7 @@ public static class WheelFx
                 // Embers thrown off the burning tyre, in the fire's own colours.
                 var embersObj = new SceneObject($"{name}_Embers{level}", o.transform);
                 ParticleSystem embers = embersObj.AddComponent<ParticleSystem>();
+                embers.playOnAwake = false;
                 Embers(embers, blue);
                 embers.SetSeed((uint)(level * 31 + name.Length * 7 + 3));
                 TrailRenderer t = o.AddComponent<TrailRenderer>();

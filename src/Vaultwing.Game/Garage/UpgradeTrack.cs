@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text;
+
+namespace Vaultwing.Game.Garage;
+
+/// <summary>
+/// The rules every upgrade track shares (the bikes' max height and acceleration, the riders' style
+/// and earning): expiry instants as text, the countdown wording, and the saved record's pieces.
+/// </summary>
+public static class UpgradeTrack
+{
+    /// <summary>Expiry instants are stored in UTC to whole seconds; the text holds neither ',' nor '|'.</summary>
+    public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    public const string CompletedText = "UPGRADE COMPLETED!";
+
+    /// <summary>The text of the instant <paramref name="_seconds"/> after <paramref name="_nowUtc"/>.</summary>
+    public static string ExpiryText(DateTime _nowUtc, float _seconds)
+    {
+        double s = double.IsFinite(_seconds) ? Math.Clamp(_seconds, 0, 3650.0 * 86400) : 0;
+        // Rounded up to the whole second, so a step never ends before its time.
+        long ticks = _nowUtc.AddSeconds(s).Ticks;
+        var end = new DateTime((ticks + TimeSpan.TicksPerSecond - 1) / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+        return end.ToString(TimeFormat, CultureInfo.InvariantCulture);
+    }
+
+    public static bool TryReadExpiry(string? _text, out DateTime _utc)
+    {
+        bool ok = DateTime.TryParseExact(_text?.Trim(), TimeFormat, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out _utc);
+        return ok;
+    }
+
+    /// <summary>
+    /// True when a running step's time is up. A text that does not read back (only a damaged save
+    /// holds one) counts as up: the step completes rather than running for ever.
+    /// </summary>
+    public static bool IsDue(string? _text, DateTime _nowUtc) => !TryReadExpiry(_text, out DateTime end) || end <= _nowUtc;
+
+    /// <summary>The countdown of a running step: "UPGRADING 2H : 3M : 4S", "UPGRADING 1M 1S", "UPGRADING 59S" (days are not shown).</summary>
+    public static string CountdownText(TimeSpan _remaining)
+    {
+        if (_remaining < TimeSpan.Zero) _remaining = TimeSpan.Zero;
+        IFormatProvider c = CultureInfo.InvariantCulture;
+        if (_remaining.TotalHours >= 1) return string.Format(c, "UPGRADING {0:D1}H : {1:D1}M : {2:D1}S", _remaining.Hours, _remaining.Minutes, _remaining.Seconds);
+        if (_remaining.TotalMinutes >= 1) return string.Format(c, "UPGRADING {0:D1}M {1:D1}S", _remaining.Minutes, _remaining.Seconds);
+        return string.Format(c, "UPGRADING {0:D1}S", _remaining.Seconds);
+    }
+
+    /// <summary>A step's length as the panel describes it before it starts: "30S", "5M", "2H 30M".</summary>
+    public static string DurationText(float _seconds)
+    {
+        var t = TimeSpan.FromSeconds(double.IsFinite(_seconds) ? Math.Max(0, Math.Round(_seconds)) : 0);
+        IFormatProvider c = CultureInfo.InvariantCulture;
+        if (t.TotalHours >= 1) return t.Minutes > 0 ? string.Format(c, "{0}H {1}M", (int)t.TotalHours, t.Minutes) : string.Format(c, "{0}H", (int)t.TotalHours);
+        if (t.TotalMinutes >= 1) return t.Seconds > 0 ? string.Format(c, "{0}M {1}S", t.Minutes, t.Seconds) : string.Format(c, "{0}M", t.Minutes);
+        return string.Format(c, "{0}S", t.Seconds);
+    }
+
+    /// <summary>A saved record split at ',' and padded with absent fields or cut to exactly <paramref name="_fields"/>.</summary>
+    public static string?[] Fields(string _record, int _fields)
+    {
+        string[] pieces = _record.Split(GameManager.spliter_coma);
+        var f = new string?[_fields];
+        for (int i = 0; i < _fields; i++) f[i] = i < pieces.Length ? pieces[i] : null;
+        return f;
+    }
+
+    /// <summary>A saved text field as it stands; absent is empty. Separators never survive a write, so none are kept.</summary>
+    public static string Text(string? _field) => _field ?? "";
+
+    /// <summary>A count held to 0..<paramref name="_max"/>.</summary>
+    public static int ClampCount(int _value, int _max) => Math.Clamp(_value, 0, Math.Max(0, _max));
+
+    /// <summary>A saved 0/1 switch: anything but 0 or 1 reads as the nearer of the two.</summary>
+    public static int Flag(int _value) => _value > 0 ? 1 : 0;
+
+    public static void AppendRecord(StringBuilder _b, int _id, int _owned, int _free, int _countA, int _runningA, string _timeA, int _countB, int _runningB, string _timeB)
+    {
+        char c = GameManager.spliter_coma[0];
+        _b.Append(_id.ToString(CultureInfo.InvariantCulture)).Append(c)
+            .Append(_owned.ToString(CultureInfo.InvariantCulture)).Append(c)
+            .Append(_free.ToString(CultureInfo.InvariantCulture)).Append(c)
+            .Append(_countA.ToString(CultureInfo.InvariantCulture)).Append(c)
+            .Append(_runningA.ToString(CultureInfo.InvariantCulture)).Append(c)
+            .Append(Clean(_timeA)).Append(c)
+            .Append(_countB.ToString(CultureInfo.InvariantCulture)).Append(c)
+            .Append(_runningB.ToString(CultureInfo.InvariantCulture)).Append(c)
+            .Append(Clean(_timeB)).Append(GameManager.spliter_stroke[0]);
+    }
+
+    /// <summary>A text field never carries a separator into the save (it would split the record).</summary>
+    static string Clean(string? _text) => string.IsNullOrEmpty(_text) || _text.AsSpan().IndexOfAny(',', '|') < 0 ? _text ?? "" : _text.Replace(",", "").Replace("|", "");
+}
