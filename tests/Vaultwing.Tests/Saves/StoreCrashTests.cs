@@ -29,8 +29,10 @@ public class StoreCrashTests(ITestOutputHelper output)
         var watch = Stopwatch.StartNew();
         try
         {
-            Result[] results = await Task.WhenAll(Enumerable.Range(0, workers).Select(w =>
-                Task.Run(() => KillRepeatedly(Path.Combine(root, "w" + w, "save.json"), kills / workers + (w < kills % workers ? 1 : 0), seed: w * 7919 + 1))));
+            // Threads of their own: the workers block while they wait, and the pool is the other tests'.
+            Result[] results = await Task.WhenAll(Enumerable.Range(0, workers).Select(w => Task.Factory.StartNew(
+                () => KillRepeatedly(Path.Combine(root, "w" + w, "save.json"), kills / workers + (w < kills % workers ? 1 : 0), seed: w * 7919 + 1),
+                CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default)));
             int total = results.Sum(r => r.kills), midWrite = results.Sum(r => r.midWrite);
             long saves = results.Sum(r => r.saves);
             output.WriteLine($"{total} kills in {watch.Elapsed.TotalSeconds:F1} s over {workers} stores: {saves} saves completed, {midWrite} kills left a write unfinished");
