@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Vaultwing.Desktop.Audio;
 using Vaultwing.Desktop.Rendering;
+using Vaultwing.Game.Replays;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Desktop.Hosting;
@@ -68,7 +69,7 @@ public sealed class WindowHost
         {
             while (!quitting)
             {
-                if (Raylib.WindowShouldClose()) break;
+                if (Raylib.WindowShouldClose() || session.WantsToQuit) break;
                 double t = clock.Elapsed.TotalSeconds;
                 double dt = t - last;
                 last = t;
@@ -90,9 +91,12 @@ public sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A replay open in the game shows its own world (scene and read-outs) under the game's interface.
+                World? replay = ReplayPlayer.ShownIn(world);
+                renderer.Render(replay ?? world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 stats.SceneAllocated(GC.GetAllocatedBytesForCurrentThread() - before);
                 stats.EndPhase(FrameStats.Phase.Scene);
+                if (replay is not null) DrawInterface(replay);
                 DrawInterface(world);
                 stats.EndPhase(FrameStats.Phase.Interface);
                 if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));
