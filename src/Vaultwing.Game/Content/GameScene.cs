@@ -42,6 +42,7 @@ public static partial class GameScene
             WireRunFlow(s);
             WirePages(s);
             WireRewards(s);
+            WireTutorial(s);
         });
         return s;
     }
