@@ -31,6 +31,7 @@ public static partial class GameScene
             BuildPages(s);
             BuildRewards(s);
             BuildDevTools(s);
+            BuildReplays(s);
 
             WireFacilities(s);
             WireAudio(s);
@@ -42,6 +43,8 @@ public static partial class GameScene
             WireRunFlow(s);
             WirePages(s);
             WireRewards(s);
+            WireReplays(s);
+            WireTutorial(s);
         });
         return s;
     }
