@@ -30,6 +30,7 @@ public static partial class GameScene
             BuildGarage(s);
             BuildPages(s);
             BuildRewards(s);
+            BuildPrize(s);
             BuildDevTools(s);
 
             WireFacilities(s);
@@ -42,6 +43,7 @@ public static partial class GameScene
             WireRunFlow(s);
             WirePages(s);
             WireRewards(s);
+            WirePrize(s);
         });
         return s;
     }
