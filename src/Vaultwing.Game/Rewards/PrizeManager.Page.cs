@@ -27,6 +27,10 @@ public sealed partial class PrizeManager
         GameManager gm = GameManager.instance;
         pageOpen = true;
         lastSceneName = gm.currentScene;
+        // A showroom under the page would keep turning and scaling its stand, and the reveal borrows
+        // the stand's models: it closes, and comes back when the page does.
+        if (lastSceneName == SceneName.BikePage) BikeManager.instance.OnCloseBikePageButton();
+        else if (lastSceneName == SceneName.RiderPage) RiderManager.instance.OnCloseRiderPageButton();
         PlayerController.instance?.ResetPlayerController();
         if (gm.GetCanvas(CanvasSlot.PrizePage) is { } canvas) canvas.enabled = true;
         prizePageRoot?.SetActive(true);

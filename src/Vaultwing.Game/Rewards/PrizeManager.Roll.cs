@@ -49,10 +49,7 @@ public sealed partial class PrizeManager
             : rewardPoolType == 1 && rarityChance.Length > 1 ? GameRandom.Range(rarityChance[1], rarityChance[^1])
             : rarityChance[0];
         randomPoolChance = c;
-        chosenRewardRarity = -1;
-        foreach (float threshold in rarityChance)
-            if (c >= threshold) chosenRewardRarity = Math.Min(chosenRewardRarity + 1, rarities - 1);
-        chosenRewardRarity = Math.Max(0, chosenRewardRarity);
+        chosenRewardRarity = RarityFor(c, rarityChance);
         int maxR = rewardPoolType == 1 ? rarities - 1 : 0;
         isRewardAnUpgrade = false;
         rewardOverride = false;
@@ -68,6 +65,15 @@ public sealed partial class PrizeManager
             Grant(chosenRewardTypeIndex, chosenRewardRarity, maxR);
         }
         EndRoll();
+    }
+
+    /// <summary>The rarity a drawn value reaches: one step for each threshold it is at least (never past the last class, never below the first).</summary>
+    public static int RarityFor(float _chance, float[] _thresholds)
+    {
+        int rarity = -1;
+        foreach (float threshold in _thresholds)
+            if (_chance >= threshold) rarity = Math.Min(rarity + 1, _thresholds.Length - 1);
+        return Math.Max(0, rarity);
     }
 
     /// <summary>Coin prizes' multiplier: the last pair whose spin count was reached before this spin.</summary>
