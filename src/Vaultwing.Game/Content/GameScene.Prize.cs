@@ -110,7 +110,7 @@ public static partial class GameScene
         pm.bikeRewardModelSpawnPoint = SpawnAt(table.transform, "BikeRewardModelSpawnPoint", 28f);
         pm.trickRewardSpawnPoint = SpawnAt(table.transform, "TrickRewardSpawnPoint", -62f);
         pm.riderRewardModelScale = new Vector3(0.8f);
-        pm.bikeRewardModelScale = new Vector3(1.05f);
+        pm.bikeRewardModelScale = new Vector3(0.92f);
         SetStageLayer(stage);
     }
 

@@ -190,11 +190,11 @@ public static class PrizePage
         pill.outlineWidth = 3;
         pill.outlineColor = Theme.navyLine;
         pill.raycastTarget = false;
-        pill.rectTransform.At(Top, new Vector2(0, -CardTop + 42), new Vector2(760, 76), Top);
+        pill.rectTransform.At(Top, new Vector2(0, -CardTop + 90), new Vector2(760, 76), Top);
         Picture(pill.rectTransform, "Clock", RewardsArt.Clock, Left, new Vector2(48, 0), new Vector2(50, 50), Theme.tealLight);
         Text timer = UiKit.Label(display, "", TextStyle.Body, Color.white, name: "FreePrizeTimer");
         timer.fontStyle = FontStyle.Bold;
-        timer.rectTransform.At(Top, new Vector2(26, -CardTop + 42), new Vector2(660, 76), Top);
+        timer.rectTransform.At(Top, new Vector2(26, -CardTop + 90), new Vector2(660, 76), Top);
         timer.horizontalOverflow = HorizontalWrapMode.Overflow;
         pm.freePrizeTimer = timer;
         FollowActive.Watch(display.sceneObject, timer.sceneObject, false, pill.sceneObject);

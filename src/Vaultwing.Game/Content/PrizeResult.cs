@@ -126,7 +126,7 @@ static class PrizeResult
     /// <summary>Coins or gems won: the icon and "+amount" side by side, laid out again once the amount is set.</summary>
     static SceneObject Amount(RectTransform result, string name, Sprite icon, Color color, out Text? amountText, out HorizontalLayoutGroup? layout)
     {
-        RectTransform row = Ui.Rect(name, result).At(Top, new Vector2(0, -StageMiddle), new Vector2(900, 260), Mid);
+        RectTransform row = Ui.Rect(name, result).At(Top, new Vector2(0, -StageMiddle - 150), new Vector2(900, 260), Mid);
         HorizontalLayoutGroup g = row.Add<HorizontalLayoutGroup>();
         g.spacing = 24;
         g.childAlignment = TextAnchor.MiddleCenter;
