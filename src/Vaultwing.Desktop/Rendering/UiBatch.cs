@@ -6,10 +6,11 @@ using Vaultwing.Platform;
 namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
-/// The interface's shape triangles of one frame, in one vertex buffer of our own: the cached meshes
-/// of images and sprites are appended (moved by their node's offset, faded by its alpha) and drawn in
-/// one call per run between texts, render textures and clip changes, instead of two native calls
-/// per vertex through rlgl's immediate mode. Falls back to rlgl when the shader cannot be made.
+/// The interface's triangles of one frame, in one vertex buffer of our own: the cached meshes of
+/// images and sprites (moved by their node's offset, faded by its alpha) and the glyphs of texts,
+/// drawn in one call per run; a run ends where a text needs another font atlas than the one in
+/// use, at a render texture and at a clip change. This replaces two or more native calls per
+/// vertex through rlgl's immediate mode. Falls back to rlgl when the shader cannot be made.
 /// </summary>
 internal static unsafe class UiBatch
 {
@@ -17,24 +18,39 @@ internal static unsafe class UiBatch
     internal struct Vertex
     {
         public Vector2 position;
+        /// <summary>Atlas coordinates of a glyph; negative for a shape (no texture).</summary>
+        public Vector2 uv;
         public uint rgba;
 
         public Vertex(Vector2 p, Raylib_cs.Color c)
         {
             position = p;
-            rgba = c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
+            uv = new Vector2(-1f, -1f);
+            rgba = Pack(c);
+        }
+
+        public Vertex(Vector2 p, Vector2 uv, uint rgba)
+        {
+            position = p;
+            this.uv = uv;
+            this.rgba = rgba;
         }
     }
+
+    public static uint Pack(Raylib_cs.Color c) => c.R | ((uint)c.G << 8) | ((uint)c.B << 16) | ((uint)c.A << 24);
 
     const string VertexShader =
         """
         #version 330
         in vec2 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        out vec2 fragTexCoord;
         out vec4 fragColor;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 0.0, 1.0);
         }
@@ -43,17 +59,26 @@ internal static unsafe class UiBatch
     const string FragmentShader =
         """
         #version 330
+        in vec2 fragTexCoord;
         in vec4 fragColor;
+        uniform sampler2D texture0;
         out vec4 finalColor;
-        void main() { finalColor = fragColor; }
+        void main()
+        {
+            // A branch, so that shapes (most of the pixels) never sample the atlas.
+            if (fragTexCoord.x < 0.0) finalColor = fragColor;
+            else finalColor = texture(texture0, fragTexCoord) * fragColor;
+        }
         """;
 
     // Raylib binds these attribute names to fixed locations when it links a shader.
-    const uint PositionAttribute = 0, ColorAttribute = 3;
+    const uint PositionAttribute = 0, TexCoordAttribute = 1, ColorAttribute = 3;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     static Vertex[] frame = new Vertex[1 << 15];
     static int count, drawnTo;
+    /// <summary>The atlas the glyphs waiting to be drawn sample (0: only shapes wait).</summary>
+    static uint runTexture;
     static uint vao, vbo;
     static int gpuCapacity;
     static Shader shader;
@@ -71,6 +96,29 @@ internal static unsafe class UiBatch
         TrianglesLastFrame = count / 3;
         drawCalls = 0;
         count = drawnTo = 0;
+        runTexture = 0;
+    }
+
+    /// <summary>Glyphs from this atlas follow; what waits for another atlas is drawn first.</summary>
+    public static void UseTexture(uint id)
+    {
+        if (runTexture == id) return;
+        if (runTexture != 0) Flush();
+        runTexture = id;
+    }
+
+    /// <summary>A glyph quad (corners in order around it) from the atlas set by <see cref="UseTexture"/>.</summary>
+    public static void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, uint rgba)
+    {
+        if (count + 6 > frame.Length) Array.Resize(ref frame, frame.Length * 2);
+        Span<Vertex> v = frame.AsSpan(count, 6);
+        v[0] = new Vertex(p0, uv0, rgba);
+        v[1] = new Vertex(p1, uv1, rgba);
+        v[2] = new Vertex(p2, uv2, rgba);
+        v[3] = new Vertex(p0, uv0, rgba);
+        v[4] = new Vertex(p2, uv2, rgba);
+        v[5] = new Vertex(p3, uv3, rgba);
+        count += 6;
     }
 
     /// <summary>Appends a mesh built in screen pixels, moved by offset, its alpha multiplied by alpha.</summary>
@@ -105,6 +153,7 @@ internal static unsafe class UiBatch
         if (failed) DrawImmediate();
         else DrawBuffered();
         drawnTo = count;
+        runTexture = 0;
         drawCalls++;
     }
 
@@ -131,7 +180,9 @@ internal static unsafe class UiBatch
         vbo = Rlgl.LoadVertexBuffer(null, vertices * sizeof(Vertex), true);
         Rlgl.SetVertexAttribute(PositionAttribute, 2, GlFloat, false, sizeof(Vertex), 0);
         Rlgl.EnableVertexAttribute(PositionAttribute);
-        Rlgl.SetVertexAttribute(ColorAttribute, 4, GlUnsignedByte, true, sizeof(Vertex), 8);
+        Rlgl.SetVertexAttribute(TexCoordAttribute, 2, GlFloat, false, sizeof(Vertex), 8);
+        Rlgl.EnableVertexAttribute(TexCoordAttribute);
+        Rlgl.SetVertexAttribute(ColorAttribute, 4, GlUnsignedByte, true, sizeof(Vertex), 16);
         Rlgl.EnableVertexAttribute(ColorAttribute);
         Rlgl.DisableVertexArray();
     }
@@ -146,24 +197,41 @@ internal static unsafe class UiBatch
         int n = count - drawnTo;
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(runTexture != 0 ? runTexture : Rlgl.GetTextureIdDefault());
         Rlgl.EnableVertexArray(vao);
         fixed (Vertex* p = &frame[drawnTo]) Rlgl.UpdateVertexBuffer(vbo, p, n * sizeof(Vertex), drawnTo * sizeof(Vertex));
         Rlgl.DrawVertexArray(drawnTo, n);
         Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
+        // The shader stays bound: rlgl binds its own when it draws next, which saves a switch a run.
     }
 
     static void DrawImmediate()
     {
-        Rlgl.CheckRenderBatchLimit(count - drawnTo);
-        Rlgl.Begin((int)DrawMode.Triangles);
-        for (int i = drawnTo; i < count; i++)
+        uint bound = uint.MaxValue;
+        for (int i = drawnTo; i + 2 < count; i += 3)
         {
-            uint c = frame[i].rgba;
-            Rlgl.Color4ub((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
-            Rlgl.Vertex2f(frame[i].position.X, frame[i].position.Y);
+            // Shapes draw untextured (rlgl's white texture), glyphs from their atlas.
+            uint tex = frame[i].uv.X < 0f ? 0u : runTexture;
+            if (tex != bound)
+            {
+                if (bound != uint.MaxValue) Rlgl.End();
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin((int)DrawMode.Triangles);
+                bound = tex;
+            }
+            Rlgl.CheckRenderBatchLimit(3);
+            for (int k = i; k < i + 3; k++)
+            {
+                Vertex v = frame[k];
+                Rlgl.Color4ub((byte)v.rgba, (byte)(v.rgba >> 8), (byte)(v.rgba >> 16), (byte)(v.rgba >> 24));
+                Rlgl.TexCoord2f(MathF.Max(v.uv.X, 0f), MathF.Max(v.uv.Y, 0f));
+                Rlgl.Vertex2f(v.position.X, v.position.Y);
+            }
         }
-        Rlgl.End();
+        if (bound != uint.MaxValue) Rlgl.End();
+        Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
     }
 

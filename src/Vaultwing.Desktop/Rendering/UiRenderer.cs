@@ -65,10 +65,7 @@ public static class UiRenderer
                     switch (n.graphic)
                     {
                         case Image img: DrawImage(n, img); break;
-                        case Text txt:
-                            UiBatch.Flush();
-                            UiText.Draw(n, txt);
-                            break;
+                        case Text txt: UiText.Draw(n, txt); break;
                         case RawImage raw:
                             UiBatch.Flush();
                             DrawRaw(n, raw);

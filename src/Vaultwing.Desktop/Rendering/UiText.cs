@@ -5,7 +5,7 @@ using PColor = Vaultwing.Platform.Color;
 
 namespace Vaultwing.Desktop.Rendering;
 
-/// <summary>Draws laid-out texts glyph by glyph from the font atlases, pixel-aligned when upright.</summary>
+/// <summary>Draws laid-out texts glyph by glyph from the font atlases (into the interface batch), pixel-aligned when upright.</summary>
 internal static unsafe class UiText
 {
     public static void Draw(in UiNode n, Text txt)
@@ -61,6 +61,7 @@ internal static unsafe class UiText
         if (c.A == 0) return;
         if (face is null)
         {
+            UiBatch.Flush();
             Raylib.DrawTextEx(Raylib.GetFontDefault(), run.text, pos, MathF.Max(10, em), MathF.Max(1, em / 10), c);
             return;
         }
@@ -70,11 +71,8 @@ internal static unsafe class UiText
         if (upright && exact) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
         float tw = f.Texture.Width, th = f.Texture.Height;
         int pad = f.GlyphPadding;
-        Rlgl.CheckRenderBatchLimit(4 * run.text.Length);
-        Rlgl.SetTexture(f.Texture.Id);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0, 0, 1);
+        UiBatch.UseTexture(f.Texture.Id);
+        uint rgba = UiBatch.Pack(c);
         float x = 0;
         foreach (char ch in run.text)
         {
@@ -89,14 +87,10 @@ internal static unsafe class UiText
                 float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
                 Vector2 p0 = pos + ex * gx + ey * gy;
                 Vector2 px = ex * w, py = ey * h;
-                Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(p0.X, p0.Y);
-                Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(p0.X + py.X, p0.Y + py.Y);
-                Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(p0.X + px.X + py.X, p0.Y + px.Y + py.Y);
-                Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(p0.X + px.X, p0.Y + px.Y);
+                UiBatch.AddQuad(p0, p0 + py, p0 + px + py, p0 + px,
+                    new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), rgba);
             }
             x += (g.AdvanceX != 0 ? g.AdvanceX : rec.Width) * scale;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 }

@@ -50,9 +50,10 @@ public sealed partial class GameManager
         lastMapId = saveDataModel[2];
         coin = ParseInt(saveDataModel[3]);
         gem = ParseInt(saveDataModel[4]);
-        gamePlayed = ParseInt(saveDataModel[5]);
-        rated = ParseInt(saveDataModel[6]);
-        highScoreBroke = ParseInt(saveDataModel[7]);
+        // Counts never go below 0 and the rated switch is 0 or 1 (any other value counted as rated).
+        gamePlayed = Math.Max(0, ParseInt(saveDataModel[5]));
+        rated = ParseInt(saveDataModel[6]) != 0 ? 1 : 0;
+        highScoreBroke = Math.Max(0, ParseInt(saveDataModel[7]));
     }
 
     /// <summary>A decimal integer with optional surrounding spaces and sign; anything else is 0.</summary>

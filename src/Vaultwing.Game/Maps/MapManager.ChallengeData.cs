@@ -72,7 +72,7 @@ public sealed partial class MapManager
             c.currentProgress = ParseFloat(f.Length > 0 ? f[0] : "");
             c.currentProgress = c.challengeInt >= 0 ? Math.Clamp(c.currentProgress, 0f, c.challengeInt) : Math.Max(c.currentProgress, 0f);
             c.oldProgress = c.currentProgress;
-            c.done = ParseInt(f.Length > 1 ? f[1] : "");
+            c.done = ParseInt(f.Length > 1 ? f[1] : "") > 0 ? 1 : 0;
             if (c.done > 0) c.noti = true;
         }
     }

@@ -49,9 +49,10 @@ public sealed partial class DailyChallengeManager
         string[] found = data.Split(GameManager.spliter_stroke, StringSplitOptions.RemoveEmptyEntries);
         var pieces = new string[maxChallengeCount + HeadPieces];
         for (int i = 0; i < pieces.Length; i++) pieces[i] = i < found.Length ? found[i] : "";
-        adChanged = ParseInt(pieces[0]);
-        specialRewardProgress = ParseInt(pieces[1]);
-        specialRewardCollected = ParseInt(pieces[2]);
+        // Two switches and a count of today's claims: anything outside their ranges is damage.
+        adChanged = ParseInt(pieces[0]) > 0 ? 1 : 0;
+        specialRewardProgress = Math.Clamp(ParseInt(pieces[1]), 0, Math.Max(0, maxChallengeCount));
+        specialRewardCollected = ParseInt(pieces[2]) > 0 ? 1 : 0;
         expireTimeString = pieces[3];
         bool expiryRead = SavedDateTime.TryRead(expireTimeString, out expireTime);
 

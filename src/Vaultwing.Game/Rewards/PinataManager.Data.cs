@@ -14,9 +14,9 @@ public sealed partial class PinataManager
     }
 
     /// <summary>
-    /// Reads the saved state. A return time that has passed (or does not read) becomes now, so the
-    /// countdown ends on the first frame; one beyond a whole interval from now (the clock was turned
-    /// back) is held to one interval.
+    /// Reads the saved state. A return time that has passed becomes now, so the countdown ends on
+    /// the first frame; one that is missing or does not read leaves no countdown; one beyond a whole
+    /// interval from now (the clock was turned back) is held to one interval.
     /// </summary>
     public void LoadData()
     {
@@ -34,9 +34,18 @@ public sealed partial class PinataManager
         string[] pieces = data.Split(GameManager.spliter_stroke, StringSplitOptions.RemoveEmptyEntries);
         pinataAvailable = ParseInt(Piece(pieces, 0)) > 0;
         pinataCollectedAmount = Math.Max(0, ParseInt(Piece(pieces, 1)));
-        if (!SavedDateTime.TryRead(Piece(pieces, 2), out DateTime at) || at.Kind != DateTimeKind.Utc || now > at) at = now;
-        pinataCountdownTime = at;
-        pinataCountdownTimeString = SavedDateTime.Write(at);
+        if (!SavedDateTime.TryRead(Piece(pieces, 2), out DateTime at) || at.Kind != DateTimeKind.Utc)
+        {
+            // No return time that reads back: no countdown runs, as with no saved string.
+            pinataCountdownTime = now;
+            pinataCountdownTimeString = "";
+        }
+        else
+        {
+            if (now > at) at = now;
+            pinataCountdownTime = at;
+            pinataCountdownTimeString = SavedDateTime.Write(at);
+        }
         HoldCountdownToInterval();
         UpdateMainMenuPinataUI();
     }

@@ -44,7 +44,7 @@ public sealed partial class TutorialManager
             if (parts.Length < 2) continue;
             int id = ParseInt(parts[0]);
             TutorialData? step = Find(steps, id);
-            if (step is not null) step.done = ParseInt(parts[1]);
+            if (step is not null) step.done = ParseInt(parts[1]) > 0 ? 1 : 0;
         }
     }
 

@@ -17,11 +17,11 @@ public class ChallengeSaveTests
     {
         { "900,1|1,0|0,0|", [(900f, 1, true), (1f, 0, false), (0f, 0, false)] },
         { "2500,1|99999,0|7,0|", [(1000f, 1, true), (4000f, 0, false), (1f, 0, false)] },
-        { "12.5,0|7,2|", [(12.5f, 0, false), (7f, 2, true), (0f, 0, false)] },
+        { "12.5,0|7,2|", [(12.5f, 0, false), (7f, 1, true), (0f, 0, false)] },
         // The list grew since the save: the new challenge starts at 0, open.
         { "900,1|300,1|", [(900f, 1, true), (300f, 1, true), (0f, 0, false)] },
         { "1,1|2,1|3,1|4,1|5,1|", [(1f, 1, true), (2f, 1, true), (1f, 1, true)] },
-        { "abc,x|NaN,1|Infinity,-1|", [(0f, 0, false), (0f, 1, true), (0f, -1, false)] },
+        { "abc,x|NaN,1|Infinity,-1|", [(0f, 0, false), (0f, 1, true), (0f, 0, false)] },
         // Empty pieces are dropped, so an empty field moves the next one forward.
         { ",1|,,|500|", [(1f, 0, false), (0f, 0, false), (1f, 0, false)] },
         { "100,0,junk,9|1e3,1", [(100f, 0, false), (1000f, 1, true), (0f, 0, false)] },

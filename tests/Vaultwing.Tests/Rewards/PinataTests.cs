@@ -140,6 +140,30 @@ public class PinataTests
     }
 
     [Fact]
+    public void A_veteran_past_the_sequence_smashes_a_random_amount_taps_the_double_and_closes_with_enter()
+    {
+        using var w = new RewardsWorld(gamesPlayed: 300, store: Saved("0|12|2026-01-05T11:00:00.0000000Z|"), coins: 9000);
+        w.game.RunFrames(2);
+        Ride(w);
+        RideInto(w);
+        int reward = w.pm.pinataReward;
+        Assert.InRange(reward, 100, 200);
+        Assert.Equal(13, w.pm.pinataCollectedAmount);
+        PlayerController.instance.currentCoinCount = 0;
+        w.gm.ShowGameResult();
+        Assert.True(w.RunUntil(() => w.pm.IsEndGamePanelOpen, 5));
+        Assert.Equal("+" + reward, w.pm.pinataCoinRewardText!.text);
+        w.game.RunFor(0.5);
+        w.Tap(w.Scene.pinataPanels.doubleReward.rectTransform);
+        w.WatchAdvert();
+        Assert.True(w.pm.IsDoubledPanelOpen);
+        Assert.Equal("+" + 2 * reward, w.pm.doubledRewardText!.text);
+        w.Press(Key.Enter);
+        Assert.True(w.RunUntil(() => w.gm.resultObj!.activeSelf, 5));
+        Assert.Equal(9000 + 2 * reward, w.gm.coin);
+    }
+
+    [Fact]
     public void A_double_whose_advert_fails_shows_the_notice_and_pays_the_plain_reward()
     {
         using var w = new RewardsWorld(coins: 0, tuneAds: a => a.failure = SimulatedAdFailure.FailToShow);

@@ -15,9 +15,9 @@ public class TutorialStoreTests
     [InlineData("9,1|1,1|", new[] { 0, 1, 0 })]              // unknown id ignored
     [InlineData("5|2,1|", new[] { 0, 0, 1 })]                // piece without a done value changes nothing
     [InlineData("x,1|", new[] { 1, 0, 0 })]                  // an id that does not parse reads as 0
-    [InlineData("1,x|2,3|", new[] { 0, 0, 3 })]              // a done value that does not parse reads as 0
+    [InlineData("1,x|2,3|", new[] { 0, 0, 1 })]              // a done value that does not parse reads as 0; one above 1 as 1
     [InlineData("||,,|1,,1|", new[] { 0, 1, 0 })]            // empty pieces and parts dropped
-    [InlineData("0,99999999999|1,-1|", new[] { 0, -1, 0 })]  // overflow reads as 0
+    [InlineData("0,99999999999|1,-1|", new[] { 0, 0, 0 })]   // overflow reads as 0, and so does a value below 0
     [InlineData("\u0000,\uffff|garbage|", new[] { 0, 0, 0 })]
     public void Saved_strings_load_by_the_piece_rules(string saved, int[] expected)
     {
