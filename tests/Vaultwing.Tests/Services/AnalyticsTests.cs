@@ -130,7 +130,7 @@ public class AnalyticsTests
     [Theory]
     [InlineData(DependencyStatus.Available)]
     [InlineData(DependencyStatus.UnavailableOther)]
-    public async Task The_dependency_check_finishes_off_the_main_loop_and_only_switches_collection_on(DependencyStatus status)
+    public void The_dependency_check_finishes_off_the_main_loop_and_only_switches_collection_on(DependencyStatus status)
     {
         using var rig = new Rig();
         var probe = new ThreadProbe(rig.events);
@@ -145,7 +145,11 @@ public class AnalyticsTests
         Assert.Equal(new[] { Custom }, rig.log.Records.Select(r => r.service));
 
         probe.check.SetResult(status);
-        await rig.manager.dependencyCheck!.WaitAsync(TimeSpan.FromSeconds(10));
+        // Blocked here, this thread (the main loop's) cannot be the one that runs the continuation;
+        // awaiting would hand it back to the pool, where it may pick the continuation up itself.
+#pragma warning disable xUnit1031
+        Assert.True(rig.manager.dependencyCheck!.Wait(TimeSpan.FromSeconds(10)));
+#pragma warning restore xUnit1031
         Assert.True(probe.collectionEnabled);
         Assert.NotEqual(main, probe.enabledOnThread);
         rig.manager.AppRated(true);
