@@ -21,6 +21,7 @@ public static class Program
             return 0;
         }
         if (options.CheckPng is { } png) return PngCheck.Run(png);
+        if (options.ReplayPath is { } replay && options.Headless) return ReplayCommand.Headless(replay, Console.Out);
         if (options.WriteIconsDir is { } iconDir) return WriteIcons(iconDir);
         if (options.FontPath is { } font && !File.Exists(font))
         {

@@ -30,7 +30,9 @@ public sealed class GameSession : IGameSession
         });
         // The splash runs first, so the game scene that builds the services sees these providers:
         // analytics and reminders recorded in the data folder, adverts from the simulated network.
-        GameServices.Configure(game.World, new GameServicesOptions { dataFolder = setup.DataFolder, ads = new SimulatedAdsSettings() });
+        // Its events are handed over within the frame that raises them, so a run with a revive
+        // replays with the advert ending in the same frame.
+        GameServices.Configure(game.World, new GameServicesOptions { dataFolder = setup.DataFolder, ads = new SimulatedAdsSettings { awaitDelivery = true } });
         // Developer screenshots of the bike and rider models (see ModelShowcase).
         Vaultwing.Game.Content.Models.ModelShowcase.Attach(game.World, Environment.GetEnvironmentVariable("VAULTWING_SHOWCASE"));
         if (setup.ProgressSaved is { } saved) UnsavedNotice.Attach(game.World, saved);

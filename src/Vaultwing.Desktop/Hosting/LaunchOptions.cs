@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>Only check a screenshot and exit (the smoke test's picture check).</summary>
     public string? CheckPng { get; init; }
+    /// <summary>Play this recorded run and exit: in the window, or re-simulated and its final score printed with <see cref="Headless"/>.</summary>
+    public string? ReplayPath { get; init; }
     /// <summary>Only write the icon files into this folder and exit (used when packaging).</summary>
     public string? WriteIconsDir { get; init; }
 }

@@ -32,6 +32,7 @@ public static partial class GameScene
             BuildRewards(s);
             BuildPrize(s);
             BuildDevTools(s);
+            BuildReplays(s);
 
             WireFacilities(s);
             WireAudio(s);
@@ -43,6 +44,7 @@ public static partial class GameScene
             WireRunFlow(s);
             WirePages(s);
             WireRewards(s);
+            WireReplays(s);
             WirePrize(s);
         });
         return s;

@@ -12,6 +12,7 @@ public sealed class GameWorld : IDisposable
 {
     readonly GameWorldOptions options;
     readonly ManualClock? manualClock;
+    readonly FrameClock? frameClock;
     double elapsed;
     long advancedTicks;
     long steps;
@@ -21,6 +22,7 @@ public sealed class GameWorld : IDisposable
         this.options = options;
         World = world;
         manualClock = world.clock as ManualClock;
+        frameClock = world.clock as FrameClock;
     }
 
     /// <summary>The engine world, for the renderer and for tests that need the scene itself.</summary>
@@ -44,7 +46,15 @@ public sealed class GameWorld : IDisposable
         // Instances left by a world that was not disposed must not block this one.
         ManagerRegistry.ClearAll();
 
-        IClock clock = options.Clock ?? new ManualClock(GameWorldOptions.DefaultStartUtc, TimeZoneInfo.Utc);
+        // The machine's clock is read once a frame, so that a frame's rules (and the host's calls
+        // between frames) share one instant, which a replay can give back. Clocks that move only
+        // when told (tests, a replay's own) are used as they are.
+        IClock clock = options.Clock switch
+        {
+            null => new ManualClock(GameWorldOptions.DefaultStartUtc, TimeZoneInfo.Utc),
+            SystemClock => new FrameClock(options.Clock),
+            _ => options.Clock,
+        };
         IKeyValueStore store = options.Store ?? new InMemoryKeyValueStore();
         var world = new World(clock, store, options.AudioBackend, options.UrlOpener)
         {
@@ -89,6 +99,7 @@ public sealed class GameWorld : IDisposable
             manualClock.Advance(TimeSpan.FromTicks(target - advancedTicks));
             advancedTicks = target;
         }
+        frameClock?.Sample();
         World.Tick(frameTime);
     }
 

@@ -14,7 +14,7 @@ public abstract class Manager<T> : Behaviour where T : Manager<T>
 
     protected override void Awake()
     {
-        if (ManagerRegistry.Claim((T)this, instance, static () => instance = null!)) instance = (T)this;
+        if (ManagerRegistry.Claim((T)this, instance, static () => instance, static v => instance = (T)v!)) instance = (T)this;
     }
 
     protected override void OnDestroy()

@@ -37,9 +37,13 @@ public sealed partial class PlayerController
         startupCorou = null;
     }
 
+    /// <summary>The rider is about to drop in: raised first thing, before the run is counted (a recorder starts here).</summary>
+    public event Action? onDropIn;
+
     /// <summary>The drop-in: the run is counted and the rider rolls in; air ramps, coins and the pinata follow.</summary>
     public void ActualStartGame()
     {
+        onDropIn?.Invoke();
         GameManager.instance.ToggleInstantStartButton(false);
         if (Done(TutorialStep.GuidedRun)) GameManager.instance.AddGamePlayed();
         StopStartupTrickCorou();

@@ -104,11 +104,12 @@ public sealed partial class PlayerController : Behaviour
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && !instance.destroyed)
+        if (instance is not null && instance != this && !instance.destroyed && instance.world == world && !world.disposed)
         {
             SceneObject.Destroy(sceneObject);
             return;
         }
+        ManagerRegistry.Track(typeof(PlayerController), static () => instance, static v => instance = (PlayerController?)v);
         instance = this;
     }
 

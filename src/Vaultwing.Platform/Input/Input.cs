@@ -34,9 +34,38 @@ public struct Pointer
     public PointerPhase phase;
 }
 
+/// <summary>One event as the host posted it: a key going down or up, or a pointer pressing, releasing or moving.</summary>
+public readonly struct InputEvent
+{
+    public readonly InputEventKind kind;
+    public readonly Key key;
+    public readonly int pointerId;
+    public readonly Vector2 position;
+
+    InputEvent(InputEventKind kind, Key key, int pointerId, Vector2 position)
+    {
+        this.kind = kind;
+        this.key = key;
+        this.pointerId = pointerId;
+        this.position = position;
+    }
+
+    public static InputEvent KeyChange(Key key, bool pressed) => new(pressed ? InputEventKind.KeyDown : InputEventKind.KeyUp, key, 0, default);
+
+    public static InputEvent Pointer(int id, Vector2 position, bool? pressed) =>
+        new(pressed switch { true => InputEventKind.PointerDown, false => InputEventKind.PointerUp, null => InputEventKind.PointerMove }, Key.None, id, position);
+
+    public bool isKey => kind is InputEventKind.KeyDown or InputEventKind.KeyUp;
+}
+
+public enum InputEventKind : byte { KeyDown, KeyUp, PointerDown, PointerUp, PointerMove }
+
 /// <summary>Keys and pointers of this frame. The host posts events; they take effect at the start of the next frame.</summary>
 public sealed class Input
 {
+    // What was posted since the last frame began, in order, and what the current frame began with.
+    List<InputEvent> postedSince = new(), postedForFrame = new();
+
     readonly HashSet<Key> held = new(), down = new(), up = new();
     readonly List<(Key key, bool pressed)> keyQueue = new();
     readonly List<(int id, Vector2 pos, bool? pressed)> pointerQueue = new();
@@ -47,10 +76,34 @@ public sealed class Input
     public IReadOnlyList<Pointer> Pointers => pointers;
     public Vector2 mousePosition { get; private set; }
 
-    public void PostKey(Key key, bool pressed) => keyQueue.Add((key, pressed));
+    public void PostKey(Key key, bool pressed)
+    {
+        keyQueue.Add((key, pressed));
+        postedSince.Add(InputEvent.KeyChange(key, pressed));
+    }
 
     /// <summary>Posts a pointer press (true), release (false) or move (null).</summary>
-    public void PostPointer(int id, Vector2 position, bool? pressed) => pointerQueue.Add((id, position, pressed));
+    public void PostPointer(int id, Vector2 position, bool? pressed)
+    {
+        pointerQueue.Add((id, position, pressed));
+        postedSince.Add(InputEvent.Pointer(id, position, pressed));
+    }
+
+    /// <summary>Posts an event as <see cref="PostKey"/> or <see cref="PostPointer"/> would.</summary>
+    public void Post(in InputEvent e)
+    {
+        switch (e.kind)
+        {
+            case InputEventKind.KeyDown: PostKey(e.key, true); break;
+            case InputEventKind.KeyUp: PostKey(e.key, false); break;
+            case InputEventKind.PointerDown: PostPointer(e.pointerId, e.position, true); break;
+            case InputEventKind.PointerUp: PostPointer(e.pointerId, e.position, false); break;
+            default: PostPointer(e.pointerId, e.position, null); break;
+        }
+    }
+
+    /// <summary>The events posted before this frame began, in the order posted (what a recording of the frame keeps).</summary>
+    public IReadOnlyList<InputEvent> postedThisFrame => postedForFrame;
 
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => down.Contains(k);
@@ -58,6 +111,8 @@ public sealed class Input
 
     internal void BeginFrame()
     {
+        (postedForFrame, postedSince) = (postedSince, postedForFrame);
+        postedSince.Clear();
         down.Clear();
         up.Clear();
         foreach ((Key key, bool pressed) in keyQueue)

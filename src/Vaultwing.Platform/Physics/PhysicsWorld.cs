@@ -48,6 +48,9 @@ public sealed partial class PhysicsWorld : IDisposable
         jitter = new JWorld();
         jitter.Gravity = new JVector(0f, -9.81f, 0f);
         jitter.AllowDeactivation = true;
+        // Contacts solved in the order of their shapes, not of when their pairs were found: a world with
+        // another past (a replay's own, built fresh) solves a ride the same to the last bit.
+        jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         jitter.BroadPhaseFilter = new LayerFilter(this);
         jitter.NarrowPhaseFilter = new ContactFilter(this);
         rayPre = AcceptProxy;

@@ -68,6 +68,19 @@ public sealed class RoutineRunner
         return h;
     }
 
+    /// <summary>Moves every waiting routine with the world's clock and frame count, so that each keeps what it has left.</summary>
+    internal void Shift(double _seconds, int _frames)
+    {
+        foreach (RoutineHandle h in running) Shift(h, _seconds, _frames);
+        foreach (RoutineHandle h in incoming) Shift(h, _seconds, _frames);
+    }
+
+    static void Shift(RoutineHandle h, double seconds, int frames)
+    {
+        if (double.IsFinite(h.resumeAt)) h.resumeAt += seconds;
+        h.startedFrame += frames;
+    }
+
     /// <summary>Resumes the routines whose waits are over. Routines started this frame wait for the next.</summary>
     internal void Tick()
     {

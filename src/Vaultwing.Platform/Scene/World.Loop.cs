@@ -15,6 +15,7 @@ public sealed partial class World
         frameCount++;
         time += dt;
         _deltaTime = (float)dt;
+        frameDelta = dt;
         input.BeginFrame();
 
         RunPendingStarts();

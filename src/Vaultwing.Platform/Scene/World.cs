@@ -38,14 +38,36 @@ public sealed partial class World : IDisposable
     public readonly PhysicsWorld physics;
     public readonly IClock clock;
     public readonly IKeyValueStore store;
+    /// <summary>The interface's event system in this world (set when it wakes).</summary>
+    internal EventSystem? eventSystem;
     public IAudioBackend audio;
     public IUrlOpener urlOpener;
 
     public double time { get; private set; }
     public float deltaTime => inFixedStep ? FixedDeltaTime : _deltaTime;
     float _deltaTime;
+    /// <summary>This frame's length as the loop took it (clamped), in full precision: what a replay feeds back.</summary>
+    public double frameDelta { get; private set; }
     public int frameCount { get; private set; }
     public int fixedStepCount { get; private set; }
+
+    /// <summary>The loop's clock and counters between frames: game time, the physics steps' unspent time, frames and steps run.</summary>
+    public readonly record struct LoopState(double time, double accumulator, int frameCount, int fixedStepCount);
+
+    public LoopState loopState => new(time, accumulator, frameCount, fixedStepCount);
+
+    /// <summary>
+    /// Moves the loop's clock and counters to <paramref name="_state"/> between frames (a replay takes
+    /// over those of the run it plays); routines waiting meanwhile keep the time they have left.
+    /// </summary>
+    public void SetLoopState(LoopState _state)
+    {
+        routines.Shift(_state.time - time, _state.frameCount - frameCount);
+        time = _state.time;
+        accumulator = _state.accumulator;
+        frameCount = _state.frameCount;
+        fixedStepCount = _state.fixedStepCount;
+    }
     public int targetFrameRate = -1;
     public int screenWidth = 1080;
     public int screenHeight = 1920;
@@ -74,6 +96,14 @@ public sealed partial class World : IDisposable
 
     public IReadOnlyList<SceneObject> Roots => roots;
     public int BehaviourCount => behaviours.Count;
+
+    /// <summary>Fills <paramref name="_into"/> with the awake, active and enabled behaviours of a type, in the order they run.</summary>
+    public void CollectBehaviours<T>(List<T> _into) where T : Behaviour
+    {
+        _into.Clear();
+        for (int i = 0; i < behaviours.Count; i++)
+            if (behaviours[i] is T t && t.isActiveAndEnabled) _into.Add(t);
+    }
 
     public void RegisterScene(string name, Action<World> build) => sceneBuilders[name] = build;
 

@@ -36,3 +36,34 @@ public sealed class ManualClock : IClock
     public void Advance(TimeSpan by) => utc = utc.Add(by);
     public void SetUtc(DateTime value) => utc = DateTime.SpecifyKind(value, DateTimeKind.Utc);
 }
+
+/// <summary>
+/// A clock read once a frame: every rule in one frame sees the same instant, so a frame's time is
+/// one value that a replay can give back. Local time is the source's, as a whole-minute offset.
+/// </summary>
+public sealed class FrameClock : IClock
+{
+    readonly IClock source;
+    DateTime utc;
+    TimeSpan offset;
+
+    public FrameClock(IClock source)
+    {
+        this.source = source;
+        Sample();
+    }
+
+    public DateTime UtcNow => utc;
+    public DateTime Now => DateTime.SpecifyKind(utc + offset, DateTimeKind.Local);
+
+    /// <summary>Local time minus universal time in this frame, in whole minutes.</summary>
+    public TimeSpan LocalOffset => offset;
+
+    /// <summary>Takes the source's time for the frame about to run.</summary>
+    public void Sample()
+    {
+        utc = DateTime.SpecifyKind(source.UtcNow, DateTimeKind.Utc);
+        double minutes = Math.Round((source.Now - utc).TotalMinutes);
+        offset = TimeSpan.FromMinutes(minutes);
+    }
+}

@@ -11,6 +11,17 @@ public static class GameRandom
 
     static GameRandom() => InitState(1);
 
+    /// <summary>The generator's whole state, to be put back as it was (a replay starts from it; a second world borrows the generator).</summary>
+    public readonly record struct State(uint s0, uint s1, uint s2, uint s3);
+
+    public static State GetState() => new(s0, s1, s2, s3);
+
+    public static void SetState(State state)
+    {
+        (s0, s1, s2, s3) = (state.s0, state.s1, state.s2, state.s3);
+        if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+    }
+
     public static void InitState(int seed)
     {
         ulong x = (ulong)(uint)seed;

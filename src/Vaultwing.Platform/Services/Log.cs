@@ -13,6 +13,21 @@ public static class Log
 
     public static bool toConsole = true;
 
+    // While set, informational lines are dropped and warnings and errors carry it in front.
+    static volatile string? muffledAs;
+
+    /// <summary>
+    /// Drops informational lines and marks warnings and errors with <paramref name="_prefix"/> (null
+    /// lifts it); returns the previous setting to put back. A world run inside another uses it while it
+    /// steps (its advert events, delivered on pool threads while it waits, included).
+    /// </summary>
+    public static string? Muffle(string? _prefix)
+    {
+        string? was = muffledAs;
+        muffledAs = _prefix;
+        return was;
+    }
+
     public static void AddSink(Action<string> sink)
     {
         lock (gate)
@@ -31,9 +46,13 @@ public static class Log
         }
     }
 
-    public static void Info(string line) => Write(line);
-    public static void Warn(string line) => Write("warning: " + line);
-    public static void Error(string line) => Write("error: " + line);
+    public static void Info(string line)
+    {
+        if (muffledAs is null) Write(line);
+    }
+
+    public static void Warn(string line) => Write(muffledAs + "warning: " + line);
+    public static void Error(string line) => Write(muffledAs + "error: " + line);
 
     /// <summary>Sends the log to standard output from now on, with one warning saying why.</summary>
     public static void FallBackToConsole(string reason)

@@ -131,11 +131,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public string GetString(string key) => values.TryGetValue(key, out string? v) ? v : "";
 
+    public IReadOnlyDictionary<string, string> Values => values;
+    public long Version { get; private set; }
+
     public void SetString(string key, string value)
     {
         value ??= "";
         if (values.TryGetValue(key, out string? old) && old == value && !unsaved) return;
         values[key] = value;
+        Version++;
         Flush();
     }
 
@@ -143,12 +147,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) Flush();
+        if (!values.Remove(key)) return;
+        Version++;
+        Flush();
     }
 
     public void DeleteAll()
     {
         values.Clear();
+        Version++;
         Flush();
     }
 

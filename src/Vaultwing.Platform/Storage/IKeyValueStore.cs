@@ -8,4 +8,10 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>Every pair held (a copy of the whole saved state can be taken from it).</summary>
+    IReadOnlyDictionary<string, string> Values { get; }
+
+    /// <summary>Grows with every change, so a reader can tell whether anything changed since it last looked.</summary>
+    long Version { get; }
 }

@@ -7,6 +7,7 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
 
     public int writes { get; private set; }
     public IReadOnlyDictionary<string, string> Values => values;
+    public long Version { get; private set; }
 
     public string GetString(string key) => values.TryGetValue(key, out string? v) ? v : "";
 
@@ -14,9 +15,19 @@ public sealed class InMemoryKeyValueStore : IKeyValueStore
     {
         values[key] = value ?? "";
         writes++;
+        Version++;
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
-    public void DeleteKey(string key) => values.Remove(key);
-    public void DeleteAll() => values.Clear();
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) Version++;
+    }
+
+    public void DeleteAll()
+    {
+        values.Clear();
+        Version++;
+    }
 }

@@ -11,8 +11,6 @@ namespace Vaultwing.Platform;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    [ThreadStatic] static EventSystem? _current;
-
     /// <summary>Pixels a pointer must move before a drag starts.</summary>
     public float dragThreshold = 10f;
     public bool hoverWithMouse = true;
@@ -24,24 +22,25 @@ public sealed class EventSystem : Behaviour
     Vector2 lastMouse = new(float.NaN, float.NaN);
     PointerEventData? mouseHover;
 
-    public static EventSystem? current => _current is not null && !_current.destroyed ? _current : null;
+    /// <summary>The event system of the current world (each world has its own).</summary>
+    public static EventSystem? current => World.Current?.eventSystem is { destroyed: false } es ? es : null;
 
     bool duplicate;
 
     protected override void Awake()
     {
-        if (current is not null && current != this && current.world == world && current.isActiveAndEnabled)
+        if (world.eventSystem is { destroyed: false } other && other != this && other.isActiveAndEnabled)
         {
             duplicate = true;
             SceneObject.Destroy(this);
             return;
         }
-        _current = this;
+        world.eventSystem = this;
     }
 
     protected override void OnDestroy()
     {
-        if (_current == this) _current = null;
+        if (world.eventSystem == this) world.eventSystem = null;
     }
 
     protected override void OnDisable()

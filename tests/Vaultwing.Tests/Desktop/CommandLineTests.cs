@@ -32,6 +32,8 @@ public class CommandLineTests
         { "--autoplay", o => o.Autoplay, true },
         { "--render-demo", o => o.RenderDemo, true },
         { "--write-icons out/icons", o => o.WriteIconsDir, "out/icons" },
+        { "--replay runs/best-map_0.vwreplay --headless", o => (o.ReplayPath, o.Headless), ("runs/best-map_0.vwreplay", true) },
+        { "--replay=a.vwreplay --headless", o => (o.ReplayPath, o.Headless), ("a.vwreplay", true) },
         { "--help", o => o.ShowHelp, true },
         { "-h", o => o.ShowHelp, true },
         // Help wins over a combination that would otherwise be refused.
@@ -66,6 +68,8 @@ public class CommandLineTests
     [InlineData("--data-dir=", "--data-dir needs a folder")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay a.vwreplay --autoplay --headless", "--replay plays a recorded run")]
     public void RefusedFlagsExplainThemselves(string line, string message)
     {
         CommandLineResult r = CommandLine.Parse(Split(line));
