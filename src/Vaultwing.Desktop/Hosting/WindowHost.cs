@@ -46,6 +46,7 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(270, 480);
         display.AfterOpen();
 
+        using var signals = new QuitSignals();
         var input = new InputBridge();
         var renderer = new SceneRenderer();
         UiRenderer.Init(fontFiles.GetAwaiter().GetResult());
@@ -69,6 +70,11 @@ public sealed class WindowHost
             while (!quitting)
             {
                 if (Raylib.WindowShouldClose()) break;
+                if (signals.Requested)
+                {
+                    Log.Info($"window: {signals.Name} received, closing");
+                    break;
+                }
                 double t = clock.Elapsed.TotalSeconds;
                 double dt = t - last;
                 last = t;

@@ -83,8 +83,8 @@ public static partial class GameScene
     static void BuildScoreDisplay(TrickManager tm, RectTransform root)
     {
         // The depth element: the trick scorer moves its local z with the launch speed; the view turns that into size.
-        // Below the middle, over the ramp: the display shows only in flight, when the rider is above the lip.
-        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -1150), new Vector2(960, 420), Center);
+        // Below the middle, over the ramp: the display shows only in flight, when the camera keeps the rider above it.
+        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -1200), new Vector2(960, 420), Center);
         depth.Add<TrickScoreDepthView>();
         tm.trickScoreCanvasElement = [depth];
 

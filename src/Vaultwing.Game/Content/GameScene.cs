@@ -45,6 +45,7 @@ public static partial class GameScene
             WirePages(s);
             WireRewards(s);
             WireReplays(s);
+            WireTutorial(s);
             WirePrize(s);
         });
         return s;

@@ -41,6 +41,10 @@ public sealed partial class GameManager
         ToggleBlocker(true);
         if (camFollow is { } cf)
         {
+            // The game-over shot is taken where the run ended: a portrait frame cannot hold both
+            // lips, so a point fixed in the middle of the ramp would lose a rider fallen at one.
+            if (map?.mapGameOverPoint is { } point && playerController?.bikeAttachPoint is { } carrier)
+                point.position = new System.Numerics.Vector3(carrier.position.X, MathF.Max(1f, carrier.position.Y - 1f), carrier.position.Z);
             cf.target = map?.mapGameOverPoint;
             cf.gameOverMode = true;
         }

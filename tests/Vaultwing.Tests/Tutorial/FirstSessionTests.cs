@@ -100,4 +100,45 @@ public class FirstSessionTests
         Assert.True(s.RunUntil(() => s.Gm.gameStart && !s.Pc.crashed, 5), "the rider was not revived");
         Assert.True(s.Gm.revived);
     }
+
+    [Fact]
+    public void A_lessons_text_never_covers_the_read_outs_or_the_rider_it_asks_the_player_to_watch()
+    {
+        using var s = new FirstSession();
+        GameManager gm = s.Gm;
+        var readOuts = new List<RectTransform>
+        {
+            (RectTransform)gm.currentSpeedObj!.transform, (RectTransform)gm.totalScoreObj!.transform,
+            (RectTransform)s.Scene.mainMenu.coinIcon.parent!, (RectTransform)s.Scene.mainMenu.gemIcon.parent!,
+        };
+        var seen = new List<int>();
+        void Check(int step)
+        {
+            s.game.RunFrames(2);
+            RectTransform card = s.Tut.GetTutorialData(step)!.objectToBeActive[0].transform.Find("Card") as RectTransform ?? throw new InvalidOperationException("no card");
+            Rect c = card.screenRect;
+            foreach (RectTransform r in readOuts.Where(r => r.sceneObject.activeInHierarchy))
+                Assert.False(Overlap(c, r.screenRect), $"step {step}'s text covers {r.sceneObject.name}");
+            if (GameManager.instance.GetCamera(CameraSlot.Main) is { } cam && step != TutorialStep.TapToDropIn)
+            {
+                System.Numerics.Vector3 p = cam.WorldToScreenPoint(s.Pc.bikeAttachPoint!.position, s.game.World.screenWidth, s.game.World.screenHeight);
+                Assert.False(c.Contains(new System.Numerics.Vector2(p.X, p.Y)), $"step {step}'s text hides the rider at {p}");
+            }
+            seen.Add(step);
+        }
+
+        s.TapStart();
+        Assert.True(s.RunUntil(() => s.StepShown(TutorialStep.TapToDropIn) && s.Gm.GetPreGameButtonActive(), 5));
+        Check(TutorialStep.TapToDropIn);
+        s.TapToDropIn();
+        foreach (int lesson in new[] { TutorialStep.FirstTrick, TutorialStep.GuidedRun })
+        {
+            s.RideThroughLessons(() => s.StepShown(lesson) && s.VisibleOverlays().Any());
+            Check(lesson);
+            s.RideThroughLessons(() => !s.StepShown(lesson));
+        }
+        Assert.Equal([TutorialStep.TapToDropIn, TutorialStep.FirstTrick, TutorialStep.GuidedRun], seen);
+    }
+
+    static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 }
