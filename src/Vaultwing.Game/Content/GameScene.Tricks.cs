@@ -18,6 +18,8 @@ public static partial class GameScene
         var managerObj = new SceneObject("TrickManager");
         TrickManager tm = s.trickManager = managerObj.AddComponent<TrickManager>();
         tm.trickData = TrickTable.Build();
+        // The prize crate's first normal spins hand out these tricks, in this order.
+        tm.overrideRewardIndex = [Rewards.PrizeManager.FirstScriptedTrick, Rewards.PrizeManager.LastScriptedTrick];
         tm.speedMultiplier = TrickTable.SpeedMultiplier();
         tm.trickScoreAnimName = TrickScoreStates;
         managerObj.AddComponent<TrickKeyBindings>();

@@ -30,6 +30,7 @@ public static partial class GameScene
             BuildGarage(s);
             BuildPages(s);
             BuildRewards(s);
+            BuildPrize(s);
             BuildDevTools(s);
             BuildReplays(s);
 
@@ -45,6 +46,7 @@ public static partial class GameScene
             WireRewards(s);
             WireReplays(s);
             WireTutorial(s);
+            WirePrize(s);
         });
         return s;
     }

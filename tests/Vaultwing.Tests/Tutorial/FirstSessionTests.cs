@@ -39,6 +39,12 @@ public class FirstSessionTests
         Assert.Equal(0, seen);
         Assert.Empty(s.VisibleOverlays());
 
+        // The first counted run's result leads into the prize crate and back.
+        s.TakeTheFirstCrate();
+        Assert.Equal(SceneName.Game, s.Gm.currentScene);
+        Assert.Empty(s.VisibleOverlays());
+        Assert.False(s.Tut.tutOnGoing);
+
         s.Tap(home);
         Assert.True(s.RunUntil(() => s.Gm.currentScene == SceneName.MainMenu, 3), "HOME did not lead to the menu");
         s.game.RunFor(1);
@@ -68,7 +74,7 @@ public class FirstSessionTests
         s.CrashByHoldingATrick();
         s.WaitForResult();
 
-        // The first counted run ends in its result, with no offer; the prize-crate step is passed.
+        // The first counted run ends in its result, with no offer, and its lesson leads into the prize crate.
         s.Tap(s.Scene.result.restart.rectTransform);
         s.TapToDropIn();
         Assert.Equal(1, s.Gm.gamePlayed);
@@ -76,12 +82,16 @@ public class FirstSessionTests
         bool offered = false;
         s.RunUntil(() => (offered |= s.Gm.reviveUI!.activeInHierarchy) || s.Gm.restartButton!.activeInHierarchy, 10);
         Assert.False(offered, "the first counted run offered a revive");
-        s.WaitForResult();
+        s.TakeTheFirstCrate();
         Assert.True(s.Tut.CheckTutorialDoneState(TutorialStep.PrizeCrate));
+        Assert.Equal(1, Vaultwing.Game.Tricks.TrickManager.instance.GetTrickWithIndex(TutorialManager.ComboLessonTrick).unlocked);
 
-        // The next run's crash offers the revive; accepting it and watching the advert rides on.
+        // The next run teaches the combo with the crate's trick; its crash then offers the revive,
+        // and accepting it and watching the advert rides on.
         s.Tap(s.Scene.result.restart.rectTransform);
         s.TapToDropIn();
+        s.RideThroughLessons(() => s.Tut.CheckTutorialDoneState(TutorialStep.Combo) && s.Pc.onGround);
+        Assert.Contains(TutorialStep.Combo, s.lessonsSeen);
         s.CrashByHoldingATrick();
         Assert.True(s.RunUntil(() => s.Gm.reviving && GameTestWorld.Reachable(s.Scene.revive.accept.rectTransform), 5), "no revive offer in the first session");
         s.Tap(s.Scene.revive.accept.rectTransform);
