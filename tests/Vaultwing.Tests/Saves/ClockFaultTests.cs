@@ -11,7 +11,7 @@ namespace Vaultwing.Tests.Saves;
 
 /// <summary>
 /// The system clock moved while every countdown runs — a bike and a rider upgrade, the daily set,
-/// the pinata, the interstitial cooldown and the three reminders: set back a day, set forward a
+/// the free prize crate, the pinata, the interstitial cooldown and the three reminders: set back a day, set forward a
 /// year, and the time zone changed. What the player reads never goes below zero, nothing throws,
 /// every timer resumes sensibly (none runs longer than its own length from the new now, those
 /// that came due complete), and the reminders are timed again from the new now. A time-zone change
@@ -29,6 +29,7 @@ public class ClockFaultTests
         public float BikeStep => w.Bm.upgradeCost[Bike.speedUpgradeCount].timeNeeded;
         public float RiderStep => w.Rm.upgradeCost[Rider.styleUpgradeCount].timeNeeded;
         public PinataManager Pm => PinataManager.instance;
+        public PrizeManager Prize => PrizeManager.instance;
         public DailyChallengeManager Dm => DailyChallengeManager.instance;
         public AdsManager Ads => AdsManager.instance;
         public PushNotificationManager Push => PushNotificationManager.instance;
@@ -42,10 +43,12 @@ public class ClockFaultTests
             w.TapButton(w.Scene.riderPage.trackA.upgrade);
             w.TapTab(GarageWorld.HomeTab);
             Pm.SetNewPinataAvailableTime();
+            Prize.SetNewFreeSpinTime();
             Ads.StartInterstitialCountdown();
             w.game.RunFor(1);
             Assert.Equal((1, 1), (Bike.upgradingSpeed, Rider.upgradingStyle));
             Assert.True(Pm.pinataCountdownTimeString.Length > 0 && Ads.interstitialCoolDown && Dm.expireTimeString.Length > 0);
+            Assert.False(Prize.FreeSpinAvailable);
             Assert.Equal(3, Reminders.Pending.Count);
             w.ClearLog();
         }
@@ -67,6 +70,7 @@ public class ClockFaultTests
             texts.Add(("daily page", Dm.uiPageTimerText!.text));
             texts.Add(("pinata tile", Pm.mainMenuPinataTimerText!.text));
             texts.Add(("pinata info", Pm.pinataInfoStatusText!.text));
+            texts.Add(("free crate", Prize.freePrizeTimer!.text));
             return texts;
         }
 
@@ -105,6 +109,8 @@ public class ClockFaultTests
         Assert.True(r.Ads.interstitialCoolDown);
         DateTime local = DateTime.SpecifyKind(r.w.Clock.Now, DateTimeKind.Unspecified);
         Assert.InRange(r.Dm.expireTime, local.AddSeconds(1), r.Dm.NextExpiry(local));
+        Assert.InRange(r.Prize.freeCountdownTime, local.AddSeconds(1), r.Prize.NextFreeSpinTime(local));
+        Assert.False(r.Prize.FreeSpinAvailable);
         r.AssertRemindersFromNow();
         // What the pages show agrees: the bike's countdown is the step's own length, not a day more.
         Assert.InRange(Shown(r.Texts()[0].text).TotalSeconds, r.BikeStep - 10, r.BikeStep);
@@ -138,6 +144,7 @@ public class ClockFaultTests
         Assert.True(r.Pm.pinataAvailable);
         Assert.Equal("READY! HIT IT IN YOUR NEXT RUN", r.Texts().Single(t => t.what == "pinata info").text);
         Assert.False(r.Ads.interstitialCoolDown);
+        Assert.True(r.Prize.FreeSpinAvailable);
         DateTime local = DateTime.SpecifyKind(r.w.Clock.Now, DateTimeKind.Unspecified);
         Assert.InRange(r.Dm.expireTime, local.AddSeconds(1), r.Dm.NextExpiry(local));
         Assert.NotEqual(oldSet, r.w.store.GetString(DailyChallengeManager.SaveKey));
@@ -170,6 +177,7 @@ public class ClockFaultTests
         r.AssertRemindersFromNow();
         DateTime local = DateTime.SpecifyKind(r.w.Clock.Now, DateTimeKind.Unspecified);
         Assert.InRange(r.Dm.expireTime, local.AddSeconds(1), r.Dm.NextExpiry(local));
+        Assert.True(r.Prize.FreeSpinAvailable || r.Prize.freeCountdownTime <= r.Prize.NextFreeSpinTime(local));
     }
 
     [Fact]
