@@ -3,7 +3,7 @@ using Vaultwing.Platform;
 
 namespace Vaultwing.Desktop.Hosting;
 
-/// <summary>The same world in real time with no window, no sound and no drawing; Ctrl+C quits cleanly.</summary>
+/// <summary>The same world in real time with no window, no sound and no drawing; Ctrl+C, SIGTERM and SIGHUP quit cleanly.</summary>
 public sealed class HeadlessHost
 {
     readonly LaunchOptions options;
@@ -19,13 +19,7 @@ public sealed class HeadlessHost
 
     public int Run()
     {
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            stop.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
+        using var signals = new QuitSignals();
         IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, new SilentAudioBackend(), new DesktopUrlOpener(),
             options.Width, options.Height, env.DataDir, () => env.ProgressSaved));
         try
@@ -33,7 +27,7 @@ public sealed class HeadlessHost
             if (options.Autoplay) Autoplay.Start(session.World);
             var clock = Stopwatch.StartNew();
             double last = 0;
-            while (!stop.IsCancellationRequested)
+            while (!signals.Requested)
             {
                 double t = clock.Elapsed.TotalSeconds;
                 if (options.QuitAfterSeconds is { } q && t >= q) break;
@@ -42,12 +36,12 @@ public sealed class HeadlessHost
                 int fps = session.World.targetFrameRate > 0 ? session.World.targetFrameRate : 60;
                 double next = last + 1.0 / fps;
                 double wait = next - clock.Elapsed.TotalSeconds;
-                if (wait > 0) stop.Token.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
+                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.05)));
             }
+            if (signals.Name is { } name) Log.Info($"headless: {name} received, closing");
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             session.Dispose();
         }
         return 0;

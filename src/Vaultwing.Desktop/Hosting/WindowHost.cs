@@ -47,6 +47,7 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(270, 480);
         display.AfterOpen();
 
+        using var signals = new QuitSignals();
         var input = new InputBridge();
         var renderer = new SceneRenderer();
         UiRenderer.Init(fontFiles.GetAwaiter().GetResult());
@@ -70,6 +71,11 @@ public sealed class WindowHost
             while (!quitting)
             {
                 if (Raylib.WindowShouldClose() || session.WantsToQuit) break;
+                if (signals.Requested)
+                {
+                    Log.Info($"window: {signals.Name} received, closing");
+                    break;
+                }
                 double t = clock.Elapsed.TotalSeconds;
                 double dt = t - last;
                 last = t;

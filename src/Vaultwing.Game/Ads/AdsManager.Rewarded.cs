@@ -5,17 +5,26 @@ namespace Vaultwing.Game.Ads;
 // Rewarded adverts: loading into the queue, showing the oldest, and the SDK's events.
 public sealed partial class AdsManager
 {
+    /// <summary>Rewarded adverts loading now, not yet in the queue (main loop).</summary>
+    public int rewardedLoading;
+    // The full queue is logged when it fills, not on every request that finds it full.
+    bool maxQueueLogged;
+
     public void RequestRewardBasedVideo()
     {
-        Log.Info("Requesting Rewarded ad.");
-        if (rewardedADQueue.Count > MaxRewardedQueue - 1)
+        // Loads under way count towards the limit: each would only be let go when it arrives.
+        if (rewardedADQueue.Count + rewardedLoading > MaxRewardedQueue - 1)
         {
-            Log.Info("Rewarded Ad Max Queue!");
+            if (!maxQueueLogged) Log.Info("Rewarded Ad Max Queue!");
+            maxQueueLogged = true;
             return;
         }
+        maxQueueLogged = false;
+        Log.Info("Requesting Rewarded ad.");
         if (sdk is not IAdsSdk s) return;
         IRewardedAd ad = s.CreateRewardedAd(TestAdsOn() ? s.TestRewardedUnitId : rewardedIdAndroid);
         Subscribe(ad);
+        rewardedLoading++;
         ad.Load(AdRequest.Plain);
     }
 
@@ -26,12 +35,14 @@ public sealed partial class AdsManager
             Log.Info("Reward ad loaded.");
             OnMainLoop(() =>
             {
+                rewardedLoading = Math.Max(0, rewardedLoading - 1);
                 onAdLoadedEvent?.Invoke();
-                // Loads already under way when the queue filled up are let go, so it never exceeds its limit.
+                // Never more than the limit, whatever arrives.
                 if (rewardedADQueue.Count >= MaxRewardedQueue) ad.Destroy();
                 else rewardedADQueue.Enqueue(ad);
             });
         };
+        ad.OnAdFailedToLoad += _ => OnMainLoop(() => rewardedLoading = Math.Max(0, rewardedLoading - 1));
         ad.OnAdFullScreenContentOpened += () =>
         {
             Log.Info("Reward ad opening.");

@@ -50,19 +50,31 @@ public sealed partial class AudioManager : Manager<AudioManager>
         if (string.IsNullOrEmpty(data))
         {
             Log.Info("no audio settings found");
-            SetEffectsVolume(sfxMaxVol, includeSecondLoop: false);
+            SetEffectsVolume(sfxMaxVol, includeSecondLoop: true);
             bgmPlayer.volume = bgmMaxVol;
             SaveData();
             return;
         }
         string[] parts = data.Split(GameManager.spliter_coma, StringSplitOptions.RemoveEmptyEntries);
         float sfx = ParseVolume(parts, 0), bgm = ParseVolume(parts, 1);
-        SetEffectsVolume(sfx, includeSecondLoop: false);
+        // Every effects player follows the saved switch from the start, the rolling loop's too.
+        SetEffectsVolume(sfx, includeSecondLoop: true);
         bgmPlayer.volume = bgm;
         // A volume that is heard is the player's level; a silent one keeps the level the settings remember.
         if (sfx > 0f) sfxMaxVol = sfx;
         if (bgm > 0f) bgmMaxVol = bgm;
         UpdateToggleUI();
+    }
+
+    // Sounds can come before the start-up sequence loads the settings (a puddle under the menu's
+    // rider as the scene opens): the players follow the saved switches from the first frame.
+    protected override void Start()
+    {
+        string data = world.store.GetString(SaveKey);
+        if (string.IsNullOrEmpty(data)) return;
+        string[] parts = data.Split(GameManager.spliter_coma, StringSplitOptions.RemoveEmptyEntries);
+        SetEffectsVolume(ParseVolume(parts, 0), includeSecondLoop: true);
+        bgmPlayer.volume = ParseVolume(parts, 1);
     }
 
     public void SaveData()
@@ -73,6 +85,17 @@ public sealed partial class AudioManager : Manager<AudioManager>
     }
 
     static string Format(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The effects volume saved in <paramref name="_store"/>, for what sounds before the audio is set
+    /// up (the splash): 1 when nothing is saved, as the first start saves.
+    /// </summary>
+    public static float SavedEffectsVolume(IKeyValueStore _store)
+    {
+        string data = _store.GetString(SaveKey);
+        if (string.IsNullOrEmpty(data)) return 1f;
+        return ParseVolume(data.Split(GameManager.spliter_coma, StringSplitOptions.RemoveEmptyEntries), 0);
+    }
 
     /// <summary>The volume at <paramref name="index"/>, or 0 when absent, unreadable or not a finite number.</summary>
     internal static float ParseVolume(string[] parts, int index)

@@ -237,6 +237,9 @@ public static partial class GameScene
         screen.confirmResume = resume.button;
         screen.confirmClose = closeAnyway.button;
         screen.confirm = confirm.sceneObject;
+        // Hidden from the start: the scene's first frame is drawn before the screen's own start-up runs.
+        confirm.sceneObject.SetActive(false);
+        canvas.sceneObject.SetActive(false);
         return screen;
     }
 }

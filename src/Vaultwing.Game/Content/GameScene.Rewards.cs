@@ -26,8 +26,6 @@ public static partial class GameScene
         dm.notiCompletedImg = RewardsArt.DoneBadge;
         s.dailyPage = DailyPage.Build(dm, gm);
 
-        new SceneObject("PrizeManager").AddComponent<PrizeManager>();
-
         PinataManager pm = s.pinataManager = new SceneObject("PinataManager").AddComponent<PinataManager>();
         pm.pinataIntervalSeconds = PinataIntervalSeconds;
         pm.rewardSequence = PinataRewardSequence;

@@ -57,6 +57,8 @@ public static partial class GameScene
         cf.preGameOffset = RampRideTuning.PreGameOffset;
         cf.mainMenuOffSet = RampRideTuning.MainMenuOffSet;
         cf.gameOverOffset = RampRideTuning.GameOverOffset;
+        cf.leftCamOffset = RampRideTuning.LeftCamOffset;
+        cf.rightCamOffset = RampRideTuning.RightCamOffset;
         cf.limitY = new Vector2(RampRideTuning.LowestCameraHeight, 0f);
         cf.offsetYMultiplier = RampRideTuning.OffsetYMultiplier;
         cf.camYZLimitAtSpeed = RampRideTuning.CamYZLimitAtSpeed();

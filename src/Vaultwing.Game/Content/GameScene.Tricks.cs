@@ -18,6 +18,8 @@ public static partial class GameScene
         var managerObj = new SceneObject("TrickManager");
         TrickManager tm = s.trickManager = managerObj.AddComponent<TrickManager>();
         tm.trickData = TrickTable.Build();
+        // The prize crate's first normal spins hand out these tricks, in this order.
+        tm.overrideRewardIndex = [Rewards.PrizeManager.FirstScriptedTrick, Rewards.PrizeManager.LastScriptedTrick];
         tm.speedMultiplier = TrickTable.SpeedMultiplier();
         tm.trickScoreAnimName = TrickScoreStates;
         managerObj.AddComponent<TrickKeyBindings>();
@@ -81,8 +83,8 @@ public static partial class GameScene
     static void BuildScoreDisplay(TrickManager tm, RectTransform root)
     {
         // The depth element: the trick scorer moves its local z with the launch speed; the view turns that into size.
-        // Below the middle, over the ramp: the display shows only in flight, when the rider is above the lip.
-        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -1150), new Vector2(960, 420), Center);
+        // Below the middle, over the ramp: the display shows only in flight, when the camera keeps the rider above it.
+        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -1200), new Vector2(960, 420), Center);
         depth.Add<TrickScoreDepthView>();
         tm.trickScoreCanvasElement = [depth];
 

@@ -77,6 +77,39 @@ public static partial class GameScene
         blocker.sceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The hints keep clear of the run's read-outs, the skip button and the lessons' own trick
+    /// buttons; the lessons in the air (the high-risk steps) also keep clear of the rider.
+    /// </summary>
+    static void WireTutorial(SceneContext s)
+    {
+        TutorialManager tm = s.tutorialManager;
+        GameManager gm = s.gameManager;
+        var readOuts = new List<RectTransform?>
+        {
+            gm.currentSpeedObj?.transform as RectTransform,
+            gm.instantStartButton?.transform as RectTransform,
+            s.mainMenu.coinIcon.parent as RectTransform,
+            s.mainMenu.gemIcon.parent as RectTransform,
+        };
+        if (s.totalScoreObj?.transform is RectTransform score)
+        {
+            readOuts.Add(score);
+            readOuts.Add(score.Find("BestPill") as RectTransform);
+        }
+        foreach (SceneObject? o in tm.tutorialTrickButton) readOuts.Add(o?.transform as RectTransform);
+        RectTransform?[] keepClear = [.. readOuts];
+        foreach (TutorialManager.TutorialData step in tm.allTutorial)
+            foreach (SceneObject o in step.objectToBeActive)
+            {
+                if (o?.GetComponent<TutorialHint>() is not { } hint) continue;
+                hint.keepClear = keepClear;
+                if (!step.highRisk) continue;
+                hint.watchTarget = s.playerController.bikeAttachPoint;
+                hint.watchCamera = gm.GetCamera(CameraSlot.Main);
+            }
+    }
+
     // The shade catches touches: only the hole lets them through.
     static Image ShadePanel(RectTransform parent, string name) => Ui.Image(parent, name, TutorialShade);
 

@@ -30,6 +30,7 @@ public static partial class GameScene
             BuildGarage(s);
             BuildPages(s);
             BuildRewards(s);
+            BuildPrize(s);
             BuildDevTools(s);
             BuildReplays(s);
 
@@ -44,6 +45,8 @@ public static partial class GameScene
             WirePages(s);
             WireRewards(s);
             WireReplays(s);
+            WireTutorial(s);
+            WirePrize(s);
         });
         return s;
     }

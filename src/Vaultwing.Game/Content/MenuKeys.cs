@@ -74,6 +74,8 @@ public sealed class MenuKeys : Behaviour
     static bool OnAMenu(GameManager gm)
     {
         if (gm.blocker is { activeSelf: true } || gm.setupStage < 5) return false;
+        // The prize page is a menu wherever it was opened from.
+        if (Rewards.PrizeManager.instance.IsPageOpen) return true;
         return gm.currentScene is not ("" or SceneName.Game or SceneName.MapPage or SceneName.TrickPage or SceneName.BikePage or SceneName.RiderPage);
     }
 

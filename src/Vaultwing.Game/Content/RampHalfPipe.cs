@@ -14,6 +14,14 @@ public sealed class RampHalfPipe
     public float vertical = 1.5f;
     public float deck = 3f;
     public float width = 12f;
+
+    /// <summary>
+    /// How far the drawn ramp runs on towards the camera past the ridden width (the colliders,
+    /// sensors and path keep to <see cref="width"/>). The ride camera sits behind the rider, further
+    /// back as the launches grow; with the ramp running on past it, the camera always looks along
+    /// the pipe and never at its near end, whose deck ends would fill half the picture.
+    /// </summary>
+    public float frontRun = 26f;
     public int transitionSegments = 16;
 
     /// <summary>
@@ -94,12 +102,15 @@ public sealed class RampHalfPipe
         var idx = new List<int>();
         var col = new List<Color>();
         List<Vector2> prof = SurfaceProfile();
-        float half = width * 0.5f;
+        float half = width * 0.5f, front = -half - frontRun, length = width + frontRun;
+        // Strips of the same depth as over the ridden width, so the planks run on evenly.
+        int strips = renderStrips + (int)MathF.Ceiling(frontRun * renderStrips / width);
+        float strip = length / strips;
 
         // Riding surface in plank strips; decks a different shade.
-        for (int s = 0; s < renderStrips; s++)
+        for (int s = 0; s < strips; s++)
         {
-            float z0 = -half + width * s / renderStrips, z1 = -half + width * (s + 1) / renderStrips;
+            float z0 = half - strip * (s + 1), z1 = half - strip * s;
             for (int i = 0; i + 1 < prof.Count; i++)
             {
                 Vector2 p0 = prof[i], p1 = prof[i + 1];
@@ -111,20 +122,20 @@ public sealed class RampHalfPipe
         }
 
         // A painted centre line across the flat.
-        Quad(pos, idx, col, new(-0.06f, 0.004f, -half), new(-0.06f, 0.004f, half), new(0.06f, 0.004f, -half), new(0.06f, 0.004f, half), pal.bottomStripe);
+        Quad(pos, idx, col, new(-0.06f, 0.004f, front), new(-0.06f, 0.004f, half), new(0.06f, 0.004f, front), new(0.06f, 0.004f, half), pal.bottomStripe);
 
         // Outer walls of the decks, facing outwards.
         float h = WallHeight, ox = OuterX;
-        Quad(pos, idx, col, new(-ox, 0, -half), new(-ox, 0, half), new(-ox, h, -half), new(-ox, h, half), pal.side);
-        Quad(pos, idx, col, new(ox, h, -half), new(ox, h, half), new(ox, 0, -half), new(ox, 0, half), pal.side);
+        Quad(pos, idx, col, new(-ox, 0, front), new(-ox, 0, half), new(-ox, h, front), new(-ox, h, half), pal.side);
+        Quad(pos, idx, col, new(ox, h, front), new(ox, h, half), new(ox, 0, front), new(ox, 0, half), pal.side);
 
         // End caps: the cross-section filled down to the ground, facing out of each end.
-        EndCap(pos, idx, col, prof, -half, false, pal);
+        EndCap(pos, idx, col, prof, front, false, pal);
         EndCap(pos, idx, col, prof, half, true, pal);
 
         // Coping along both lips.
-        Coping(pos, idx, col, -LipX + 0.1f, h + 0.02f, half, pal.coping);
-        Coping(pos, idx, col, LipX - 0.1f, h + 0.02f, half, pal.coping);
+        Coping(pos, idx, col, -LipX + 0.1f, h + 0.02f, front, half, pal.coping);
+        Coping(pos, idx, col, LipX - 0.1f, h + 0.02f, front, half, pal.coping);
 
         return Mesh.FlatShaded("HalfPipe", pos, idx, col);
     }
@@ -157,16 +168,16 @@ public sealed class RampHalfPipe
         }
     }
 
-    static void Coping(List<Vector3> pos, List<int> idx, List<Color> col, float x, float y, float half, Color color)
+    static void Coping(List<Vector3> pos, List<int> idx, List<Color> col, float x, float y, float z0, float z1, Color color)
     {
         const int sides = 8;
         const float r = 0.12f;
         for (int s = 0; s < sides; s++)
         {
             float a0 = MathF.Tau * s / sides, a1 = MathF.Tau * (s + 1) / sides;
-            var p0 = new Vector3(x + r * MathF.Cos(a0), y + r * MathF.Sin(a0), -half);
-            var p1 = new Vector3(x + r * MathF.Cos(a1), y + r * MathF.Sin(a1), -half);
-            Vector3 q0 = p0 with { Z = half }, q1 = p1 with { Z = half };
+            var p0 = new Vector3(x + r * MathF.Cos(a0), y + r * MathF.Sin(a0), z0);
+            var p1 = new Vector3(x + r * MathF.Cos(a1), y + r * MathF.Sin(a1), z0);
+            Vector3 q0 = p0 with { Z = z1 }, q1 = p1 with { Z = z1 };
             Quad(pos, idx, col, p1, q1, p0, q0, color);
         }
     }

@@ -39,12 +39,18 @@ public static class RampRideTuning
         return rows;
     }
 
-    public static readonly Vector3 CamOffset = new(0f, 2.6f, -12f);
+    public static readonly Vector3 CamOffset = new(0f, 2.2f, -12f);
     public static readonly Vector3 PreGameOffset = new(0f, 2.6f, -12f);
     public static readonly Vector3 MainMenuOffSet = new(0.3f, 2.3f, -11.5f);
     public static readonly Vector3 GameOverOffset = new(1.5f, 4.5f, -17f);
+    /// <summary>
+    /// The camera's sideways offset after a bottom crossing to the left and to the right: it trails
+    /// the rider on the pipe's middle side, so at a lip it stays inside the pipe (never over the
+    /// deck or in the wall) and looks at him across the pipe.
+    /// </summary>
+    public const float LeftCamOffset = 0.8f, RightCamOffset = -0.8f;
     public const float LowestCameraHeight = 2f;
-    public const float OffsetYMultiplier = 5f;
+    public const float OffsetYMultiplier = 12f;
     public const float CameraPitch = 12f;
 
     /// <summary>Speed table: (speed of the row, height limit, in-air depth), one row per whole speed from 5.</summary>
@@ -59,7 +65,7 @@ public static class RampRideTuning
     public static Vector3[] LimitYUnbound()
     {
         var rows = new Vector3[16];
-        for (int i = 0; i < rows.Length; i++) rows[i] = new Vector3(0.6f + 0.15f * i, 0.04f, 0.03f);
+        for (int i = 0; i < rows.Length; i++) rows[i] = new Vector3(1.2f + 0.08f * i, 0.04f, 0.004f);
         return rows;
     }
 }

@@ -186,7 +186,7 @@ public sealed partial class GameManager
 
     public void ToggleMainMenuNonEssentialUI(bool _prize, bool _challenge, bool _startGame, bool _pinata)
     {
-        bool prize = _prize && PrizeManager.instance.HasPrizePage && TutorialDone(TutorialStep.FreeCrate);
+        bool prize = _prize && TutorialDone(TutorialStep.FreeCrate);
         mainMenuPrizeButton?.SetActive(prize);
         if (prize) PrizeManager.instance.UpdateMainMenuUI();
 

@@ -41,6 +41,10 @@ public sealed partial class GameManager
         ToggleBlocker(true);
         if (camFollow is { } cf)
         {
+            // The game-over shot is taken where the run ended: a portrait frame cannot hold both
+            // lips, so a point fixed in the middle of the ramp would lose a rider fallen at one.
+            if (map?.mapGameOverPoint is { } point && playerController?.bikeAttachPoint is { } carrier)
+                point.position = new System.Numerics.Vector3(carrier.position.X, MathF.Max(1f, carrier.position.Y - 1f), carrier.position.Z);
             cf.target = map?.mapGameOverPoint;
             cf.gameOverMode = true;
         }
@@ -79,15 +83,9 @@ public sealed partial class GameManager
         }
 
         // The first counted run: result, then the tutorial step that points at the prize crate.
-        // Without a prize crate in the game that step would have nothing to press and would hold
-        // the result under its dark layer: the result comes as it does for every run, and the step
-        // counts as passed, so what waits for it (the revive offer) comes in the next runs.
         if (gamePlayed == 1 && !TutorialDone(TutorialStep.PrizeCrate))
         {
-            if (PrizeManager.instance.HasPrizePage)
-                yield return ResultWithTutorialCorou(TutorialStep.PrizeCrate, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
-            else
-                yield return ResultWithTutorialCorou(TutorialStep.PrizeCrate, () => ToggleMainMenuNonEssentialUI(true, true, false, false), _showStep: false);
+            yield return ResultWithTutorialCorou(TutorialStep.PrizeCrate, () => ToggleMainMenuNonEssentialUI(false, false, false, false));
             yield break;
         }
 
@@ -145,8 +143,7 @@ public sealed partial class GameManager
         ToggleBlocker(false);
     }
 
-    /// <param name="_showStep">False: the step has nothing to point at and is marked done instead of shown.</param>
-    IEnumerator ResultWithTutorialCorou(int _tutorialId, Action _optionalButtons, bool _showStep = true)
+    IEnumerator ResultWithTutorialCorou(int _tutorialId, Action _optionalButtons)
     {
         RecordRun(PinataManager.instance.pinataed);
         yield return new WaitForSeconds(0.5f);
@@ -157,8 +154,7 @@ public sealed partial class GameManager
         ToggleRestartButton(true);
         yield return new WaitForSeconds(0.5f);
         _optionalButtons();
-        if (_showStep) TutorialManager.instance.DoTutorial(_tutorialId, null);
-        else TutorialManager.instance.InstantlyDoneTutorial(_tutorialId);
+        TutorialManager.instance.DoTutorial(_tutorialId, null);
         ToggleBlocker(false);
     }
 

@@ -293,11 +293,18 @@ public sealed partial class GameManager
         PrepareRun(_restart: true);
         yield return new WaitForSeconds(0.002f);
 
-        // Stage 1.
+        // Stage 1: the rider back at the start, and the camera cut to him there rather than
+        // swooping across the ramp from the crash with the rider off the frame's edge.
         playerController?.ResetPlayerController();
+        if (camFollow is { } cut)
+        {
+            cut.target = playerController?.bikeAttachPoint;
+            cut.SetBaseCamOffset();
+            cut.JumpToStartPos();
+        }
         yield return new WaitForSeconds(0.002f);
 
-        // Stage 2: the rider rolls in, the camera glides to him.
+        // Stage 2: the rider rolls in.
         playerController?.DoStartupTrick();
         if (camFollow is { } cf)
         {

@@ -161,6 +161,7 @@ public sealed partial class GameManager
         setupStage = 5;
         ToggleLoadingUI(false);
         ToggleBlocker(false);
+        Log.Info("start-up done: main menu ready");
     }
 
     void PlaceRiderAtMapStart()

@@ -11,7 +11,12 @@ public sealed class SplashSceneManager : Behaviour
     public AudioSource? audioSource;
     public AudioClip? splashClip;
 
-    protected override void Start() => StartRoutine(LoadNextSceneCorou());
+    protected override void Start()
+    {
+        // The sting comes before the audio settings are loaded: it follows the saved switch itself.
+        if (audioSource is not null) audioSource.volume = Audio.AudioManager.SavedEffectsVolume(world.store);
+        StartRoutine(LoadNextSceneCorou());
+    }
 
     IEnumerator LoadNextSceneCorou()
     {

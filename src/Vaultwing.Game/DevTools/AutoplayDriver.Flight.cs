@@ -25,6 +25,8 @@ public sealed partial class AutoplayDriver
     bool pressedThisFlight;
     bool secondTrickDone;
     bool badFlight;
+    /// <summary>The bad landing's trick is held through every flight and landing until one lands badly.</summary>
+    bool holdToCrash;
     int trickCursor;
     float lastAirTime;
 
@@ -39,7 +41,7 @@ public sealed partial class AutoplayDriver
     {
         ReleaseHeld();
         wasOnGround = true;
-        pressedThisFlight = secondTrickDone = badFlight = false;
+        pressedThisFlight = secondTrickDone = badFlight = holdToCrash = false;
         releasedTrick = null;
     }
 
@@ -51,7 +53,7 @@ public sealed partial class AutoplayDriver
         wasOnGround = !air;
         if (!air)
         {
-            if (pilotHolding) ReleaseHeld();
+            if (pilotHolding && !holdToCrash) ReleaseHeld();
             return;
         }
         if (pc.paused || pc.attachedBike is null) return;
@@ -63,20 +65,18 @@ public sealed partial class AutoplayDriver
         {
             if (pc.airTime < 0.06f) return;
             pressedThisFlight = true;
+            if (holdToCrash && pilotHolding) return;
             Press(ChooseTrick(badFlight));
+            // A bad landing is made by holding on: the flip loops until it lands upside down, a
+            // pose or a whip drifts on until a flight is long enough to land side-on.
+            if (badFlight) holdToCrash = pilotHolding;
             return;
         }
-        if (!pilotHolding || heldTrick is null) return;
+        if (!pilotHolding || heldTrick is null || holdToCrash) return;
 
         float T = ExpectedFlightTime(pc);
         float t = pc.airTime;
         MeasureSpin(bike, heldTrick.checkAxis);
-        if (badFlight)
-        {
-            float err = UprightError(pc, Predict(pc, bike, heldTrick, T - t), heldTrick.checkAxis);
-            if ((t >= 0.3f * T && err > 150f) || t >= T - 0.1f) Release(pc, bike);
-            return;
-        }
 
         // Long flights chain two tricks (a streak): the first lets go upright about halfway.
         bool chain = !secondTrickDone && T >= 2.0f;

@@ -11,7 +11,8 @@ namespace Vaultwing.Game.DevTools;
 /// Plays the game by itself for benchmarks, soak tests and the desktop's --autoplay: it starts runs
 /// with the buttons a player presses (start, the pre-game tap, restart), and in every flight holds a
 /// trick button and lets go so that the bike lands upright. After a set number of flights it lands
-/// badly on purpose.
+/// badly on purpose: it holds a trick (the flip when owned) through flight after flight until a
+/// landing fails, which the trick table guarantees within a few flights.
 /// </summary>
 public sealed partial class AutoplayDriver : Behaviour
 {

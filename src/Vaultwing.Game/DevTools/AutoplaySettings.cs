@@ -6,7 +6,7 @@ public sealed class AutoplaySettings
     /// <summary>Runs to play before the driver stops (it then leaves the game idle).</summary>
     public int runs = int.MaxValue;
 
-    /// <summary>After this many flights of a run, land badly on purpose (a flip released upside down); 0 or less never.</summary>
+    /// <summary>After this many flights of a run, land badly on purpose (a trick held on until a landing fails); 0 or less never.</summary>
     public int badLandingAfterFlights;
 
     /// <summary>

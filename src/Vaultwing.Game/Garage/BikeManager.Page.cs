@@ -216,7 +216,6 @@ public sealed partial class BikeManager
             unlockWithGemButton?.sceneObject.SetActive(b.unlockable);
             getInPrizeButton?.sceneObject.SetActive(b.unlockable);
             getInPrizeButtonMid?.sceneObject.SetActive(!b.unlockable);
-            UpdatePrizeButtons();
             return;
         }
 
@@ -236,14 +235,6 @@ public sealed partial class BikeManager
         if (selectButton is not null) selectButton.interactable = !ridden;
         if (selectButtonHeader is not null) selectButtonHeader.text = ridden ? "SELECTED" : "SELECT";
         selectedObj?.SetActive(ridden);
-    }
-
-    /// <summary>The prize buttons lead to the prize page, once there is one to open.</summary>
-    void UpdatePrizeButtons()
-    {
-        bool open = PrizeManager.instance.HasPrizePage;
-        if (getInPrizeButton is not null) getInPrizeButton.interactable = open;
-        if (getInPrizeButtonMid is not null) getInPrizeButtonMid.interactable = open;
     }
 
     /// <summary>The page's per-frame work: the stand's scaling and turning, and the countdowns.</summary>

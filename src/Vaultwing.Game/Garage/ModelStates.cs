@@ -21,6 +21,9 @@ public static class ModelStates
     /// <summary>Showroom states of a bike: 0 on the stand, 1 the hop played on purchase and selection.</summary>
     public static readonly string[] BikeShop = ["ShopIdle", "ShopSelect"];
 
+    /// <summary>A bike's entrance when the prize crate reveals it.</summary>
+    public const string BikeSpotlight = "Shop_Spotlight";
+
     /// <summary>Showroom states of a rider: 0 standing, 1 the cheer of a completed upgrade.</summary>
     public static readonly string[] RiderShop = ["ShopIdle", "ShopCheer"];
 

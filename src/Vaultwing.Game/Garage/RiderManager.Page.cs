@@ -210,7 +210,6 @@ public sealed partial class RiderManager
             unlockWithGemButton?.sceneObject.SetActive(true);
             getInPrizeButton?.sceneObject.SetActive(TutorialManager.instance.CheckTutorialDoneState(TutorialStep.PrizeCrate));
             getInPrizeButtonMid?.sceneObject.SetActive(false);
-            UpdatePrizeButtons();
             return;
         }
 
@@ -230,14 +229,6 @@ public sealed partial class RiderManager
         if (selectButton is not null) selectButton.interactable = !ridden;
         if (selectButtonHeader is not null) selectButtonHeader.text = ridden ? "SELECTED" : "SELECT";
         selectedObj?.SetActive(ridden);
-    }
-
-    /// <summary>The prize buttons lead to the prize page, once there is one to open.</summary>
-    void UpdatePrizeButtons()
-    {
-        bool open = PrizeManager.instance.HasPrizePage;
-        if (getInPrizeButton is not null) getInPrizeButton.interactable = open;
-        if (getInPrizeButtonMid is not null) getInPrizeButtonMid.interactable = open;
     }
 
     /// <summary>The page's per-frame work: the stand's scaling and turning, and the countdowns.</summary>

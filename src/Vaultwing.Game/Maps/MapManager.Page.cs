@@ -90,7 +90,7 @@ public sealed partial class MapManager
             bool playable = IsMapPlayable(map);
             if (playable && map.unlock <= 0) Log.Info(ShouldHaveBeenUnlockedLine);
             if (card.mapNameText is not null) card.mapNameText.text = map.name;
-            card.gotoPrizePageButton?.sceneObject.SetActive(!playable && PrizeManager.instance.HasPrizePage);
+            card.gotoPrizePageButton?.sceneObject.SetActive(!playable);
             card.unlockWithGemButton?.sceneObject.SetActive(!playable);
             if (card.unlockWithGemText is not null) card.unlockWithGemText.text = unlockWithGemCost.ToString(CultureInfo.InvariantCulture);
             if (playable) ShowPlayable(card, map);

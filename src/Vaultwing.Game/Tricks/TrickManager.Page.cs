@@ -205,8 +205,7 @@ public sealed partial class TrickManager
         bool owned = t.unlocked > 0;
         trickOwnedIcon?.SetActive(owned);
         unlockWithGemButton?.sceneObject.SetActive(!owned);
-        // Without a prize page the button would lead nowhere.
-        goToPrizePageButton?.sceneObject.SetActive(!owned && PrizeManager.instance.HasPrizePage);
+        goToPrizePageButton?.sceneObject.SetActive(!owned);
         if (owned) return;
         currentItemGemCost = t.rarity >= 0 && t.rarity < trickRarirtyGemCost.Length ? trickRarirtyGemCost[t.rarity] : 0;
         if (unlockWithGemText is not null) unlockWithGemText.text = currentItemGemCost.ToString(CultureInfo.InvariantCulture);

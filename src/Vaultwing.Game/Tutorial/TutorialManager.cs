@@ -118,9 +118,12 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
             return;
         }
         pressWaiting = false;
+        // Whether the control takes the press is judged as the player presses, before the step ends:
+        // a control that is one of the step's own hints goes with them.
         Button? through = currentTutorial?.pressThrough;
+        bool passOn = through is not null && through.isActiveAndEnabled && through.IsInteractable();
         OnTutorialButton();
-        if (through is not null && through.isActiveAndEnabled && through.IsInteractable()) through.onClick.Invoke();
+        if (passOn) through!.onClick.Invoke();
     }
 
     public void FinishTutorial()

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Vaultwing.Platform;
 
 /// <summary>A view of the scene, drawn to the screen or into a render texture.</summary>
@@ -27,6 +29,33 @@ public sealed class Camera : Component
     public float fogEnd = 200f;
 
     public void ResetAspect() => aspect = -1f;
+
+    /// <summary>
+    /// Where a world point lands on a view of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels: x and y from the top-left corner, z the distance in front of the camera (at or below
+    /// zero: behind it, off the picture). The same projection the renderer draws with.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, int width, int height)
+    {
+        Transform t = transform;
+        Vector3 local = Vector3.Transform(world - t.position, Quaternion.Inverse(t.rotation));
+        float a = aspect > 0f ? aspect : width / (float)Math.Max(height, 1);
+        float nx, ny;
+        if (orthographic)
+        {
+            float half = MathF.Max(orthographicSize, 1e-4f);
+            nx = local.X / (half * a);
+            ny = local.Y / half;
+        }
+        else
+        {
+            float f = 1f / MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * (MathF.PI / 360f));
+            float z = MathF.Max(local.Z, 1e-4f);
+            nx = local.X * f / (a * z);
+            ny = local.Y * f / z;
+        }
+        return new Vector3((nx + 1f) * 0.5f * width, (1f - ny) * 0.5f * height, local.Z);
+    }
 }
 
 /// <summary>What a camera paints before its scene: the sky gradient, a flat colour, or only a fresh depth buffer (to draw over another camera).</summary>

@@ -30,10 +30,38 @@ public class RewardedAdTests
         w.ClearLog();
         w.ads.RequestRewardBasedVideo();
         w.game.RunFor(1);
-        Assert.Equal(1, w.Count("Requesting Rewarded ad."));
-        Assert.Equal(1, w.Count("Rewarded Ad Max Queue!"));
         Assert.Equal(0, w.Count("Reward ad loaded."));
         Assert.Equal(5, w.ads.rewardedADQueue.Count);
+    }
+
+    [Fact]
+    public void The_log_tells_each_request_that_loads_and_each_time_the_queue_fills_once()
+    {
+        using var w = new AdsWorld();
+        w.ClearLog();
+        for (int i = 0; i < 8; i++) w.ads.RequestRewardBasedVideo();
+        w.game.RunFor(1);
+        // The start-up's advert and four more fill it: those four requests load, the rest find it full.
+        Assert.Equal(4, w.Count("Requesting Rewarded ad."));
+        Assert.Equal(1, w.Count("Rewarded Ad Max Queue!"));
+
+        // Runs, pages and offers keep asking while it is full: nothing more is written.
+        for (int i = 0; i < 30; i++)
+        {
+            w.ads.RequestRewardBasedVideo();
+            w.game.RunFor(2);
+        }
+        Assert.Equal(4, w.Count("Requesting Rewarded ad."));
+        Assert.Equal(1, w.Count("Rewarded Ad Max Queue!"));
+
+        // One advert shown leaves room: the next request loads, and the queue filling again is told again.
+        w.ads.ShowRewardedAd(null, null);
+        w.game.RunFor(0.5);
+        w.ads.RequestRewardBasedVideo();
+        w.ads.RequestRewardBasedVideo();
+        w.game.RunFor(1);
+        Assert.Equal(5, w.Count("Requesting Rewarded ad."));
+        Assert.Equal(2, w.Count("Rewarded Ad Max Queue!"));
     }
 
     [Fact]

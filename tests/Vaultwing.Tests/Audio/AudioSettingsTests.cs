@@ -47,7 +47,7 @@ public class AudioSettingsTests
 
         Assert.Equal(sfx, Am.sfxPlayer.volume);
         Assert.Equal(sfx, Am.loopSFXPlayer.volume);
-        Assert.Equal(1f, Am.secondLoopSFXPlayer.volume); // keeps its scene volume until the sound toggle is used
+        Assert.Equal(sfx, Am.secondLoopSFXPlayer.volume); // the rolling loop follows the saved switch too
         Assert.Equal(bgm, Am.bgmPlayer.volume);
         Assert.Equal(sfx > 0, Am.soundToggle!.isOn);
         Assert.Equal(bgm > 0, Am.musicToggle!.isOn);

@@ -9,15 +9,23 @@ public sealed class RecordingAudioBackend : IAudioBackend
 {
     public readonly List<(int voice, AudioClip clip, float volume, bool loop)> starts = new();
     public readonly HashSet<int> stopped = new();
+    /// <summary>Every time a voice was started or turned up above silence: its clip and volume.</summary>
+    public readonly List<(AudioClip clip, float volume)> heard = new();
+    readonly Dictionary<int, AudioClip> clips = new();
     int next;
 
     public int Start(AudioClip clip, float volume, bool loop)
     {
         starts.Add((++next, clip, volume, loop));
+        clips[next] = clip;
+        if (volume > 0f) heard.Add((clip, volume));
         return next;
     }
 
-    public void SetVolume(int voice, float volume) { }
+    public void SetVolume(int voice, float volume)
+    {
+        if (volume > 0f && !stopped.Contains(voice) && clips.TryGetValue(voice, out AudioClip? clip)) heard.Add((clip, volume));
+    }
     public void Stop(int voice) => stopped.Add(voice);
     public void StopAll() { }
 

@@ -10,6 +10,23 @@ namespace Vaultwing.Tests.Core;
 public class StartupTests
 {
     [Fact]
+    public void The_game_scenes_first_drawn_frame_shows_the_loading_screen_with_nothing_over_it()
+    {
+        using GameWorld game = GameWorld.Create(new GameWorldOptions());
+        for (int i = 0; i < 60 * 5 && GameManager.instance is null; i++) game.RunFrames(1);
+        // The frame the scene loaded in is drawn as it stands, before any of its objects has started.
+        GameManager gm = GameManager.instance!;
+        Canvas loading = gm.loadingUI!.GetComponentInParent<Canvas>()!;
+        var canvases = new List<Canvas>();
+        Canvas.GetRootCanvases(game.World, canvases);
+        var over = canvases.Where(c => c.sortingOrder > loading.sortingOrder)
+            .SelectMany(c => c.sceneObject.GetComponentsInChildren<Graphic>())
+            .Where(g => g.isActiveAndEnabled && g.color.a > 0.01f)
+            .Select(g => g.sceneObject.name).ToList();
+        Assert.True(over.Count == 0, "drawn over the loading screen: " + string.Join(", ", over.Take(8)));
+    }
+
+    [Fact]
     public void Splash_waits_three_seconds_then_the_sequence_covers_the_screen_for_four_seconds()
     {
         using GameWorld game = GameWorld.Create(new GameWorldOptions());

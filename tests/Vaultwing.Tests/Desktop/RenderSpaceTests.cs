@@ -55,6 +55,30 @@ public class RenderSpaceTests
         Assert.True(Ndc(pos + fwd * 5).Z < Ndc(pos + fwd * 20).Z, "nearer points must be nearer in depth");
     }
 
+    [Theory]
+    [MemberData(nameof(CameraTurns))]
+    public void A_cameras_screen_point_is_where_the_renderer_draws_it(float pitch, float yaw)
+    {
+        using var f = new Vaultwing.Tests.Platform.EngineFixture();
+        f.world.MakeCurrent();
+        var o = new SceneObject("Cam");
+        Camera cam = o.AddComponent<Camera>();
+        cam.fieldOfView = 55f;
+        o.transform.position = new Vector3(2, 3, -4);
+        o.transform.rotation = Rotation.Euler(pitch, yaw, 0);
+        const int w = 540, h = 960;
+        Matrix4x4 vp = RenderSpace.View(o.transform.position, o.transform.rotation) * RenderSpace.Perspective(55f, w / (float)h, 0.1f, 100f);
+        foreach (Vector3 local in new[] { new Vector3(0, 0, 10), new Vector3(1.5f, -2f, 8f), new Vector3(-3f, 4f, 20f) })
+        {
+            Vector3 world = o.transform.position + Vector3.Transform(local, o.transform.rotation);
+            Vector4 c = Vector4.Transform(new Vector4(RenderSpace.Point(world), 1), vp);
+            var drawn = new Vector2((c.X / c.W + 1f) * 0.5f * w, (1f - c.Y / c.W) * 0.5f * h);
+            Vector3 p = cam.WorldToScreenPoint(world, w, h);
+            Assert.True(Vector2.Distance(drawn, new Vector2(p.X, p.Y)) < 0.05f, $"{local}: drawn at {drawn}, said {p}");
+            Assert.Equal(local.Z, p.Z, 3);
+        }
+    }
+
     [Fact]
     public void RaylibLayoutIsTheTranspose()
     {

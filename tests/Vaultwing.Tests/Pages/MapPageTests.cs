@@ -55,7 +55,7 @@ public class MapPageTests
         Assert.Equal(0, RowsShown(next));
         Assert.True(next.unlockWithGemButton!.sceneObject.activeSelf);
         Assert.Equal(w.Mm.unlockWithGemCost.ToString(), next.unlockWithGemText!.text);
-        Assert.False(next.gotoPrizePageButton!.sceneObject.activeSelf);
+        Assert.True(next.gotoPrizePageButton!.sceneObject.activeSelf);
     }
 
     [Fact]

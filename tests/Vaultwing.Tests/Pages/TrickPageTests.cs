@@ -112,8 +112,7 @@ public class TrickPageTests
         Assert.Equal(0, t.unlocked);
         Assert.Equal("EPIC TRICK", tm.rarityText!.text);
         Assert.Equal("120", tm.unlockWithGemText!.text);
-        // No prize page yet: its button would lead nowhere.
-        Assert.False(tm.goToPrizePageButton!.sceneObject.activeSelf);
+        Assert.True(tm.goToPrizePageButton!.sceneObject.activeSelf);
 
         w.Tap((RectTransform)tm.unlockWithGemButton!.transform);
         Assert.Equal(bought ? 1 : 0, t.unlocked);

@@ -108,6 +108,6 @@ public class MainMenuTests
                 Assert.Equal("MAINMENU", GameManager.instance.currentScene);
                 Assert.True(w.Scene.mainMenu.startGameButton.sceneObject.activeInHierarchy);
             }
-        Assert.DoesNotContain(w.Lines(), l => l.Contains(" not built yet: ", StringComparison.Ordinal) && !l.StartsWith("prize crate", StringComparison.Ordinal));
+        Assert.DoesNotContain(w.Lines(), l => l.Contains(" not built yet: ", StringComparison.Ordinal));
     }
 }

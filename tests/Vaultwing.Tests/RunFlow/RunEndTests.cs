@@ -260,7 +260,7 @@ public class RunEndTests
     }
 
     [Fact]
-    public void Without_a_prize_crate_the_first_counted_run_ends_in_a_usable_result()
+    public void The_first_counted_run_ends_in_its_result_with_the_prize_crate_lesson_whose_tile_opens_the_crate()
     {
         var store = new InMemoryKeyValueStore();
         var steps = new System.Text.StringBuilder();
@@ -276,11 +276,18 @@ public class RunEndTests
         w.SetRunFigures(3, 200);
         Assert.True(w.CrashToResult());
         w.game.RunFor(2);
-        Assert.False(tm.tutOnGoing);
-        // The prize-crate step has nothing to point at: it counts as passed, and is saved so.
-        Assert.True(tm.CheckTutorialDoneState(8));
-        Assert.Contains("|8,1|", w.store.GetString(Vaultwing.Game.Tutorial.TutorialManager.SaveKey));
+        Assert.True(w.ResultShown);
+        Assert.Equal(8, tm.currentTutorial?.id);
+        Assert.True(tm.tutOnGoing);
+        Assert.False(w.gm.mainMenuPrizeButton!.activeSelf);
         Assert.False(w.gm.blocker!.activeSelf);
+
+        // The lesson's button stands over its own prize tile: the tap opens the crate on its free-crate lesson.
+        w.Tap(tm.tutorialButtonRect!);
+        w.game.RunFor(0.5);
+        Assert.True(Vaultwing.Game.Rewards.PrizeManager.instance.IsPageOpen);
+        Assert.Equal(9, tm.currentTutorial?.id);
+        Assert.True(tm.CheckTutorialDoneState(8));
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public class DamagedStartupPropertyTests
         ("map_0" + MapManager.ChallengeKeySuffix, ["2500,1|1,0|0,0|", "0,0|"]),
         (DailyChallengeManager.SaveKey, ["0|1|0|2026-01-06T05:00:00.0000000|4,1,3,0,0|9,0,113,0,1|8,20,95,0,0|"]),
         (PinataManager.SaveKey, [$"0|3|{Soon}|", "1|0||"]),
+        (PrizeManager.SaveKey, ["4|2026-01-06T05:00:00.0000000|", "0||"]),
     };
 
     static readonly Gen<Dictionary<string, string>> DamagedSave = Saved.Aggregate(

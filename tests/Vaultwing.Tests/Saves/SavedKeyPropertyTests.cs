@@ -30,7 +30,7 @@ public class SavedKeyPropertyTests
     public static TheoryData<string> Keys => new()
     {
         "player", "tutorial", "notification", "audio", "trick", "bikedata", "riderdata", "mapdata",
-        "map_0_challenge", "camera map_CAM", "challenge", "pinata", "settings",
+        "map_0_challenge", "camera map_CAM", "challenge", "pinata", "prize", "settings",
     };
 
     [Theory]
@@ -178,6 +178,13 @@ public class SavedKeyPropertyTests
                 return new(PinataManager.SaveKey, pm.LoadData, pm.SaveData, () => Pinata(pm, w),
                     [$"0|3|{SavedDateTime.Write(now.AddMinutes(30))}|", "1|0||", $"0|12|{SavedDateTime.Write(now.AddSeconds(-5))}|"]);
             }
+            case "prize":
+            {
+                PrizeManager pm = PrizeManager.instance;
+                DateTime local = DateTime.SpecifyKind(w.Clock.Now, DateTimeKind.Unspecified);
+                return new(PrizeManager.SaveKey, pm.LoadData, pm.SaveData, () => Prize(pm, w),
+                    [$"3|{SavedDateTime.Write(pm.NextFreeSpinTime(local))}|", "0||", $"12|{SavedDateTime.Write(local.AddMinutes(-5))}|", $"1|{SavedDateTime.Write(local.AddHours(2))}|"]);
+            }
             case "settings":
             {
                 SettingsManager sm = SettingsManager.instance;
@@ -278,6 +285,15 @@ public class SavedKeyPropertyTests
             if (pm.pinataCountdownTime.Kind != DateTimeKind.Utc) yield return "countdown not in UTC";
             if (pm.pinataCountdownTime < now || pm.pinataCountdownTime > now.AddSeconds(pm.pinataIntervalSeconds)) yield return $"countdown {pm.pinataCountdownTime:O} at {now:O}";
         }
+    }
+
+    static IEnumerable<string> Prize(PrizeManager pm, GameTestWorld w)
+    {
+        DateTime now = DateTime.SpecifyKind(w.Clock.Now, DateTimeKind.Unspecified);
+        if (pm.spun < 0) yield return $"spun {pm.spun}";
+        if (pm.freeCountdownTimeString.Length == 0) yield break;
+        if (!SavedDateTime.TryRead(pm.freeCountdownTimeString, out DateTime read) || read != pm.freeCountdownTime) yield return $"countdown text {Visible(pm.freeCountdownTimeString)}";
+        if (pm.freeCountdownTime <= now || pm.freeCountdownTime > pm.NextFreeSpinTime(now)) yield return $"free crate at {pm.freeCountdownTime:O} at {now:O}";
     }
 
     static IEnumerable<string> Settings(GameSettings s)

@@ -133,6 +133,29 @@ public class AutoplayTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_deliberate_bad_landing_ends_every_run_in_a_crash_within_a_few_flights(bool ownAll)
+    {
+        // The new player's tricks only drift on the turn axis; with every trick owned the flip loops.
+        var settings = new AutoplaySettings { runs = 3, badLandingAfterFlights = 3, restartDelay = 0.5f };
+        (GameWorld game, AutoplayDriver driver, List<string> errors, Action<string> sink) = Boot(settings, ownAll);
+        try
+        {
+            for (int frame = 0; frame < 60 * 60 * 6 && !driver.IsDone; frame++) game.RunFrames(1);
+            Assert.True(driver.IsDone, $"runs ended: {driver.runsEnded} ({string.Join(", ", driver.flightsPerRun)} flights)");
+            Assert.Empty(errors);
+            Assert.Equal(3, driver.crashes);
+            Assert.All(driver.flightsPerRun, n => Assert.InRange(n, 3, 3 + 12));
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            game.Dispose();
+        }
+    }
+
+    [Theory]
     [InlineData("", 0, 0, 0f)]
     [InlineData("bad-after=12, max-flights=30; pause-after=4.5", 12, 30, 4.5f)]
     [InlineData("bad-after=x,runs=-2,unknown=3,pause-after=NaN", 0, 0, 0f)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vaultwing.Game;
+using Vaultwing.Game.Rewards;
 using Vaultwing.Game.Riding;
 using Vaultwing.Game.Tricks;
 using Vaultwing.Game.Tutorial;
@@ -85,6 +86,27 @@ public sealed class FirstSession : GameTestWorld
         game.World.input.PostKey(Key.D1, false);
         game.RunFrames(2);
         Assert.True(crashed, "holding a trick never ended the run");
+    }
+
+    /// <summary>
+    /// The first counted run's result: the prize-crate lesson's tile tapped, the free crate opened on
+    /// its lesson, the reward's result closed and the page closed, back to the result.
+    /// </summary>
+    public void TakeTheFirstCrate()
+    {
+        PrizeManager pm = PrizeManager.instance;
+        Assert.True(RunUntil(() => StepShown(TutorialStep.PrizeCrate), 5), "no prize-crate lesson on the first counted result");
+        lessonsSeen.Add(TutorialStep.PrizeCrate);
+        Tap(Tut.tutorialButtonRect!.screenRect.center);
+        Assert.True(RunUntil(() => pm.IsPageOpen && StepShown(TutorialStep.FreeCrate), 3), "the lesson's tile did not open the free crate's lesson");
+        Assert.False(Reachable(Scene.prizePage.close.rectTransform), "the crate's lesson can be left before the crate is opened");
+        lessonsSeen.Add(TutorialStep.FreeCrate);
+        Tap(Tut.tutorialButtonRect!.screenRect.center);
+        Assert.True(RunUntil(() => pm.IsResultShown && !pm.IsSpinning && Reachable(Scene.prizePage.resultClose.rectTransform), 10), "the free crate gave no result");
+        Tap(Scene.prizePage.resultClose.rectTransform);
+        Assert.True(RunUntil(() => Reachable(Scene.prizePage.close.rectTransform), 2), "the page offers no way out after its lesson");
+        Tap(Scene.prizePage.close.rectTransform);
+        Assert.True(RunUntil(() => !pm.IsPageOpen && Gm.blocker is not { activeSelf: true }, 2), "the page did not close");
     }
 
     /// <summary>

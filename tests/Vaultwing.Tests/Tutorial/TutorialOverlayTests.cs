@@ -115,13 +115,13 @@ public class TutorialOverlayTests
         using GameWorld game = Boot();
         Canvas layer = GameManager.instance!.GetCanvas(8)!;
 
-        Tm.DoTutorial(8, null); // a dark step, ended by its own button
+        Tm.DoTutorial(18, null); // a dark step, ended by its own button
         game.RunFor(1.05);
         Tm.PressTutorialButton();
         Assert.False(Tm.blackBG!.activeSelf);
 
         // A done step switches the layer on but shows nothing: no dark, touch-catching screen.
-        Tm.DoTutorial(8, null);
+        Tm.DoTutorial(18, null);
         Assert.True(layer.enabled);
         Assert.False(Tm.blackBG.activeSelf);
 

@@ -29,6 +29,9 @@ public static class ModelControllers
             AnimatorState sel = b.AddState(ModelStates.BikeShop[1], ShopMotions.BikeSelect());
             sel.next = ModelStates.BikeShop[0];
             sel.nextDuration = 0.2f;
+            AnimatorState spot = b.AddState(ModelStates.BikeSpotlight, ShopMotions.BikeSpotlight());
+            spot.next = ModelStates.BikeShop[0];
+            spot.nextDuration = 0.25f;
             return bikeShop = c;
         }
     }

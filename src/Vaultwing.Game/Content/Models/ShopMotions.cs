@@ -29,6 +29,17 @@ public static class ShopMotions
         .Bike(1.2f, B())
         .Build();
 
+    /// <summary>The prize reveal: the bike drops onto the stand, pops a wheelie and settles.</summary>
+    public static AnimationClip BikeSpotlight() => new ClipBuilder(ModelStates.BikeSpotlight, false)
+        .Bike(0f, B(y: 0.5f))
+        .Bike(0.22f, B(y: -0.04f))
+        .Bike(0.36f, B())
+        .Bike(0.62f, B(y: 0.06f, pitch: -22f, steer: 10f))
+        .Bike(0.95f, B(y: 0.03f, pitch: -12f, steer: -6f))
+        .Bike(1.25f, B(y: -0.02f))
+        .Bike(1.5f, B())
+        .Build();
+
     static RiderPose Idle(float breathe = 0f, float look = 0f) => Standing(
         V(0f, breathe, 0f), V(0f, 0f, 0f), V(-2f + breathe * 80f, 0f, 0f), V(-4f, look, 0f),
         V(-0.29f, 0.72f + breathe, 0.06f), V(0.29f, 0.72f + breathe, 0.06f),
