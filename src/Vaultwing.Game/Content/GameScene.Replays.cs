@@ -16,6 +16,14 @@ public static partial class GameScene
         recorder.library = new ReplayLibrary(data is null ? null : Path.Combine(data, ReplayLibrary.FolderName));
         recorder.adverts = s.simulatedAds?.settings;
 
+        // The ghost after the recorder: it reads the riding time the recorder has just counted.
+        GhostRider ghost = s.ghost = new SceneObject("GhostRider").AddComponent<GhostRider>();
+        ghost.recorder = recorder;
+        ghost.library = recorder.library;
+        ghost.model = new SceneObject("GhostModel");
+        ghost.bike = new SceneObject("GhostBike", ghost.model.transform).transform;
+        ghost.body = ghost.bike.sceneObject.AddComponent<MeshRenderer>();
+
         s.replayScreen = ReplayScreen.Build(s.world);
         // WATCH at the top right of the result card, beside the score.
         ButtonParts watch = UiKit.Button(s.result.body, "WATCH", ButtonKind.Secondary, new Vector2(230, 92), Icons.Play, "WatchReplayButton");
@@ -30,6 +38,7 @@ public static partial class GameScene
         ReplayScreenView screen = s.replayScreen;
         Button watch = s.watchReplay;
         s.playerController.onDropIn += recorder.OnDropIn;
+        s.playerController.onDropIn += s.ghost.OnDropIn;
         // WATCH offers the run that just ended, once it is recorded; the next drop-in takes it away.
         recorder.runRecorded += _ => watch.sceneObject.SetActive(true);
         s.playerController.onDropIn += () => watch.sceneObject.SetActive(false);
