@@ -113,7 +113,8 @@ public static class ReplayScreen
         note.outlineColor = Theme.navyDark;
         note.outlineWidth = 6;
         note.raycastTarget = false;
-        note.rectTransform.Place(Mid, new Vector2(0, 120), new Vector2(960, 120));
+        // Under the bar, clear of the run's own panels (the revive offer, the trick read-out).
+        note.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(960, 100));
         view.note = note;
 
         root.sceneObject.SetActive(false);

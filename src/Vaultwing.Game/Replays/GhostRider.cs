@@ -16,8 +16,11 @@ namespace Vaultwing.Game.Replays;
 /// </summary>
 public sealed class GhostRider : Behaviour
 {
-    /// <summary>The ghost's colour: a pale blue, mostly see-through.</summary>
-    public static readonly Color Tint = new(0.72f, 0.88f, 1f, 0.42f);
+    /// <summary>The ghost's colour: a pale blue, mostly see-through, with a faint glow so it reads in the shade.</summary>
+    public static readonly Color Tint = new(0.7f, 0.86f, 1f, 0.45f);
+    static readonly Color Glow = new(0.1f, 0.16f, 0.24f, 0f);
+    /// <summary>How far the model's own colours are washed towards white: enough to keep its parts apart, not its paint.</summary>
+    const float Wash = 0.55f;
     const float FadeTime = 0.35f;
 
     public RunRecorder? recorder;
@@ -62,7 +65,7 @@ public sealed class GhostRider : Behaviour
 
     protected override void Awake()
     {
-        material = new Material("Ghost", Tint) { transparent = true };
+        material = new Material("Ghost", Tint) { transparent = true, emission = Glow };
         if (body is not null)
         {
             body.material = material;
@@ -129,7 +132,7 @@ public sealed class GhostRider : Behaviour
                 vertices.Add(Vector3.Transform(m.vertices[i], rel));
                 normals.Add(hasNormals ? SafeNormal(Vector3.TransformNormal(m.normals[i], rel)) : Vector3.UnitY);
                 Color c = hasColors ? m.colors[i] : Color.white;
-                colors.Add(new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, 1f));
+                colors.Add(new Color(Washed(c.r * tint.r), Washed(c.g * tint.g), Washed(c.b * tint.b), 1f));
             }
             for (int t = 0; t + 2 < m.triangles.Length; t += 3)
             {
@@ -150,6 +153,8 @@ public sealed class GhostRider : Behaviour
         if (_layer < 0) _layer = 0;
         return mesh;
     }
+
+    static float Washed(float _v) => _v + (1f - _v) * Wash;
 
     static Vector3 SafeNormal(Vector3 n)
     {

@@ -131,7 +131,8 @@ public sealed class ReplayPlayer : Behaviour
         }
         if (!playback.Ready)
         {
-            playback.Advance(framesPerSlice);
+            // Boots only: the run plays from its start once the world is ready, not a slice into it.
+            playback.AdvanceTo(0, framesPerSlice);
             return;
         }
         if (playback.Done)

@@ -57,6 +57,7 @@ public class ReplayPlayerTests
         Assert.True(screen.isOpen, "WATCH did not open the replay");
         Assert.Same(run, player.Recording);
         Assert.True(w.FramesUntil(() => !player.busy, 5), "the replay did not get ready");
+        Assert.InRange(player.time, 0, 0.1);
         Assert.NotNull(ReplayPlayer.ShownIn(w.game.World));
         Assert.False(Shown(resultCanvas), "the result still shows under the replay");
 
@@ -85,7 +86,11 @@ public class ReplayPlayerTests
         w.FramesUntil(() => false, 1);
         Assert.InRange(player.time - before, 0.35, 0.75);
 
-        // Left: five seconds back (the run rides again from its start to there).
+        // Right: five seconds on (ridden fast); Left: five back (the run rides again from its start to there).
+        before = player.time;
+        w.Tap(Key.Right);
+        Assert.True(w.FramesUntil(() => !player.busy, 5), "the seek did not finish");
+        Assert.InRange(player.time, before + 4.5, before + 5.3);
         before = player.time;
         w.Tap(Key.Left);
         Assert.True(w.FramesUntil(() => !player.busy, 5), "the seek did not finish");
