@@ -70,7 +70,7 @@ public sealed class WindowHost
         {
             while (!quitting)
             {
-                if (Raylib.WindowShouldClose() || session.WantsToQuit) break;
+                if (Raylib.WindowShouldClose()) break;
                 if (signals.Requested)
                 {
                     Log.Info($"window: {signals.Name} received, closing");
@@ -80,7 +80,8 @@ public sealed class WindowHost
                 double dt = t - last;
                 last = t;
                 stats.BeginFrame(dt * 1000.0);
-                quitting = options.QuitAfterSeconds is { } q && t >= q;
+                // A session over by itself (a replay played out) draws its last frame, and the screenshot is of it.
+                quitting = (options.QuitAfterSeconds is { } q && t >= q) || session.WantsToQuit;
 
                 world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
