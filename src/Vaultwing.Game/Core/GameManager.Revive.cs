@@ -139,39 +139,19 @@ public sealed partial class GameManager
                 ShowGameResult();
             },
             "revive", "revive");
-        StartRoutine(ReviveAdvertClosedEarlyCorou(ads));
+        // An advert closed before its end pays nothing and calls no failure action; the revive panel
+        // is already gone, so the run ends as a declined revive does instead of waiting for ever.
+        ads.WatchForEarlyClose(() => reviveAdvertSettled, () =>
+        {
+            reviveAdvertSettled = true;
+            ads.adsOnGoing = false;
+            ToggleBlocker(false);
+            ShowGameResult();
+        });
     }
 
     /// <summary>Set once the revive's advert has paid, failed or been closed early.</summary>
     bool reviveAdvertSettled;
-    const float ReviveAdvertCloseGrace = 0.5f;
-
-    // An advert closed before its end pays nothing and calls no failure action; the revive panel is
-    // already gone, so without this the crashed run would wait for ever with nothing to press.
-    // The run ends as a declined revive does. A reward still on its way (the SDK may report it just
-    // after the close, or hold it while the window is out of focus) keeps the wait going.
-    IEnumerator ReviveAdvertClosedEarlyCorou(AdsManager ads)
-    {
-        bool opened = false;
-        float closedFor = 0f;
-        while (!reviveAdvertSettled)
-        {
-            if (!ads.rewardedAdClose)
-            {
-                opened = true;
-                closedFor = 0f;
-            }
-            else if (opened && ads.rewardedAdRewarded && (closedFor += Time.deltaTime) >= ReviveAdvertCloseGrace)
-            {
-                reviveAdvertSettled = true;
-                ads.adsOnGoing = false;
-                ToggleBlocker(false);
-                ShowGameResult();
-                yield break;
-            }
-            yield return null;
-        }
-    }
 
     IEnumerator RevivingCorou()
     {
