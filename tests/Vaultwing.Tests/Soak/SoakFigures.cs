@@ -58,6 +58,8 @@ public sealed class SoakFigures
         foreach (string k in new[] { "world.objects", "world.components", "world.behaviours", "world.routines", "world.bodies", "Log.sinks" })
             b.AppendLine(string.Create(inv, $"  {k}: {pr.warm.GetValueOrDefault(k)} at warm-up, {pr.last.GetValueOrDefault(k)} at the end, peak {pr.peak.GetValueOrDefault(k)}"));
         b.AppendLine(string.Create(inv, $"  {pr.last.Count} counted fields; summed {pr.warm.Values.Sum()} at warm-up, {pr.last.Values.Sum()} at the end; grown in a step: {string.Join(", ", pr.Stepped(16))}"));
+        b.AppendLine("  most grown since warm-up: " + string.Join(", ", pr.last.Select(kv => (kv.Key, d: kv.Value - pr.warm.GetValueOrDefault(kv.Key))).Where(x => x.d != 0)
+            .OrderByDescending(x => Math.Abs(x.d)).Take(10).Select(x => string.Create(inv, $"{x.Key} {x.d:+#;-#}"))));
         b.AppendLine("  memory by sample (s: MB): " + string.Join(", ", pr.memory.Select(m => string.Create(inv, $"{m.at:F0}: {m.bytes / 1024.0 / 1024:F2}"))));
         return b.ToString();
     }

@@ -35,8 +35,8 @@ public sealed class SoakPlayer : GameTestWorld
     readonly List<Button> buttons = new();
     readonly List<string> failures = new();
 
-    string lastTap = "";
-    double lastTapAt = double.NegativeInfinity;
+    string lastTap = "", lastButton = "";
+    double lastTapAt = double.NegativeInfinity, lastButtonAt = double.NegativeInfinity;
     double nextClockJumpAt, nextTourAt, lastProgressAt;
     int thinkFrames;
     object? advertSeen;
@@ -360,6 +360,11 @@ public sealed class SoakPlayer : GameTestWorld
         trace?.Invoke($"{game.Elapsed:F1} {Gm.currentScene} tap {what} (coins {Gm.coin}, gems {Gm.gem})");
         lastTap = what;
         lastTapAt = game.Elapsed;
+        if (what != "screen")
+        {
+            lastButton = what;
+            lastButtonAt = game.Elapsed;
+        }
         figures.taps++;
         game.World.input.PostPointer(0, at, true);
         Step();
@@ -384,7 +389,12 @@ public sealed class SoakPlayer : GameTestWorld
     }
 
     /// <summary>What was last pressed, when it was pressed within the given game time.</summary>
-    public string? RecentTap(double within) => game.Elapsed - lastTapAt <= within ? lastTap : null;
+    /// <summary>
+    /// What was last pressed within the given game time: the last button or lesson pressed, else
+    /// the last key or tap on the screen (a stray tap says nothing of what pays).
+    /// </summary>
+    public string? RecentTap(double within) =>
+        game.Elapsed - lastButtonAt <= within ? lastButton : game.Elapsed - lastTapAt <= within ? lastTap : null;
 
     public void Progressed() => lastProgressAt = game.Elapsed;
 

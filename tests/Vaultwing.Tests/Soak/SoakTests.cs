@@ -38,8 +38,23 @@ public class SoakTests(ITestOutputHelper output)
         var clock = Stopwatch.StartNew();
         // The clock jumps about five times in the short soak, and every twenty minutes in the long one.
         double jumpEvery = Math.Clamp(seconds / 5, 50, 1200), tourEvery = Math.Clamp(seconds / 4, 60, 900);
+        var p = new SoakPlayer(seed: 7, jumpEvery, tourEvery);
+        try
+        {
+            Check(p, seconds, clock);
+        }
+        finally
+        {
+            p.Dispose();
+        }
+        // The next launch reads back the wallet the session ended with.
+        using var next = new GameTestWorld(store: p.store, tutorialDone: false, player: null);
+        Assert.Equal((p.ledger.startCoins + p.ledger.CoinSum, p.ledger.startGems + p.ledger.GemSum), (Vaultwing.Game.GameManager.instance.coin, Vaultwing.Game.GameManager.instance.gem));
+    }
+
+    void Check(SoakPlayer p, double seconds, Stopwatch clock)
+    {
         double warmUp = Math.Min(seconds * 0.3, 900), sampleEvery = Math.Clamp(seconds / 10, 20, 600);
-        using var p = new SoakPlayer(seed: 7, jumpEvery, tourEvery);
         if (Environment.GetEnvironmentVariable("VAULTWING_SOAK_TRACE") is { Length: > 0 }) p.trace = output.WriteLine;
         if (Environment.GetEnvironmentVariable("VAULTWING_SOAK_TRACE") is "log") p.traceLog = output.WriteLine;
         double start = p.game.Elapsed;
@@ -50,8 +65,6 @@ public class SoakTests(ITestOutputHelper output)
 
         Assert.True(p.Failures.Count == 0, string.Join("\n", p.Failures) + "\n" + report);
         SoakFigures f = p.figures;
-        Assert.Equal(p.ledger.startCoins + p.ledger.CoinSum, p.Gm.coin);
-        Assert.Equal(p.ledger.startGems + p.ledger.GemSum, p.Gm.gem);
         Assert.True(f.guidedRuns >= 1 && f.normalRuns >= 1 && f.restartRuns >= 1, "a run type was never played:\n" + report);
         Assert.True(f.advertsRewarded + f.advertsFailed + f.interstitialsShown >= 1, "no advert came:\n" + report);
         if (seconds >= 1800)
@@ -62,11 +75,12 @@ public class SoakTests(ITestOutputHelper output)
             Assert.True(f.pinataCollects >= 1 && f.TappedLike("Spin") >= 1 && p.ledger.byCause.Keys.Any(k => k.Contains("Claim", StringComparison.OrdinalIgnoreCase)),
                 "no pinata, prize spin or daily claim:\n" + report);
         }
+        if (seconds >= 1800) Assert.True(f.opened.Contains("pinata info") && f.opened.Contains("pinata reward"), "a pinata panel was never opened:\n" + report);
         string[] pages = ["maps", "bikes", "riders", "tricks", "settings", "daily", "prize"];
         Assert.True(pages.All(f.opened.Contains), "a page was never opened:\n" + report);
         Assert.True(f.clockJumped.TotalDays >= 2, "the clock did not cross days:\n" + report);
         string[] grown = p.probe.Grown(slack: 16).ToArray();
         Assert.True(grown.Length == 0, "counts grew after warm-up:\n" + string.Join("\n", grown) + "\n" + report);
-        Assert.True(p.probe.memoryLast - p.probe.memoryWarm < 4L << 20, "managed memory grew after warm-up:\n" + report);
+        Assert.True(p.probe.memoryLast - p.probe.memoryWarm < 2L << 20, "managed memory grew after warm-up:\n" + report);
     }
 }
