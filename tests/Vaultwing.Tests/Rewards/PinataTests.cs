@@ -170,7 +170,7 @@ public class PinataTests
         Ride(w);
         RideInto(w);
         int reward = w.pm.pinataReward;
-        PlayerController.instance.currentCoinCount = 0;
+        PlayerController.instance!.currentCoinCount = 0;
         w.gm.ShowGameResult();
         Assert.True(w.RunUntil(() => w.pm.IsEndGamePanelOpen, 5));
         w.game.RunFor(0.5);
@@ -195,7 +195,7 @@ public class PinataTests
         Ride(w);
         RideInto(w);
         int reward = w.pm.pinataReward;
-        PlayerController.instance.currentCoinCount = 0;
+        PlayerController.instance!.currentCoinCount = 0;
         w.gm.ShowGameResult();
         Assert.True(w.RunUntil(() => w.pm.IsEndGamePanelOpen, 5));
         w.game.RunFor(0.5);
