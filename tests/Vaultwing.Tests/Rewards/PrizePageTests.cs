@@ -231,6 +231,16 @@ public class PrizePageTests
         Assert.Equal(25, w.gm.coin);
         Assert.Equal(afterFirst, w.Records("FIRST_SPIN_COMPLETE"));
 
+        // Neither free nor affordable: back on the menu the tile shows the price and rests.
+        w.PressKey(Key.Escape);
+        w.gm.UseCoin(w.gm.coin);
+        w.PressKey(Key.Escape);
+        w.game.RunFor(0.6);
+        Assert.Equal(SceneName.MainMenu, w.gm.currentScene);
+        Assert.True(w.pm.cannotSpinHeaderObj!.activeInHierarchy);
+        Assert.False(w.pm.canSpinHeaderObj!.activeInHierarchy);
+        Assert.Equal(PrizeMotion.ButtonStates[0], w.pm.mainMenuPrizeButtonAnim!.GetCurrentAnimatorStateInfo(0).name);
+
         // A normal price above the premium one is held to it.
         w.pm.baseSpinCoinCost = 800;
         w.pm.ResetPrizePageUI();
@@ -273,5 +283,21 @@ public class PrizePageTests
         Assert.Equal(SceneName.TrickPage, w.gm.currentScene);
         Assert.True(GameTestWorld.Reachable(trickPrize.rectTransform));
         Assert.True(w.gm.settingsButton!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 20, 40)]
+    [InlineData(3, 40, 80)]
+    [InlineData(8, 80, 150)]
+    public void The_pages_free_coins_video_pays_more_as_more_crates_were_opened(int spun, int min, int max)
+    {
+        using var w = new PrizeWorld();
+        w.pm.spun = spun;
+        w.Tap(w.Scene.mainMenu.prizeButton.rectTransform);
+        w.game.RunFor(0.5);
+        Assert.True(PrizeWorld.CanTap(w.page.watchAd));
+        int amount = Vaultwing.Game.Ads.AdsManager.instance.currentFreeCoin;
+        Assert.InRange(amount, min, max);
+        Assert.Equal("+" + amount, Vaultwing.Game.Ads.AdsManager.instance.spinPrizeFreeCoinAmountText!.text);
     }
 }
