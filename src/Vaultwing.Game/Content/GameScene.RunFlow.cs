@@ -11,7 +11,7 @@ public static partial class GameScene
         GameManager gm = s.gameManager;
         RectTransform layer = s.canvasSlots[CanvasSlot.InGame].rectTransform;
         InGameHud.Build(layer, s.totalScoreObj, gm, s.mapManager);
-        s.result = ResultScreen.Build(layer, gm, s.adsManager);
+        s.result = ResultScreen.Build(layer, gm, s.adsManager, s.mainMenu);
         // The pre-game overlay lies above the result and the read-outs, so its tap covers the screen.
         PreGame.Build(layer, gm);
         InGameHud.SkipButton(layer, gm);
