@@ -77,6 +77,9 @@ public static class ResultScreen
         Text best = gm.resultBestScoreText = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "ResultBestScore");
         best.fontStyle = FontStyle.Bold;
         best.rectTransform.At(Left, new Vector2(170, 0), new Vector2(190, 50), Left);
+        best.resizeTextForBestFit = true;
+        best.resizeTextMinSize = 22;
+        best.resizeTextMaxSize = Theme.Size(TextStyle.Body);
 
         (gm.resultCoinCollectedCountText, RectTransform pickedChip) = CoinChip(body, "CoinsPicked", "PICKED UP", new Vector2(-214, -262));
         (gm.resultBonusGoldText, _) = CoinChip(body, "BonusGold", "SCORE BONUS", new Vector2(214, -262));

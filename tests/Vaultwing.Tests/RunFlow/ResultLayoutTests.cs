@@ -42,6 +42,8 @@ public class ResultLayoutTests
         using var w = new GameTestWorld(VeteranOn(map, record), tutorialDone: true, player: null,
             new GameWorldOptions { ScreenWidth = width, ScreenHeight = height });
         GameManager gm = GameManager.instance;
+        MainMenuShell menu = w.Scene.mainMenu;
+        Rect tilesOnMenu = menu.optionalRow.screenRect;
         MapObject current = MapManager.instance.currentMap!;
         if (map == NoChallenges) current.mapChallenge = [];
         int expectedRows = current.mapChallenge.Length;
@@ -53,7 +55,6 @@ public class ResultLayoutTests
         Assert.True(w.Scene.watchReplay.sceneObject.activeSelf, "no WATCH after a recorded run");
         // A run too long to keep leaves no WATCH behind.
         if (!watch) w.Scene.watchReplay.sceneObject.SetActive(false);
-        MainMenuShell menu = w.Scene.mainMenu;
         Assert.True(menu.prizeButton.sceneObject.activeSelf && menu.challengeButton.sceneObject.activeSelf, "the prize and daily tiles are not on the result");
 
         // Twice, so the tiles' bob is caught at two moments.
@@ -64,6 +65,11 @@ public class ResultLayoutTests
             Check(w, width, height, faults);
             Assert.True(faults.Count == 0, $"{width}x{height} {map} record {record} watch {watch} revive {revive}:\n" + string.Join("\n", faults));
         }
+
+        // HOME puts the tiles back in their menu row, over the START button.
+        w.Tap(menu.pageButtons[MainMenu.HomePage].buttonOn!.rectTransform);
+        Assert.True(w.RunUntil(() => gm.currentScene == "MAINMENU" && !gm.resultObj!.activeSelf, 3), "HOME did not leave the result");
+        Assert.Equal(tilesOnMenu, menu.optionalRow.screenRect);
     }
 
     static InMemoryKeyValueStore VeteranOn(string map, bool record)
