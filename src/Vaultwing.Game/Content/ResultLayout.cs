@@ -6,10 +6,11 @@ namespace Vaultwing.Game.Content;
 
 /// <summary>
 /// Keeps the result card and the menu's tiles apart while the result is up. The card is as tall as
-/// what it shows (its challenge rows, the first-map hint); the tiles (prize, daily, pinata) move from
-/// their menu place to a row under the card, above the bottom bar, and go home when the result
-/// closes. Card and tiles are centred between the bars; where the screen is too short for both, the
-/// card shrinks as a whole rather than run into the tiles.
+/// what it shows (its challenge rows, the first-map hint); the row of tiles (prize, daily, pinata)
+/// moves from its menu place to just under the card and goes home when the result closes. Card and
+/// row are centred between the bars; where the screen is too short for both, the card shrinks as a
+/// whole rather than run into the tiles. The row's room is kept whether or not a tile shows, so the
+/// card does not jump when the rules show one and a lesson pointing at a tile finds it in place.
 /// </summary>
 public sealed class ResultLayout : Behaviour
 {
@@ -18,9 +19,8 @@ public sealed class ResultLayout : Behaviour
     public SceneObject? hint;
     public RectTransform? topBar;
     public RectTransform? bottomBar;
-    /// <summary>The menu's row of tiles and the tiles' faces (the parts the menu's rules show or hide).</summary>
+    /// <summary>The menu's row of optional tiles.</summary>
     public RectTransform? tiles;
-    public SceneObject[] tileFaces = [];
 
     const float TopGap = 16f, BottomGap = 20f;
     // Room around the tiles for their call-to-action bob and tilt.
@@ -42,7 +42,7 @@ public sealed class ResultLayout : Behaviour
 
         float bandTop = TopEdge(root, topBar) - MainMenu.TopBarReach - TopGap;
         float bandBottom = TopEdge(root, bottomBar);
-        RectTransform? row = TilesShown() ? tiles : null;
+        RectTransform? row = tiles;
         float block = BottomGap;
         if (row is not null)
         {
@@ -70,14 +70,6 @@ public sealed class ResultLayout : Behaviour
     {
         if (tiles is not null && tilesMoved) tiles.anchoredPosition = tilesHome;
         tilesMoved = false;
-    }
-
-    bool TilesShown()
-    {
-        if (tiles is null || !tiles.sceneObject.activeInHierarchy) return false;
-        foreach (SceneObject face in tileFaces)
-            if (face is not null && face.activeSelf) return true;
-        return false;
     }
 
     /// <summary>The upper edge of a rectangle in the panel's units.</summary>

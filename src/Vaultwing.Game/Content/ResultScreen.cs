@@ -135,7 +135,6 @@ public static class ResultScreen
         layout.topBar = menu.topBar;
         layout.bottomBar = menu.bottomBar;
         layout.tiles = menu.optionalRow;
-        layout.tileFaces = [menu.prizeButton.sceneObject, menu.challengeButton.sceneObject, menu.pinataButton.sceneObject];
         root.sceneObject.SetActive(false);
         return new Parts { restart = restart.button, body = body, card = card.rect };
     }
