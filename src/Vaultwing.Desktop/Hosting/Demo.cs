@@ -20,6 +20,10 @@ public sealed class Demo
         this.shotsDir = shotsDir;
         player = FirstSessionPlayer.Attach(world);
         player.StepSettled += OnStepSettled;
+        player.LessonHeld += step =>
+        {
+            if (shotsDir is not null) shots.Enqueue(Path.Combine(shotsDir, $"step-{step:D2}-held.png"));
+        };
     }
 
     public static Demo Start(World world, string? shotsDir)

@@ -22,6 +22,8 @@ public sealed class DevTextInput : Behaviour
 
     string value = "";
     float blink;
+    /// <summary>The frame this box took the keyboard: the keys of that frame belonged to the box before it.</summary>
+    int focusedAt = -1;
 
     public string text
     {
@@ -42,6 +44,7 @@ public sealed class DevTextInput : Behaviour
     public void Focus()
     {
         world.input.HoldKeyboard(this);
+        focusedAt = world.frameCount;
         blink = 0f;
         Show();
     }
@@ -54,7 +57,7 @@ public sealed class DevTextInput : Behaviour
 
     protected override void Update()
     {
-        if (!focused) return;
+        if (!focused || focusedAt == world.frameCount) return;
         blink += Time.deltaTime;
         foreach (Key k in world.input.typedThisFrame)
         {

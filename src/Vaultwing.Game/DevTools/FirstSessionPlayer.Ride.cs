@@ -110,7 +110,10 @@ public sealed partial class FirstSessionPlayer
             yield break;
         }
         Did($"hold the buttons of tutorial step {_lesson.id}");
-        yield return new WaitForSeconds(LessonHold);
+        // The lesson's line for the press is up a moment after the press.
+        yield return new WaitForSeconds(LessonHold * 0.75f);
+        LessonHeld?.Invoke(_lesson.id);
+        yield return new WaitForSeconds(LessonHold * 0.25f);
         ReleaseLessonFingers();
         yield return null;
     }

@@ -109,6 +109,10 @@ public sealed partial class FirstSessionPlayer
         }
         if (WantsACrate() && Reachable(gm.mainMenuPrizeButton))
             return Tap(gm.mainMenuPrizeButton!.GetComponent<Button>()!, "PRIZE on the main menu");
+        // A player whose daily challenges opened without their lesson (he left that result early)
+        // finds them on the menu.
+        if (Done(TutorialStep.FreeUpgradePressed) && !Done(TutorialStep.DailyChallengesOpened) && !openedDaily && Reachable(gm.mainMenuChallengeButton))
+            return Tap(gm.mainMenuChallengeButton!.GetComponent<Button>()!, "DAILY on the main menu");
         if (gm.startGameButton?.GetComponent<Button>() is { } start && Reachable(start))
             return Tap(start, "START");
         return Wait("the main menu's START");
@@ -151,12 +155,16 @@ public sealed partial class FirstSessionPlayer
         return Home(gm, "the bike page");
     }
 
-    /// <summary>Every step of the first session is behind the player (the daily challenges were opened).</summary>
-    static bool SessionDone() => Done(TutorialStep.DailyChallengesOpened) && Done(TutorialStep.FreeUpgradePressed);
+    /// <summary>The daily challenges were opened in this launch.</summary>
+    bool openedDaily;
+
+    /// <summary>Every step of the first session is behind the player, and the daily challenges were opened.</summary>
+    bool SessionDone() => Done(TutorialStep.FreeUpgradePressed) && (Done(TutorialStep.DailyChallengesOpened) || openedDaily);
 
     IEnumerator? OnDailyPage()
     {
         DailyChallengeManager dm = DailyChallengeManager.instance;
+        openedDaily = true;
         if (dm.IsDoublePanelOpen) return Labeled("NO THANKS") is { } no ? Tap(no, "no thanks to the doubled claim") : Wait("the doubled claim's answer");
         return Reachable(dm.closeDailyChallengeUIButton) ? Tap(dm.closeDailyChallengeUIButton!.GetComponent<Button>()!, "close the daily challenges") : Wait("the daily challenges' close button");
     }

@@ -34,6 +34,8 @@ public sealed partial class FirstSessionPlayer : Behaviour
 
     /// <summary>A step has been on the screen long enough to be read (a picture of it can be taken now).</summary>
     public event Action<int>? StepSettled;
+    /// <summary>A trick lesson's buttons are being held (the lesson's line for the press is up).</summary>
+    public event Action<int>? LessonHeld;
     /// <summary>Raised with each line added to <see cref="stepLog"/>.</summary>
     public event Action<string>? StepLogged;
 

@@ -221,6 +221,48 @@ public class FirstSessionScriptTests
         foreach (int step in ShownSteps) Assert.True(log.Count(l => l == $"step {step} shown") <= 1, $"step {step} was shown twice");
     }
 
+    [Theory]
+    [InlineData(SavedState.MidTutorial)]
+    [InlineData(SavedState.Returning)]
+    [InlineData(SavedState.Veteran)]
+    public void From_any_saved_state_the_player_finds_the_way_on_to_the_end_of_the_first_session(SavedState state)
+    {
+        InMemoryKeyValueStore store = GameTestWorld.StoreFor(state);
+        using var launch = new Launch(store);
+        bool over = launch.Play(SessionLimitSeconds);
+        FirstSessionPlayer p = launch.player;
+        Report($"tutorial steps from the {state} state:", p.stepLog, p.actions);
+        Assert.True(over, "the session did not end in time");
+        Assert.Null(p.deadEnd);
+        Assert.True(p.finished);
+        foreach (int step in ShownSteps) Assert.True(p.stepLog.Count(l => l == $"step {step} shown") <= 1, $"step {step} was shown twice");
+        Assert.DoesNotContain(p.stepLog, l => l.EndsWith("set back", StringComparison.Ordinal));
+        TutorialManager tm = TutorialManager.instance;
+        Assert.True(tm.CheckTutorialDoneState(TutorialStep.GuidedRun) && tm.CheckTutorialDoneState(TutorialStep.FreeCrate)
+            && tm.CheckTutorialDoneState(TutorialStep.ComboLanded) && tm.CheckTutorialDoneState(TutorialStep.FreeUpgradePressed));
+        switch (state)
+        {
+            case SavedState.MidTutorial:
+                // The guided run goes on from its third lip, and the rest follows as for a new player.
+                Assert.Equal("step 3 shown", p.stepLog[0]);
+                Assert.Equal(SessionOrder.Skip(3), DoneOrder(p.stepLog));
+                break;
+            case SavedState.Returning:
+                // Runs were counted: the crate's lessons were passed at load, so the free crate is
+                // opened from the menu, and the daily challenges (open since the third run) too.
+                Assert.DoesNotContain("step 8 shown", p.stepLog);
+                Assert.DoesNotContain("step 9 shown", p.stepLog);
+                Assert.Contains("PRIZE on the main menu", p.actions);
+                Assert.Contains("step 10 shown", p.stepLog);
+                Assert.Contains("DAILY on the main menu", p.actions);
+                break;
+            case SavedState.Veteran:
+                Assert.Empty(p.stepLog);
+                Assert.Equal(["the first session is over"], p.actions);
+                break;
+        }
+    }
+
     static void AssertBefore(int[] _order, int[] _first, int[] _then)
     {
         int lastFirst = _first.Max(s => Array.IndexOf(_order, s));
