@@ -100,17 +100,26 @@ public sealed partial class AdsManager
         }
     }
 
+    // The cooldown counts real time in UTC and never has more left than its length, so neither a
+    // time-zone change nor a clock turned back stretches it (it is not saved).
     public void StartInterstitialCountdown()
     {
         interstitialCoolDown = true;
-        cooldownTime = world.clock.Now.AddSeconds(interstitialCooldownDuration);
+        cooldownTime = world.clock.UtcNow.AddSeconds(interstitialCooldownDuration);
         cooldownTimeString = cooldownTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
     }
 
     void UpdateInterstitialCooldown()
     {
         if (!interstitialCoolDown || cooldownTimeString.Length == 0) return;
-        if ((cooldownTime - world.clock.Now).TotalSeconds <= 0)
+        DateTime now = world.clock.UtcNow;
+        DateTime latest = now.AddSeconds(Math.Max(0f, interstitialCooldownDuration));
+        if (cooldownTime > latest)
+        {
+            cooldownTime = latest;
+            cooldownTimeString = cooldownTime.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        }
+        if ((cooldownTime - now).TotalSeconds <= 0)
         {
             interstitialCoolDown = false;
             cooldownTimeString = "";

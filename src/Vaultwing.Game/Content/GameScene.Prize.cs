@@ -16,13 +16,13 @@ public static partial class GameScene
     static readonly Vector3 PrizeMachineStagePosition = new(600f, 40f, 300f), PrizeResultStagePosition = new(600f, 40f, 560f);
 
     /// <summary>The machine's stage: canvas units per world unit on the plane of the machine, and where things stand.</summary>
-    const float MachineScale = 325.7f, MachineCamDistance = 11f, MachineModelScale = 0.82f, DisplayCrateScale = 0.72f;
+    const float MachineScale = 325.7f, MachineCamDistance = 11f, MachineModelScale = 0.82f, DisplayCrateScale = 0.64f;
     /// <summary>The cameras look down a little; their height makes up for it, so the stage stays where the layout puts it.</summary>
     const float MachineCamPitch = 7f, ResultCamPitch = 5f;
     static readonly Vector3 MachineCamHome = new(0f, 1.2f + MachineCamDistance * 0.1228f, -MachineCamDistance);
     static readonly Vector3 MachineCamPushed = new(0f, 1.59f + 6.6f * 0.1228f, -6.6f);
     static readonly Vector3 MachineBase = new(0f, 1.11f, 0f);
-    static readonly Vector3 NormalDisplayCrate = new(-0.79f, -0.06f, 0f), PremiumDisplayCrate = new(0.79f, -0.06f, 0f);
+    static readonly Vector3 NormalDisplayCrate = new(-0.79f, -0.1f, 0f), PremiumDisplayCrate = new(0.79f, -0.1f, 0f);
 
     /// <summary>The result's stage: the turntable's top and the camera framing it.</summary>
     const float ResultScale = 421.6f, ResultCamDistance = 8.5f;

@@ -51,6 +51,7 @@ public static class PinataPanels
         (Image doubledDim, RectTransform doubledBody) = Card(root, "DoubledUI", out Animator doubledAnim);
         pm.doubledUI = doubledDim.sceneObject;
         pm.doubledUIAnim = doubledAnim;
+        DoubledCoins(doubledBody);
         Title(doubledBody, "DOUBLED!");
         pm.doubledRewardText = Amount(doubledBody, "DoubledRewardText", -520);
         Caption(doubledBody, "Thanks for watching. Enjoy the coins!", -680);
@@ -121,6 +122,19 @@ public static class PinataPanels
         anim = MainMenuMotion.Panel(dim.sceneObject, group, card.rect, AnimNames[0], AnimNames[1]);
         close = card.close;
         return (dim, card.body);
+    }
+
+    /// <summary>
+    /// The doubled card's own stage: the pinata has gone by the time it shows, so two coins shine
+    /// where it hung.
+    /// </summary>
+    static void DoubledCoins(RectTransform body)
+    {
+        RectTransform stage = Ui.Rect("DoubledCoins", body).At(Top, new Vector2(0, -200), new Vector2(420, 320), Mid);
+        Image rays = Picture(stage, "Rays", RewardsArt.Rays, Center, Vector2.Zero, new Vector2(480, 480));
+        rays.sceneObject.AddComponent<PulseView>();
+        Picture(stage, "CoinBack", Icons.Coin, Center, new Vector2(-70, 20), new Vector2(220, 220));
+        Picture(stage, "CoinFront", Icons.Coin, Center, new Vector2(70, -20), new Vector2(220, 220));
     }
 
     static void Title(RectTransform body, string text)

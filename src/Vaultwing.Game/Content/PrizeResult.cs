@@ -90,7 +90,8 @@ static class PrizeResult
     static Text HeaderText(RectTransform result, string name, string text)
     {
         Text t = UiKit.Label(result, text, TextStyle.Title, Color.white, name: name);
-        t.rectTransform.At(Top, new Vector2(0, -300), new Vector2(760, 120), Top);
+        // Centred on the ribbon's band, which sits in the lower part of its picture (centred at -300).
+        t.rectTransform.At(Top, new Vector2(0, -308), new Vector2(760, 120), Center);
         t.outlineColor = Theme.orangeDark;
         t.outlineWidth = 6;
         t.resizeTextForBestFit = true;

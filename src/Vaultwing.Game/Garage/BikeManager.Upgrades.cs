@@ -74,9 +74,15 @@ public sealed partial class BikeManager
     void CompleteIfDue(BikeObject _b, Track _track, DateTime _now)
     {
         ref int running = ref Running(_b, _track);
-        if (running != 1 || !UpgradeTrack.IsDue(ExpiryText(_b, _track), _now)) return;
-        running = 0;
+        if (running != 1) return;
         ref int count = ref Count(_b, _track);
+        if (count >= 0 && count < upgradeCost.Length && UpgradeTrack.HoldToLength(ref ExpiryText(_b, _track), _now, upgradeCost[count].timeNeeded))
+        {
+            if (GetScrollBike(spotlightItemIndex) == _b) UpdateSpotlightItemInfo();
+            SaveData();
+        }
+        if (!UpgradeTrack.IsDue(ExpiryText(_b, _track), _now)) return;
+        running = 0;
         count = UpgradeTrack.ClampCount(count + 1, GetMaxUpgradeCount());
         ExpiryText(_b, _track) = "";
         if (canSpin && GetScrollBike(spotlightItemIndex) == _b) bikePageUpgradeCompleteParticle?.SetActive(true);

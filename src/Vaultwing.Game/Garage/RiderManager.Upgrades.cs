@@ -56,9 +56,15 @@ public sealed partial class RiderManager
     void CompleteIfDue(CharacterObject _r, Track _track, DateTime _now)
     {
         ref int running = ref Running(_r, _track);
-        if (running != 1 || !UpgradeTrack.IsDue(ExpiryText(_r, _track), _now)) return;
-        running = 0;
+        if (running != 1) return;
         ref int count = ref Count(_r, _track);
+        if (count >= 0 && count < upgradeCost.Length && UpgradeTrack.HoldToLength(ref ExpiryText(_r, _track), _now, upgradeCost[count].timeNeeded))
+        {
+            if (GetScrollRider(spotlightItemIndex) == _r) UpdateSpotlightItemInfo();
+            SaveData();
+        }
+        if (!UpgradeTrack.IsDue(ExpiryText(_r, _track), _now)) return;
+        running = 0;
         count = UpgradeTrack.ClampCount(count + 1, GetMaxUpgradeCount());
         ExpiryText(_r, _track) = "";
         if (canSpin)

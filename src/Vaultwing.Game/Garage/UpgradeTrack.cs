@@ -15,13 +15,30 @@ public static class UpgradeTrack
     public const string CompletedText = "UPGRADE COMPLETED!";
 
     /// <summary>The text of the instant <paramref name="_seconds"/> after <paramref name="_nowUtc"/>.</summary>
-    public static string ExpiryText(DateTime _nowUtc, float _seconds)
+    public static string ExpiryText(DateTime _nowUtc, float _seconds) =>
+        Expiry(_nowUtc, _seconds).ToString(TimeFormat, CultureInfo.InvariantCulture);
+
+    /// <summary>The instant <paramref name="_seconds"/> after <paramref name="_nowUtc"/>, as its text holds it.</summary>
+    static DateTime Expiry(DateTime _nowUtc, float _seconds)
     {
         double s = double.IsFinite(_seconds) ? Math.Clamp(_seconds, 0, 3650.0 * 86400) : 0;
         // Rounded up to the whole second, so a step never ends before its time.
         long ticks = _nowUtc.AddSeconds(s).Ticks;
-        var end = new DateTime((ticks + TimeSpan.TicksPerSecond - 1) / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond, DateTimeKind.Utc);
-        return end.ToString(TimeFormat, CultureInfo.InvariantCulture);
+        return new DateTime((ticks + TimeSpan.TicksPerSecond - 1) / TimeSpan.TicksPerSecond * TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+    }
+
+    /// <summary>
+    /// A running step never has more time left than its whole length: one that does was started
+    /// by a clock later turned back (or comes from a damaged save), and would otherwise run for the
+    /// time turned back too. Such a text becomes the end of a whole step from now; true when it did.
+    /// </summary>
+    public static bool HoldToLength(ref string _text, DateTime _nowUtc, float _seconds)
+    {
+        if (!TryReadExpiry(_text, out DateTime end)) return false;
+        DateTime latest = Expiry(_nowUtc, _seconds);
+        if (end <= latest) return false;
+        _text = latest.ToString(TimeFormat, CultureInfo.InvariantCulture);
+        return true;
     }
 
     public static bool TryReadExpiry(string? _text, out DateTime _utc)

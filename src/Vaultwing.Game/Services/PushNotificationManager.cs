@@ -64,7 +64,38 @@ public sealed partial class PushNotificationManager : Manager<PushNotificationMa
     public string pushProviderName = "";
     public string pushRegistrationId = "";
 
-    protected override void Update() => updateAction?.Invoke();
+    protected override void Update()
+    {
+        updateAction?.Invoke();
+        WatchClock();
+    }
+
+    /// <summary>How far the wall clock may move beyond the frame's time before it counts as set.</summary>
+    const double ClockJumpSeconds = 120;
+    DateTime clockSeenUtc;
+    TimeSpan zoneSeen;
+    bool clockSeen;
+
+    // The reminders are timed from the launch so that a player who keeps playing never sees them.
+    // When the clock jumps (set by hand or by the network, a time-zone change, the machine waking
+    // up) they would come due, or drift away, while the game runs: they are timed again from now.
+    void WatchClock()
+    {
+        DateTime utc = world.clock.UtcNow;
+        var zone = TimeSpan.FromMinutes(Math.Round((world.clock.Now - utc).TotalMinutes));
+        if (clockSeen)
+        {
+            double moved = (utc - clockSeenUtc).TotalSeconds - Time.deltaTime;
+            if (Math.Abs(moved) > ClockJumpSeconds || zone != zoneSeen)
+            {
+                Log.Info("reminders: the clock was set or the time zone changed; the reminders are timed again from now");
+                ScheduleReminders();
+            }
+        }
+        clockSeenUtc = utc;
+        zoneSeen = zone;
+        clockSeen = true;
+    }
 
     public void Initialize()
     {

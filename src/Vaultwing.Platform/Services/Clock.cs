@@ -21,7 +21,7 @@ public sealed class SystemClock : IClock
 public sealed class ManualClock : IClock
 {
     DateTime utc;
-    readonly TimeZoneInfo zone;
+    TimeZoneInfo zone;
 
     public ManualClock(DateTime utc, TimeZoneInfo? zone = null)
     {
@@ -35,6 +35,9 @@ public sealed class ManualClock : IClock
 
     public void Advance(TimeSpan by) => utc = utc.Add(by);
     public void SetUtc(DateTime value) => utc = DateTime.SpecifyKind(value, DateTimeKind.Utc);
+
+    /// <summary>The player's time zone changes (a journey, a changed setting): local time moves, UTC does not.</summary>
+    public void SetZone(TimeZoneInfo value) => zone = value ?? TimeZoneInfo.Utc;
 }
 
 /// <summary>

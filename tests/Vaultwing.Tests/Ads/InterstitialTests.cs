@@ -12,7 +12,7 @@ public class InterstitialTests
         Assert.True(w.ads.GetIsInterstitialAdLoaded());
         int watched = 0, failed = 0, onMainLoop = 0;
         int main = Environment.CurrentManagedThreadId;
-        DateTime requested = w.clock.Now;
+        DateTime requested = w.clock.UtcNow;
         Action done = () => { watched++; if (Environment.CurrentManagedThreadId == main) onMainLoop++; w.ads.adsOnGoing = false; };
         w.ads.ShowInterstitialAd(done, () => failed++);
 

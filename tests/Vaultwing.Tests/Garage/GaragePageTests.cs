@@ -103,10 +103,11 @@ public class GaragePageTests
     public void A_veteran_sees_maxed_tracks_running_countdowns_with_gem_finishes_and_free_steps_on_both_pages()
     {
         using var w0 = new GarageWorld();
-        string twoHours = w0.In(2 * 3600 + 3 * 60 + 4);
+        // Within its step's two hours: a running step never has more left than its length.
+        string nearlyTwoHours = w0.In(3600 + 58 * 60 + 4);
         string minute = w0.In(61);
         w0.Dispose();
-        string bikes = $"0,1,0,5,0,,5,0,|1,1,1,0,0,,1,1,{minute}|2,1,0,3,1,{twoHours},2,0,|3,0,0,0,0,,0,0,|4,0,0,0,0,,0,0,|";
+        string bikes = $"0,1,0,5,0,,5,0,|1,1,1,0,0,,1,1,{minute}|2,1,0,3,1,{nearlyTwoHours},2,0,|3,0,0,0,0,,0,0,|4,0,0,0,0,,0,0,|";
         string riders = $"0,1,0,5,0,,1,1,{minute}|1,1,2,0,0,,0,0,|2,0,0,0,0,,0,0,|3,0,0,0,0,,0,0,|4,0,0,0,0,,0,0,|";
         using var w = new GarageWorld(GarageWorld.Saved(bikes, riders), "0|0|map_1|90000|2|80|1|4|");
         GaragePage.Parts p = w.Scene.bikePage;
@@ -121,7 +122,7 @@ public class GaragePageTests
 
         w.Key(Key.Right);
         w.game.RunFor(1);
-        Assert.Matches("^UPGRADING 2H : 3M : [0-4]S$", p.trackA.ui.rushTimeText!.text);
+        Assert.Matches("^UPGRADING 1H : 58M : [0-4]S$", p.trackA.ui.rushTimeText!.text);
         Assert.Equal("FINISH! 20", p.trackA.ui.rushPriceText!.text);
         // Two gems do not finish it.
         w.TapButton(p.trackA.rush);

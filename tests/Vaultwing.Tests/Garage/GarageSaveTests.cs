@@ -42,7 +42,8 @@ public class GarageSaveTests
     public void A_saved_state_with_running_steps_reads_back_and_writes_again_exactly_as_it_was()
     {
         using var w0 = new GarageWorld();
-        string end = w0.In(3600);
+        // Shorter than every step these records run: no running step has more left than its length.
+        string end = w0.In(30);
         w0.Dispose();
         string bikes = $"0,1,2,3,1,{end},1,0,|1,0,0,0,0,,0,0,|2,1,0,5,0,,4,1,{end}|3,0,1,0,0,,0,0,|4,1,0,0,0,,0,0,|";
         string riders = $"0,1,0,2,0,,1,1,{end}|1,1,3,0,1,{end},5,0,|2,0,0,0,0,,0,0,|3,0,0,0,0,,0,0,|4,0,0,0,0,,0,0,|";

@@ -231,6 +231,16 @@ public class PrizePageTests
         Assert.Equal(25, w.gm.coin);
         Assert.Equal(afterFirst, w.Records("FIRST_SPIN_COMPLETE"));
 
+        // Neither free nor affordable: back on the menu the tile shows the price and rests.
+        w.PressKey(Key.Escape);
+        w.gm.UseCoin(w.gm.coin);
+        w.PressKey(Key.Escape);
+        w.game.RunFor(0.6);
+        Assert.Equal(SceneName.MainMenu, w.gm.currentScene);
+        Assert.True(w.pm.cannotSpinHeaderObj!.activeInHierarchy);
+        Assert.False(w.pm.canSpinHeaderObj!.activeInHierarchy);
+        Assert.Equal(PrizeMotion.ButtonStates[0], w.pm.mainMenuPrizeButtonAnim!.GetCurrentAnimatorStateInfo(0).name);
+
         // A normal price above the premium one is held to it.
         w.pm.baseSpinCoinCost = 800;
         w.pm.ResetPrizePageUI();
@@ -273,5 +283,106 @@ public class PrizePageTests
         Assert.Equal(SceneName.TrickPage, w.gm.currentScene);
         Assert.True(GameTestWorld.Reachable(trickPrize.rectTransform));
         Assert.True(w.gm.settingsButton!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 20, 40)]
+    [InlineData(3, 40, 80)]
+    [InlineData(8, 80, 150)]
+    public void The_pages_free_coins_video_pays_more_as_more_crates_were_opened(int spun, int min, int max)
+    {
+        using var w = new PrizeWorld();
+        w.pm.spun = spun;
+        w.Tap(w.Scene.mainMenu.prizeButton.rectTransform);
+        w.game.RunFor(0.5);
+        Assert.True(PrizeWorld.CanTap(w.page.watchAd));
+        int amount = Vaultwing.Game.Ads.AdsManager.instance.currentFreeCoin;
+        Assert.InRange(amount, min, max);
+        Assert.Equal("+" + amount, Vaultwing.Game.Ads.AdsManager.instance.spinPrizeFreeCoinAmountText!.text);
+    }
+
+    /// <summary>Opens a page from its bottom tab, puts its prize-crate button in view and returns it with the page's own layer.</summary>
+    static (Button prize, SceneObject pageUI) PrizeButtonOf(PrizeWorld w, int pageIndex)
+    {
+        w.Tap(w.Scene.mainMenu.pageButtons[pageIndex].buttonOn!.rectTransform);
+        w.game.RunFor(0.6);
+        int rights = pageIndex == GameManager.TrickPageIndex ? 4 : 1;
+        for (int i = 0; i < rights; i++) w.PressKey(Key.Right);
+        w.game.RunFor(0.6);
+        return pageIndex switch
+        {
+            GameManager.RiderPageIndex => (w.riders.getInPrizeButton!, w.riders.riderPageUI!),
+            GameManager.MapPageIndex => (Vaultwing.Game.Maps.MapManager.instance.mapObjectUIPool[1].gotoPrizePageButton!, Vaultwing.Game.Maps.MapManager.instance.mapPageUI!),
+            _ => (w.tricks.goToPrizePageButton!, w.tricks.trickPageUI!),
+        };
+    }
+
+    [Theory]
+    [InlineData(GameManager.RiderPageIndex, SceneName.RiderPage)]
+    [InlineData(GameManager.MapPageIndex, SceneName.MapPage)]
+    [InlineData(GameManager.TrickPageIndex, SceneName.TrickPage)]
+    public void Use_now_from_the_rider_map_or_trick_page_leaves_that_page_for_the_menu_and_close_goes_back_to_it(int pageIndex, string scene)
+    {
+        using var w = new PrizeWorld(coins: 40);
+        (Button prize, SceneObject pageUI) = PrizeButtonOf(w, pageIndex);
+        Assert.True(PrizeWorld.CanTap(prize), scene + " offers no prize crate");
+        w.Tap(prize.rectTransform);
+        w.game.RunFor(0.6);
+        Assert.True(w.pm.IsPageOpen);
+        w.PressKey(Key.Escape);
+        w.game.RunFor(0.6);
+        Assert.False(w.pm.IsPageOpen);
+        Assert.Equal(scene, w.gm.currentScene);
+        Assert.True(pageUI.activeInHierarchy);
+
+        (prize, pageUI) = PrizeButtonOf(w, pageIndex);
+        w.Tap(prize.rectTransform);
+        w.game.RunFor(0.6);
+        w.Tap(w.page.freeSpin.rectTransform);
+        w.WaitForResult();
+        Assert.Equal(Type.TRICK, (Type)w.pm.chosenRewardTypeIndex);
+        w.Tap(w.page.resultUse.rectTransform);
+        w.game.RunFor(1);
+        Assert.False(w.pm.IsPageOpen);
+        Assert.False(pageUI.activeInHierarchy);
+        Assert.Equal(SceneName.MainMenu, w.gm.currentScene);
+        Assert.False(w.gm.blocker!.activeSelf);
+        Assert.True(GameTestWorld.Reachable(w.Scene.mainMenu.startGameButton.rectTransform));
+        Assert.True(GameTestWorld.Reachable(w.Scene.mainMenu.prizeButton.rectTransform));
+    }
+
+    [Fact]
+    public void With_nothing_left_to_win_the_free_crate_reveals_gems_and_its_one_button_closes_the_result()
+    {
+        using var w = new PrizeWorld(gems: 3);
+        w.ScriptedRewardsDone();
+        w.Complete(w.bikes.GetScrollBike(0));
+        w.Complete(w.riders.GetScrollRider(0));
+        w.Tap(w.Scene.mainMenu.prizeButton.rectTransform);
+        w.game.RunFor(0.5);
+        w.Tap(w.page.freeSpin.rectTransform);
+        w.WaitForResult();
+
+        Assert.Equal(Type.GEM, (Type)w.pm.chosenRewardTypeIndex);
+        int amount = w.pm.randomGemAmount;
+        Assert.Equal(3 + amount, w.gm.gem);
+        Assert.Equal(PrizeManager.GemsHeader, w.pm.newPrizeResultHeaderText!.text);
+        Assert.True(w.pm.newPrizeResultHeaderText.sceneObject.activeInHierarchy);
+        Assert.True(w.pm.gemPrizeHolder!.activeInHierarchy);
+        Assert.False(w.pm.goldPrizeHolder!.activeInHierarchy);
+        Assert.Equal("+" + amount, w.pm.gemPrizeAmountText!.text);
+        Assert.Equal((3 + amount).ToString(), w.gm.playerGemText!.text);
+        Assert.False(w.pm.upgradePrizeResultHeaderText!.sceneObject.activeInHierarchy);
+        Assert.False(w.page.resultUse.isActiveAndEnabled);
+        Assert.False(w.page.resultClose.isActiveAndEnabled);
+        Button take = w.pm.goldPrizeButton!;
+        Assert.True(PrizeWorld.CanTap(take));
+
+        w.Tap(take.rectTransform);
+        w.game.RunFor(0.3);
+        Assert.False(w.pm.IsResultShown);
+        Assert.True(w.pm.IsPageOpen);
+        Assert.True(PrizeWorld.CanTap(w.page.close) && PrizeWorld.CanTap(w.page.freeCoinSpin));
+        Assert.Equal(3 + amount, w.gm.gem);
     }
 }

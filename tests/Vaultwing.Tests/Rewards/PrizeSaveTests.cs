@@ -118,4 +118,26 @@ public class PrizeSaveTests
     [InlineData(0, 0, -5, "Next free crate in 00H:00M:00S")]
     public void The_countdown_pads_each_part_to_two_digits_and_never_goes_negative(int h, int m, int s, string text) =>
         Assert.Equal(text, PrizeManager.CountdownText(new TimeSpan(h, m, s)));
+
+    [Fact]
+    public void On_the_menu_the_tile_says_free_again_the_moment_the_countdown_ends()
+    {
+        var clock = new ManualClock(PrizeWorld.Start);
+        using var w = new PrizeWorld(clock: clock);
+        w.Tap(w.Scene.mainMenu.prizeButton.rectTransform);
+        w.game.RunFor(0.5);
+        w.Tap(w.page.freeSpin.rectTransform);
+        w.WaitForResult();
+        w.PressKey(Key.Escape);
+        w.PressKey(Key.Escape);
+        w.game.RunFor(0.6);
+        Assert.True(w.pm.cannotSpinHeaderObj!.activeInHierarchy);
+
+        clock.SetUtc(new DateTime(2026, 1, 6, 4, 59, 59, DateTimeKind.Utc));
+        w.game.RunFrames(1);
+        Assert.True(w.pm.cannotSpinHeaderObj.activeInHierarchy);
+        w.game.RunFor(1.1);
+        Assert.True(w.pm.canSpinHeaderObj!.activeInHierarchy);
+        Assert.False(w.pm.cannotSpinHeaderObj.activeInHierarchy);
+    }
 }
