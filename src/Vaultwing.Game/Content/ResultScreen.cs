@@ -21,6 +21,8 @@ public static class ResultScreen
     public sealed class Parts
     {
         public required Button restart;
+        /// <summary>The card, which the menu's optional tiles keep clear of while the result shows.</summary>
+        public required RectTransform card;
     }
 
     /// <summary>Builds the panel on the in-game layer into the run flow's result fields, its buttons bound.</summary>
@@ -30,7 +32,8 @@ public static class ResultScreen
         gm.resultObj = root.sceneObject;
 
         PanelParts card = UiKit.Panel(root, new Vector2(960, 1310), "SCORE", name: "ResultCard");
-        card.rect.Place(Mid, new Vector2(0, 16), new Vector2(960, 1310));
+        // Low on the screen, just above the bottom bar: the menu's optional tiles show above it.
+        card.rect.Place(Mid, new Vector2(0, -59), new Vector2(960, 1310));
         gm.resultTotalScoreHeaderText = card.title!;
         Text recordHeader = gm.resultNewTotalScoreHeaderText = UiKit.Label(card.header!.rectTransform, "NEW RECORD!", TextStyle.Heading, Theme.yellow, name: "NewRecordTitle");
         recordHeader.rectTransform.Stretch(110, 0, 110, 0);
@@ -108,7 +111,7 @@ public static class ResultScreen
         motion.Bind(group, card.rect);
         motion.challengeSection = [rule.sceneObject, challenges.sceneObject];
         root.sceneObject.SetActive(false);
-        return new Parts { restart = restart.button };
+        return new Parts { restart = restart.button, card = card.rect };
     }
 
     static (Text value, RectTransform chip) CoinChip(RectTransform body, string name, string caption, Vector2 position)
