@@ -12,6 +12,7 @@ public static partial class BenchRegistry
         RegisterAutoplay();
         RegisterPhases();
         RegisterWindow();
+        RegisterGhost();
     }
 
     static partial void RegisterMenu();
@@ -21,4 +22,5 @@ public static partial class BenchRegistry
     static partial void RegisterAutoplay();
     static partial void RegisterPhases();
     static partial void RegisterWindow();
+    static partial void RegisterGhost();
 }

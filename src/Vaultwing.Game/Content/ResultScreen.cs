@@ -23,6 +23,8 @@ public static class ResultScreen
         public required Button restart;
         /// <summary>The card, which the menu's optional tiles keep clear of while the result shows.</summary>
         public required RectTransform card;
+        /// <summary>The card's body, for what other areas add to the result (the replay's WATCH).</summary>
+        public required RectTransform body;
     }
 
     /// <summary>Builds the panel on the in-game layer into the run flow's result fields, its buttons bound.</summary>
@@ -111,7 +113,7 @@ public static class ResultScreen
         motion.Bind(group, card.rect);
         motion.challengeSection = [rule.sceneObject, challenges.sceneObject];
         root.sceneObject.SetActive(false);
-        return new Parts { restart = restart.button, card = card.rect };
+        return new Parts { restart = restart.button, card = card.rect, body = body };
     }
 
     static (Text value, RectTransform chip) CoinChip(RectTransform body, string name, string caption, Vector2 position)

@@ -374,19 +374,13 @@ public sealed partial class GameManager
         totalScoreObj?.SetActive(_score);
     }
 
-    float shownSpeed = float.NaN;
-    string shownSpeedText = "";
-
     public void UpdateCurrentSpeedText(float _speed)
     {
         if (currentSpeedText is null) return;
-        // Most landings keep the launch speed: the same number keeps its text instead of a new string.
-        if (!_speed.Equals(shownSpeed))
-        {
-            shownSpeed = _speed;
-            shownSpeedText = FormatSpeed(_speed);
-        }
-        currentSpeedText.text = shownSpeedText;
+        // Written in place (what FormatSpeed gives): a landing at a new speed allocates nothing.
+        Span<char> digits = stackalloc char[48];
+        if (_speed.TryFormat(digits, out int n, "F1", CultureInfo.InvariantCulture)) currentSpeedText.SetText(digits[..n]);
+        else currentSpeedText.text = FormatSpeed(_speed);
     }
 
     public void UpdateCurrentSpeedProgressBar(float _speed, float _maxSpeed) =>

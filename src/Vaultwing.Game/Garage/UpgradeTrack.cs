@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Garage;
 
@@ -57,11 +58,27 @@ public static class UpgradeTrack
     /// <summary>The countdown of a running step: "UPGRADING 2H : 3M : 4S", "UPGRADING 1M 1S", "UPGRADING 59S" (days are not shown).</summary>
     public static string CountdownText(TimeSpan _remaining)
     {
+        (TextFormat f, int a, int b, int c) = Countdown(_remaining);
+        return f.Format(a, b, c);
+    }
+
+    /// <summary>The countdown written into a label in place: a new second allocates nothing.</summary>
+    public static void ShowCountdown(Text _label, TimeSpan _remaining)
+    {
+        (TextFormat f, int a, int b, int c) = Countdown(_remaining);
+        _label.SetText(f, a, b, c);
+    }
+
+    static readonly TextFormat hoursLeft = new("UPGRADING {0:D1}H : {1:D1}M : {2:D1}S");
+    static readonly TextFormat minutesLeft = new("UPGRADING {0:D1}M {1:D1}S");
+    static readonly TextFormat secondsLeft = new("UPGRADING {0:D1}S");
+
+    static (TextFormat, int, int, int) Countdown(TimeSpan _remaining)
+    {
         if (_remaining < TimeSpan.Zero) _remaining = TimeSpan.Zero;
-        IFormatProvider c = CultureInfo.InvariantCulture;
-        if (_remaining.TotalHours >= 1) return string.Format(c, "UPGRADING {0:D1}H : {1:D1}M : {2:D1}S", _remaining.Hours, _remaining.Minutes, _remaining.Seconds);
-        if (_remaining.TotalMinutes >= 1) return string.Format(c, "UPGRADING {0:D1}M {1:D1}S", _remaining.Minutes, _remaining.Seconds);
-        return string.Format(c, "UPGRADING {0:D1}S", _remaining.Seconds);
+        if (_remaining.TotalHours >= 1) return (hoursLeft, _remaining.Hours, _remaining.Minutes, _remaining.Seconds);
+        if (_remaining.TotalMinutes >= 1) return (minutesLeft, _remaining.Minutes, _remaining.Seconds, 0);
+        return (secondsLeft, _remaining.Seconds, 0, 0);
     }
 
     /// <summary>A step's length as the panel describes it before it starts: "30S", "5M", "2H 30M".</summary>

@@ -98,7 +98,7 @@ public sealed class UpgradeTrackUI
         if (!UpgradeTrack.TryReadExpiry(_expiry, out DateTime end)) return false;
         TimeSpan left = end - _nowUtc;
         if (left <= TimeSpan.Zero) return false;
-        if (rushTimeText is not null) rushTimeText.text = UpgradeTrack.CountdownText(left);
+        if (rushTimeText is not null) UpgradeTrack.ShowCountdown(rushTimeText, left);
         return true;
     }
 }

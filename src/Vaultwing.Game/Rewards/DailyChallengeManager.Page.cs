@@ -7,6 +7,7 @@ namespace Vaultwing.Game.Rewards;
 public sealed partial class DailyChallengeManager
 {
     const string CountdownFormat = "{0:D1}<size=30>H</size> : {1:D1}<size=30>M</size> : {2:D1}<size=30>S</size>";
+    static readonly TextFormat countdownFormat = new(CountdownFormat);
     long shownCountdownSecond = long.MinValue;
 
     /// <summary>Refreshes the rows, the special reward (drawing its amount anew) and the main-menu button.</summary>
@@ -129,9 +130,8 @@ public sealed partial class DailyChallengeManager
         long second = (long)left.TotalSeconds;
         if (second == shownCountdownSecond) return;
         shownCountdownSecond = second;
-        string text = CountdownText(left);
-        SetText(uiPageTimerText, text);
-        SetText(mainMenuTimerText, text);
+        ShowCountdown(uiPageTimerText, left);
+        ShowCountdown(mainMenuTimerText, left);
     }
 
     void ResetShownCountdown() => shownCountdownSecond = long.MinValue;
@@ -140,11 +140,19 @@ public sealed partial class DailyChallengeManager
     public static string CountdownText(TimeSpan _left)
     {
         if (_left < TimeSpan.Zero) _left = TimeSpan.Zero;
-        return string.Format(CultureInfo.InvariantCulture, CountdownFormat, (int)_left.TotalHours, _left.Minutes, _left.Seconds);
+        return countdownFormat.Format((int)_left.TotalHours, _left.Minutes, _left.Seconds);
     }
 
     static void SetText(Text? _t, string _value)
     {
         if (_t is not null) _t.text = _value;
+    }
+
+    /// <summary>The countdown written into a label in place: a new second allocates nothing.</summary>
+    static void ShowCountdown(Text? _t, TimeSpan _left)
+    {
+        if (_t is null) return;
+        if (_left < TimeSpan.Zero) _left = TimeSpan.Zero;
+        _t.SetText(countdownFormat, (int)_left.TotalHours, _left.Minutes, _left.Seconds);
     }
 }

@@ -11,6 +11,7 @@ namespace Vaultwing.Game.Rewards;
 public sealed partial class PinataManager
 {
     const string TimerFormat = "{0:D2}<size=30>H</size> : {1:D2}<size=30>M</size>";
+    static readonly TextFormat timerFormat = new(TimerFormat);
     long shownMinute = long.MinValue;
 
     public void SpawnPinataAt(Vector3 _position)
@@ -103,7 +104,7 @@ public sealed partial class PinataManager
         long minute = (long)left.TotalMinutes;
         if (minute == shownMinute) return;
         shownMinute = minute;
-        if (mainMenuPinataTimerText is not null) mainMenuPinataTimerText.text = TimerText(left);
+        if (mainMenuPinataTimerText is not null) mainMenuPinataTimerText.SetText(timerFormat, (int)left.TotalHours, left.Minutes);
         UpdateInfoStatus();
     }
 
@@ -117,7 +118,7 @@ public sealed partial class PinataManager
     public static string TimerText(TimeSpan _left)
     {
         if (_left < TimeSpan.Zero) _left = TimeSpan.Zero;
-        return string.Format(CultureInfo.InvariantCulture, TimerFormat, (int)_left.TotalHours, _left.Minutes);
+        return timerFormat.Format((int)_left.TotalHours, _left.Minutes);
     }
 
     /// <summary>
@@ -137,6 +138,22 @@ public sealed partial class PinataManager
     void UpdateInfoStatus()
     {
         if (pinataInfoStatusText is null) return;
-        pinataInfoStatusText.text = pinataAvailable ? "READY! HIT IT IN YOUR NEXT RUN" : "BACK IN " + (mainMenuPinataTimerText?.text ?? "");
+        if (pinataAvailable)
+        {
+            pinataInfoStatusText.text = "READY! HIT IT IN YOUR NEXT RUN";
+            return;
+        }
+        // "BACK IN " and the menu's timer, put together in place: the minute's change allocates nothing.
+        const string backIn = "BACK IN ";
+        ReadOnlySpan<char> timer = mainMenuPinataTimerText is null ? default : mainMenuPinataTimerText.Content;
+        if (timer.Length > 200)
+        {
+            pinataInfoStatusText.text = backIn + mainMenuPinataTimerText!.text;
+            return;
+        }
+        Span<char> status = stackalloc char[backIn.Length + timer.Length];
+        backIn.AsSpan().CopyTo(status);
+        timer.CopyTo(status[backIn.Length..]);
+        pinataInfoStatusText.SetText(status);
     }
 }

@@ -156,7 +156,7 @@ public sealed partial class PrizeManager
         freeCoinSpinButton?.sceneObject.SetActive(!free);
         if (!free && freePrizeTimer is not null)
         {
-            freePrizeTimer.text = CountdownText(freeCountdownTime - LocalNow);
+            ShowCountdown(freePrizeTimer, freeCountdownTime - LocalNow);
             shownCountdownSecond = long.MinValue;
         }
     }

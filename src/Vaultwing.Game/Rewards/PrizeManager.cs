@@ -14,6 +14,7 @@ public sealed partial class PrizeManager : Manager<PrizeManager>
 {
     public const string SaveKey = "prize";
     public const string CountdownFormat = "Next free crate in {0:D2}H:{1:D2}M:{2:D2}S";
+    static readonly TextFormat countdownFormat = new(CountdownFormat);
 
     // ----- configuration -----
     public int baseSpinCoinCost = 25;
@@ -189,13 +190,21 @@ public sealed partial class PrizeManager : Manager<PrizeManager>
         long second = (long)left.TotalSeconds;
         if (second == shownCountdownSecond) return;
         shownCountdownSecond = second;
-        if (freePrizeTimer is not null) freePrizeTimer.text = CountdownText(left);
+        ShowCountdown(freePrizeTimer, left);
     }
 
     /// <summary>The countdown's text: whole hours (past a day too), minutes and seconds, two digits each; never negative.</summary>
     public static string CountdownText(TimeSpan _left)
     {
         if (_left < TimeSpan.Zero) _left = TimeSpan.Zero;
-        return string.Format(CultureInfo.InvariantCulture, CountdownFormat, (int)_left.TotalHours, _left.Minutes, _left.Seconds);
+        return countdownFormat.Format((int)_left.TotalHours, _left.Minutes, _left.Seconds);
+    }
+
+    /// <summary>The countdown written into a label in place: a new second allocates nothing.</summary>
+    static void ShowCountdown(Text? _t, TimeSpan _left)
+    {
+        if (_t is null) return;
+        if (_left < TimeSpan.Zero) _left = TimeSpan.Zero;
+        _t.SetText(countdownFormat, (int)_left.TotalHours, _left.Minutes, _left.Seconds);
     }
 }

@@ -36,11 +36,13 @@ internal static class LooseProp
         owner.transform.localRotation = Quaternion.Identity;
     }
 
+    static readonly WaitForSeconds layerSwapWait = new(LayerSwapDelay), vanishWait = new(VanishDelay);
+
     public static IEnumerator LayerSwapCorou(SceneObject obj)
     {
-        yield return new WaitForSeconds(LayerSwapDelay);
+        yield return layerSwapWait;
         obj.layer = RideLayers.PropsAfter;
-        yield return new WaitForSeconds(VanishDelay);
+        yield return vanishWait;
         obj.SetActive(false);
     }
 }

@@ -168,7 +168,10 @@ public sealed partial class TrickManager
         long shown = (long)MathF.Round(totalTrickScore);
         if (totalTrickScoreText is null || shown == shownTotal) return;
         shownTotal = shown;
-        totalTrickScoreText.text = FormatTotal(totalTrickScore);
+        // Written in place: a scored landing allocates nothing.
+        Span<char> digits = stackalloc char[48];
+        if (totalTrickScore.TryFormat(digits, out int n, "n0", System.Globalization.CultureInfo.InvariantCulture)) totalTrickScoreText.SetText(digits[..n]);
+        else totalTrickScoreText.text = FormatTotal(totalTrickScore);
         if (totalTrickScoreText.transform is Platform.RectTransform rt) UiMotion.Pulse(rt);
     }
 

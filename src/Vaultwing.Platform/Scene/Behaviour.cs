@@ -13,6 +13,10 @@ public abstract class Behaviour : Component
     internal bool awoken, started, enabledCalled;
     internal readonly List<RoutineHandle> routines = new();
     internal BehaviourHooks hooks;
+    /// <summary>When it joined the world: the order the frame calls behaviours in.</summary>
+    internal long joinOrder;
+    /// <summary>The hook lists it has a place in (see <see cref="HookList"/>).</summary>
+    internal BehaviourHooks hookListed;
 
     public bool enabled
     {
@@ -44,8 +48,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationQuit() { }
 
     internal void CallAwake() { awoken = true; Awake(); }
-    internal void CallOnEnable() { enabledCalled = true; OnEnable(); }
-    internal void CallOnDisable() { enabledCalled = false; OnDisable(); }
+    internal void CallOnEnable() { enabledCalled = true; sceneObject.world.ListHooks(this); OnEnable(); }
+    internal void CallOnDisable() { enabledCalled = false; sceneObject.world.UnlistHooks(this); OnDisable(); }
     internal void CallStart() { started = true; Start(); }
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallUpdate() => Update();

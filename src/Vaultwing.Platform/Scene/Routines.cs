@@ -20,7 +20,9 @@ public sealed class WaitUntil
 public sealed class RoutineHandle
 {
     internal readonly Behaviour? owner;
-    internal readonly Stack<IEnumerator> stack = new();
+    // The running enumerator, and those it was nested in (made only when a routine nests one).
+    IEnumerator? top;
+    Stack<IEnumerator>? below;
     internal double resumeAt = double.NegativeInfinity;
     internal Func<bool>? until;
     internal RoutineHandle? awaiting;
@@ -34,11 +36,23 @@ public sealed class RoutineHandle
     {
         if (isDone) return;
         isDone = true;
-        stack.Clear();
+        top = null;
+        below?.Clear();
         owner?.routines.Remove(this);
     }
 
     internal void Finish() => Stop();
+
+    internal bool running => top is not null;
+    internal IEnumerator Top => top!;
+
+    internal void Push(IEnumerator e)
+    {
+        if (top is not null) (below ??= new()).Push(top);
+        top = e;
+    }
+
+    internal void Pop() => top = below is { Count: > 0 } ? below.Pop() : null;
 }
 
 /// <summary>Runs every routine of a world once per frame, after the frame's updates.</summary>
@@ -61,7 +75,7 @@ public sealed class RoutineRunner
             h.Finish();
             return h;
         }
-        h.stack.Push(routine);
+        h.Push(routine);
         owner?.routines.Add(h);
         Advance(h);
         if (!h.isDone) incoming.Add(h);
@@ -116,9 +130,9 @@ public sealed class RoutineRunner
     void Advance(RoutineHandle h)
     {
         h.resumeAt = double.NegativeInfinity;
-        while (!h.isDone && h.stack.Count > 0)
+        while (!h.isDone && h.running)
         {
-            IEnumerator top = h.stack.Peek();
+            IEnumerator top = h.Top;
             bool more;
             try
             {
@@ -133,7 +147,7 @@ public sealed class RoutineRunner
             if (h.isDone) return;
             if (!more)
             {
-                h.stack.Pop();
+                h.Pop();
                 continue;
             }
             switch (top.Current)
@@ -148,7 +162,7 @@ public sealed class RoutineRunner
                     h.until = u.condition;
                     return;
                 case IEnumerator nested:
-                    h.stack.Push(nested);
+                    h.Push(nested);
                     continue;
                 case RoutineHandle other:
                     if (other.isDone) continue;
@@ -158,7 +172,7 @@ public sealed class RoutineRunner
                     return;
             }
         }
-        if (h.stack.Count == 0) h.Finish();
+        if (!h.running) h.Finish();
     }
 
     internal void Clear()

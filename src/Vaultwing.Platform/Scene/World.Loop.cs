@@ -28,21 +28,13 @@ public sealed partial class World
         }
 
         RunPendingStarts();
-        for (int i = 0, n = updaters.Count; i < n && i < updaters.Count; i++)
-        {
-            Behaviour b = updaters[i];
-            if (b.started && b.isActiveAndEnabled) Guard(b, BehaviourHooks.Update);
-        }
+        updaters.Run(BehaviourHooks.Update, nextOrder);
 
         routines.Tick();
         AudioSource.AdvanceAll(this, _deltaTime);
         UpdateAnimators(_deltaTime);
 
-        for (int i = 0, n = lateUpdaters.Count; i < n && i < lateUpdaters.Count; i++)
-        {
-            Behaviour b = lateUpdaters[i];
-            if (b.started && b.isActiveAndEnabled) Guard(b, BehaviourHooks.LateUpdate);
-        }
+        lateUpdaters.Run(BehaviourHooks.LateUpdate, nextOrder);
 
         EndOfFrame();
     }
@@ -53,17 +45,13 @@ public sealed partial class World
         try
         {
             fixedStepCount++;
-            for (int i = 0, n = fixedUpdaters.Count; i < n && i < fixedUpdaters.Count; i++)
-            {
-                Behaviour b = fixedUpdaters[i];
-                if (b.started && b.isActiveAndEnabled) Guard(b, BehaviourHooks.FixedUpdate);
-            }
+            fixedUpdaters.Run(BehaviourHooks.FixedUpdate, nextOrder);
             physics.Step(FixedDeltaTime);
         }
         finally { inFixedStep = false; }
     }
 
-    static void Guard(Behaviour b, BehaviourHooks which)
+    internal static void Guard(Behaviour b, BehaviourHooks which)
     {
         try
         {

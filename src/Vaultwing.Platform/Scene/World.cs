@@ -18,9 +18,10 @@ public sealed partial class World : IDisposable
 
     readonly List<SceneObject> roots = new();
     readonly List<Behaviour> behaviours = new();
-    readonly List<Behaviour> fixedUpdaters = new();
-    readonly List<Behaviour> updaters = new();
-    readonly List<Behaviour> lateUpdaters = new();
+    readonly HookList fixedUpdaters = new(BehaviourHooks.FixedUpdate);
+    readonly HookList updaters = new(BehaviourHooks.Update);
+    readonly HookList lateUpdaters = new(BehaviourHooks.LateUpdate);
+    long nextOrder;
     List<Behaviour> pendingStart = new();
     List<Behaviour> startBatch = new();
     readonly List<Behaviour> pendingAwake = new();
@@ -160,10 +161,8 @@ public sealed partial class World : IDisposable
     internal void RegisterBehaviour(Behaviour b)
     {
         behaviours.Add(b);
+        b.joinOrder = nextOrder++;
         b.hooks = HooksOf(b.GetType());
-        if ((b.hooks & BehaviourHooks.FixedUpdate) != 0) fixedUpdaters.Add(b);
-        if ((b.hooks & BehaviourHooks.Update) != 0) updaters.Add(b);
-        if ((b.hooks & BehaviourHooks.LateUpdate) != 0) lateUpdaters.Add(b);
         if (buildDepth > 0) pendingAwake.Add(b);
         else Activate(b);
     }
@@ -174,11 +173,25 @@ public sealed partial class World : IDisposable
         b.StopAllRoutines();
         if (b.awoken) SafeCall(b, LifeCall.OnDestroy);
         behaviours.Remove(b);
+        UnlistHooks(b);
+        pendingStart.Remove(b);
+        pendingAwake.Remove(b);
+    }
+
+    /// <summary>A behaviour's OnEnable: from now on the frame calls its hooks.</summary>
+    internal void ListHooks(Behaviour b)
+    {
+        fixedUpdaters.Add(b);
+        updaters.Add(b);
+        lateUpdaters.Add(b);
+    }
+
+    /// <summary>A behaviour's OnDisable or removal: the frame stops calling its hooks.</summary>
+    internal void UnlistHooks(Behaviour b)
+    {
         fixedUpdaters.Remove(b);
         updaters.Remove(b);
         lateUpdaters.Remove(b);
-        pendingStart.Remove(b);
-        pendingAwake.Remove(b);
     }
 
     static BehaviourHooks HooksOf(Type t)

@@ -12,7 +12,10 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// </summary>
 public sealed class Text : Graphic
 {
-    string _text = "";
+    // The content: a string, or characters written in place (see SetText) made into a string only when read.
+    string? _text = "";
+    char[] chars = [];
+    int charCount;
     public float fontSize = 40f;
     public FontStyle fontStyle = FontStyle.Normal;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
@@ -39,9 +42,35 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
+        get => _text ??= new string(chars, 0, charCount);
         set => _text = value ?? "";
     }
+
+    /// <summary>
+    /// Sets the text from characters, allocating nothing when they are what it shows already or fit
+    /// its buffer: labels rewritten every second (countdowns) keep one buffer for good.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (Content.SequenceEqual(value)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 32)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        _text = null;
+    }
+
+    /// <summary>Sets the text to <paramref name="format"/> of up to three numbers, through <see cref="SetText(ReadOnlySpan{char})"/>.</summary>
+    public void SetText(TextFormat format, int arg0, int arg1 = 0, int arg2 = 0)
+    {
+        Span<char> buffer = stackalloc char[FormatBuffer];
+        if (format.TryWrite(buffer, out int n, arg0, arg1, arg2)) SetText(buffer[..n]);
+        else text = format.Format(arg0, arg1, arg2);
+    }
+
+    const int FormatBuffer = 256;
+
+    /// <summary>The text as characters, without making a string of them.</summary>
+    public ReadOnlySpan<char> Content => _text is not null ? _text.AsSpan() : chars.AsSpan(0, charCount);
 
     /// <summary>The size actually used after best fit.</summary>
     public float resolvedFontSize { get; private set; }
@@ -51,7 +80,7 @@ public sealed class Text : Graphic
 
     public TextLayout GetLayout(Vector2 rectSize)
     {
-        var key = (_text, fontSize, fontStyle, alignment, rectSize, horizontalOverflow, lineSpacing, supportRichText,
+        var key = (text, fontSize, fontStyle, alignment, rectSize, horizontalOverflow, lineSpacing, supportRichText,
             resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, color, TextMeasure.version);
         if (cacheValid && key == cacheKey) return layout;
         cacheKey = key;
@@ -83,7 +112,7 @@ public sealed class Text : Graphic
     {
         resolvedFontSize = size;
         float k = fontSize > 0 ? size / fontSize : 1f;
-        RichText.Parse(_text, size, color, fontStyle == FontStyle.Bold, supportRichText, spans);
+        RichText.Parse(text, size, color, fontStyle == FontStyle.Bold, supportRichText, spans);
         if (k != 1f && resizeTextForBestFit)
             for (int i = 0; i < spans.Count; i++)
                 if (spans[i].size != size) spans[i] = spans[i] with { size = spans[i].size * k };
@@ -117,12 +146,12 @@ public sealed class Text : Graphic
     // Layout groups ask every frame; the answers are kept until the text or its style changes.
     void Preferred(float width)
     {
-        var key = (_text, fontSize, fontStyle, lineSpacing, supportRichText, horizontalOverflow, float.IsNaN(width) ? prefKey.width : width, TextMeasure.version);
+        var key = (text, fontSize, fontStyle, lineSpacing, supportRichText, horizontalOverflow, float.IsNaN(width) ? prefKey.width : width, TextMeasure.version);
         bool sameText = key.Item1 == prefKey.text && key.Item2 == prefKey.size && key.Item3 == prefKey.style && key.Item4 == prefKey.spacing
             && key.Item5 == prefKey.rich && key.Item6 == prefKey.wrap && key.Item8 == prefKey.measurer;
         if (sameText && prefWidth >= 0 && (float.IsNaN(width) || (width == prefKey.width && prefHeight >= 0))) return;
         ITextMeasurer m = TextMeasure.Current;
-        RichText.Parse(_text, fontSize, color, fontStyle == FontStyle.Bold, supportRichText, prefSpans);
+        RichText.Parse(text, fontSize, color, fontStyle == FontStyle.Bold, supportRichText, prefSpans);
         if (!sameText || prefWidth < 0)
         {
             prefLayout.Build(prefSpans, float.PositiveInfinity, 0, 0, TextAnchor.UpperLeft, lineSpacing, m);

@@ -55,6 +55,67 @@ public class BehaviourTests
         Assert.Equal(new[] { "OnDisable", "OnEnable", "FixedUpdate", "Update", "LateUpdate", "OnDisable", "OnDestroy" }, p.calls);
     }
 
+    /// <summary>Writes its name to a shared log each Update and may switch others on or off as it runs.</summary>
+    sealed class Named : Behaviour
+    {
+        public List<string> log = null!;
+        public Action? onUpdate;
+        protected override void Update()
+        {
+            log.Add(sceneObject.name);
+            onUpdate?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Updates_keep_join_order_through_switches_and_a_switch_during_the_frame_counts_by_place()
+    {
+        using var f = new EngineFixture();
+        var log = new List<string>();
+        var page = new SceneObject("page");
+        Named Make(string name, Transform? parent = null)
+        {
+            Named n = new SceneObject(name, parent).AddComponent<Named>();
+            n.log = log;
+            return n;
+        }
+        Named a = Make("a"), b = Make("b", page.transform), c = Make("c"), d = Make("d", page.transform), e = Make("e");
+        f.Frames(1);
+        Assert.Equal(["a", "b", "c", "d", "e"], log);
+
+        // Off and on again (a page closed and reopened, a behaviour disabled): still in join order.
+        page.SetActive(false);
+        c.enabled = false;
+        log.Clear();
+        f.Frames(1);
+        Assert.Equal(["a", "e"], log);
+        c.enabled = true;
+        page.SetActive(true);
+        log.Clear();
+        f.Frames(1);
+        Assert.Equal(["a", "b", "c", "d", "e"], log);
+
+        // During the pass: one switched on at a place already passed waits for the next frame, one
+        // switched off at a place still ahead is skipped, one switched off and on again still runs once.
+        a.enabled = false;
+        c.onUpdate = () => { a.enabled = true; d.enabled = false; e.enabled = false; e.enabled = true; };
+        b.onUpdate = () => { a.enabled = false; a.enabled = true; };
+        log.Clear();
+        f.Frames(1);
+        Assert.Equal(["b", "c", "e"], log);
+        c.onUpdate = b.onUpdate = null;
+        d.enabled = true;
+        log.Clear();
+        f.Frames(1);
+        Assert.Equal(["a", "b", "c", "d", "e"], log);
+
+        // Destroyed during the pass: not called again, and the rest keep their order.
+        b.onUpdate = () => SceneObject.Destroy(d.sceneObject);
+        log.Clear();
+        f.Frames(2);
+        Assert.Equal(["a", "b", "c", "d", "e", "a", "b", "c", "e"], log);
+    }
+
     [Fact]
     public void Fixed_steps_follow_accumulated_time_and_long_stalls_are_clamped()
     {

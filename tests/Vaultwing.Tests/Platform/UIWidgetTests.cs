@@ -29,6 +29,51 @@ public class UIWidgetTests
     public void Rich_text_strips_only_well_formed_tags(string source, string visible) =>
         Assert.Equal(visible, RichText.StripTags(source));
 
+    [Theory]
+    [InlineData("Next free crate in {0:D2}H:{1:D2}M:{2:D2}S", 25, 3, 9)]
+    [InlineData("{0:D1}<size=30>H</size> : {1:D1}<size=30>M</size> : {2:D1}<size=30>S</size>", 128, 0, 59)]
+    [InlineData("{{{0}}} of {1:n0}", -7, 1234567, 0)]
+    [InlineData("{2}{1}{0}", 1, 2, 3)]
+    [InlineData("no holes", 0, 0, 0)]
+    public void A_text_format_writes_what_string_format_gives(string format, int a, int b, int c)
+    {
+        string expected = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, a, b, c);
+        Assert.Equal(expected, new TextFormat(format).Format(a, b, c));
+        Assert.False(new TextFormat(format).TryWrite(new char[expected.Length - 1], out _, a, b, c), "a buffer one short holds no text");
+    }
+
+    [Theory]
+    [InlineData("{3}")]
+    [InlineData("{0")]
+    [InlineData("}")]
+    [InlineData("{x}")]
+    public void A_text_format_refuses_holes_it_cannot_fill(string format) =>
+        Assert.Throws<FormatException>(() => new TextFormat(format));
+
+    [Fact]
+    public void A_label_rewritten_from_characters_reads_back_and_allocates_nothing_once_its_buffer_is_made()
+    {
+        using var f = new EngineFixture();
+        Text label = null!;
+        f.world.Build(() => label = new SceneObject("label", null, rect: true).AddComponent<Text>());
+        var countdown = new TextFormat("{0:D2}H:{1:D2}M:{2:D2}S");
+        label.SetText(countdown, 23, 59, 59);
+        Assert.Equal("23H:59M:59S", label.text);
+        Assert.True(label.Content.SequenceEqual("23H:59M:59S"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int s = 3600; s > 0; s--) label.SetText(countdown, s / 3600, s / 60 % 60, s % 60);
+        label.SetText("same".AsSpan());
+        label.SetText("same".AsSpan());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal("same", label.text);
+        label.text = "a string again";
+        label.SetText("a string again".AsSpan());
+        Assert.Same(label.text, label.text);
+        Assert.Equal("a string again", label.text);
+    }
+
     [Fact]
     public void Text_wraps_breaks_lines_and_aligns_runs()
     {
