@@ -16,6 +16,7 @@ public static partial class BenchRegistry
         RegisterStartup();
         RegisterStores();
         RegisterSuite();
+        RegisterGhost();
     }
 
     static partial void RegisterMenu();
@@ -29,4 +30,5 @@ public static partial class BenchRegistry
     static partial void RegisterStartup();
     static partial void RegisterStores();
     static partial void RegisterSuite();
+    static partial void RegisterGhost();
 }

@@ -1,5 +1,6 @@
 using Vaultwing.Desktop.Hosting;
 using Vaultwing.Desktop.Rendering;
+using Vaultwing.Game.Replays;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Desktop;
@@ -36,6 +37,17 @@ public static class Program
             return CommandLine.UsageExitCode;
         }
         Log.Info($"Vaultwing starting; data folder {env.DataDir}");
+
+        if (options.ReplayPath is { } replayFile)
+        {
+            RunRecording? recording = ReplayLibrary.TryRead(replayFile, out string? problem);
+            if (recording is null)
+            {
+                Console.Error.WriteLine($"--replay: {replayFile} cannot be used: {problem}");
+                return 1;
+            }
+            return new WindowHost(options, env, setup => ReplaySession.Start(setup, recording)).Run();
+        }
 
         Func<SessionSetup, IGameSession> start = options.RenderDemo
             ? setup => SceneSession.Start(setup, RenderDemo.SceneName, RenderDemo.Build)

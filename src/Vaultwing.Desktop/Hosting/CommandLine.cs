@@ -30,8 +30,8 @@ public static class CommandLine
           --headless            no window: run the same world in real time
           --autoplay            let the autoplay driver play the game
           --render-demo         show the renderer's test scene instead of the game
-          --replay FILE         with --headless: ride a recorded run (a .vwreplay file) again
-                                and print its final score beside the recorded one
+          --replay FILE         play a recorded run (a .vwreplay file) in the window and exit;
+                                with --headless, ride it again and print its final score
           --check-png PATH      only check that a screenshot exists and is not one flat colour
           --write-icons DIR     only write the game's icon files (PNGs and an .ico) into DIR
           --help                show this text
@@ -94,7 +94,6 @@ public static class CommandLine
         if (o.Headless && o.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Headless && o.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless.");
         if (o.ReplayPath is not null && (o.Autoplay || o.RenderDemo)) return Fail("--replay plays a recorded run; it cannot be used with --autoplay or --render-demo.");
-        if (o.ReplayPath is not null && !o.Headless) return Fail("--replay needs --headless in this build.");
         return new CommandLineResult(o, null);
     }
 

@@ -9,6 +9,9 @@ public interface IGameSession : IDisposable
 
     /// <summary>Runs one frame of <paramref name="seconds"/> of real time.</summary>
     void Tick(double seconds);
+
+    /// <summary>The session is over by itself (a replay played to its end) and the window may close.</summary>
+    bool WantsToQuit => false;
 }
 
 /// <summary>

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Vaultwing.Desktop.Audio;
 using Vaultwing.Desktop.Rendering;
+using Vaultwing.Game.Replays;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Desktop.Hosting;
@@ -79,7 +80,8 @@ public sealed class WindowHost
                 double dt = t - last;
                 last = t;
                 stats.BeginFrame(dt * 1000.0);
-                quitting = options.QuitAfterSeconds is { } q && t >= q;
+                // A session over by itself (a replay played out) draws its last frame, and the screenshot is of it.
+                quitting = (options.QuitAfterSeconds is { } q && t >= q) || session.WantsToQuit;
 
                 world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
@@ -96,9 +98,12 @@ public sealed class WindowHost
 
                 Raylib.BeginDrawing();
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                renderer.Render(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                // A replay open in the game shows its own world (scene and read-outs) under the game's interface.
+                World? replay = ReplayPlayer.ShownIn(world);
+                renderer.Render(replay ?? world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 stats.SceneAllocated(GC.GetAllocatedBytesForCurrentThread() - before);
                 stats.EndPhase(FrameStats.Phase.Scene);
+                if (replay is not null) DrawInterface(replay);
                 DrawInterface(world);
                 stats.EndPhase(FrameStats.Phase.Interface);
                 if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));

@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     readonly Dictionary<PCamera, StillGroup> stillGroups = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<MeshRenderer, Motion> motion = new(ReferenceEqualityComparer.Instance);
     readonly List<MeshRenderer> forget = new();
+    readonly List<PCamera> goneCameras = new();
     readonly List<MeshRenderer> still = new();
     readonly SceneBatch moving = new();
     Frustum frustum;
@@ -93,6 +94,20 @@ public sealed class SceneRenderer : IDisposable
             }
         }
         if (ScreenCameraCount == 0) Raylib.ClearBackground(new Raylib_cs.Color(18, 22, 34, 255));
+        if (frame % 300 == 0) ForgetGoneCameras();
+    }
+
+    // The kept batches of cameras that no longer exist (a replay's world, let go) go with them.
+    void ForgetGoneCameras()
+    {
+        goneCameras.Clear();
+        foreach (KeyValuePair<PCamera, StillGroup> kv in stillGroups)
+            if (kv.Key.destroyed) goneCameras.Add(kv.Key);
+        foreach (PCamera cam in goneCameras)
+        {
+            stillGroups[cam].batch.Dispose();
+            stillGroups.Remove(cam);
+        }
     }
 
     void DrawCamera(PCamera cam, int w, int h)

@@ -21,6 +21,8 @@ public static class ResultScreen
     public sealed class Parts
     {
         public required Button restart;
+        /// <summary>The card's body, for what other areas add to the result (the replay's WATCH).</summary>
+        public required RectTransform body;
     }
 
     /// <summary>Builds the panel on the in-game layer into the run flow's result fields, its buttons bound.</summary>
@@ -108,7 +110,7 @@ public static class ResultScreen
         motion.Bind(group, card.rect);
         motion.challengeSection = [rule.sceneObject, challenges.sceneObject];
         root.sceneObject.SetActive(false);
-        return new Parts { restart = restart.button };
+        return new Parts { restart = restart.button, body = body };
     }
 
     static (Text value, RectTransform chip) CoinChip(RectTransform body, string name, string caption, Vector2 position)

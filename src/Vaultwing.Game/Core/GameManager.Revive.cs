@@ -119,22 +119,39 @@ public sealed partial class GameManager
 
         revived = true;
         AdsManager ads = AdsManager.instance;
+        reviveAdvertSettled = false;
         ads.OfferRewardedAd(
             () =>
             {
+                if (reviveAdvertSettled) return;
+                reviveAdvertSettled = true;
                 ads.adsOnGoing = false;
                 ToggleBlocker(false);
                 StartRoutine(RevivingCorou());
             },
             () =>
             {
+                if (reviveAdvertSettled) return;
+                reviveAdvertSettled = true;
                 ToggleBlocker(false);
                 ads.adsOnGoing = false;
                 ads.ShowNoAdsPopup();
                 ShowGameResult();
             },
             "revive", "revive");
+        // An advert closed before its end pays nothing and calls no failure action; the revive panel
+        // is already gone, so the run ends as a declined revive does instead of waiting for ever.
+        ads.WatchForEarlyClose(() => reviveAdvertSettled, () =>
+        {
+            reviveAdvertSettled = true;
+            ads.adsOnGoing = false;
+            ToggleBlocker(false);
+            ShowGameResult();
+        });
     }
+
+    /// <summary>Set once the revive's advert has paid, failed or been closed early.</summary>
+    bool reviveAdvertSettled;
 
     IEnumerator RevivingCorou()
     {

@@ -29,8 +29,14 @@ public sealed class RunRecorder : Manager<RunRecorder>
 
     public RunRecording? lastRun { get; private set; }
     public bool recording => phase == Phase.Recording;
-    /// <summary>Recorded seconds since the drop-in of the run being recorded (what a ghost rides by).</summary>
+    /// <summary>Recorded seconds since the drop-in of the run being recorded.</summary>
     public double rideTime { get; private set; }
+    /// <summary>
+    /// Seconds of riding since the drop-in: the recorded time less the pauses and the wait after a
+    /// crash's fall (the revive's offer and advert). The ghost track is sampled by it, and a ghost
+    /// rides it back by the live run's own, so a pause or a revive on either side keeps them together.
+    /// </summary>
+    public double ghostTime { get; private set; }
     public RunSummary summary => current;
 
     /// <summary>A run was recorded to its end.</summary>
@@ -59,7 +65,7 @@ public sealed class RunRecorder : Manager<RunRecorder>
     RunSummary current;
     double nextGhostSample;
     bool wasCrashed;
-    double crashTime;
+    double crashTime, crashGhostTime;
     bool tailMarked;
     int tailFrames, tailFrameBytes, tailSamples, tailGhostBytes;
     int lastWidth, lastHeight, lastOffset;
@@ -105,6 +111,7 @@ public sealed class RunRecorder : Manager<RunRecorder>
         ghost.Clear();
         markers.Clear();
         rideTime = 0;
+        ghostTime = 0;
         nextGhostSample = 0;
         wasCrashed = false;
         tailMarked = false;
@@ -193,7 +200,8 @@ public sealed class RunRecorder : Manager<RunRecorder>
         frames.Add(dt, world.clock.UtcNow.Ticks, world.input.postedThisFrame, frameChanges);
         int frame = frames.Count - 1;
         rideTime += dt;
-        while (nextGhostSample <= rideTime)
+        if (!pc.paused && !(pc.crashed && wasCrashed && ghostTime >= crashGhostTime + CrashTail)) ghostTime += dt;
+        while (nextGhostSample <= ghostTime)
         {
             AddGhostSample(pc);
             nextGhostSample += GhostTrack.Interval;
@@ -212,6 +220,7 @@ public sealed class RunRecorder : Manager<RunRecorder>
         {
             markers.Add(new RunMarker(frame, RunMarkerKind.Crash));
             crashTime = rideTime;
+            crashGhostTime = ghostTime;
             tailMarked = false;
         }
         else if (!pc.crashed && wasCrashed)

@@ -19,7 +19,7 @@ public sealed partial class PinataManager
             StartRoutine(ClosePanelCorou(false, false));
             return;
         }
-        endPanelClosing = false;
+        endPanelClosing = doubleOfferPending = false;
         pinataDisplay?.SetActive(true);
         AudioManager.instance.PlayPinataPopupSFX();
         AdsManager.instance.RequestRewardBasedVideo();
@@ -46,7 +46,9 @@ public sealed partial class PinataManager
     /// <summary>Takes the plain reward and goes on to the result.</summary>
     public void OnCollectNormalPinataReward()
     {
-        if (!IsEndGamePanelOpen || endPanelClosing) return;
+        // While the doubling advert is on its way the panel is answered by it: a key or press that
+        // reaches the panel meanwhile would pay the plain reward and then the doubled one as well.
+        if (!IsEndGamePanelOpen || endPanelClosing || doubleOfferPending) return;
         endPanelClosing = true;
         CollectPlain();
     }
@@ -62,26 +64,33 @@ public sealed partial class PinataManager
     public void OnDoublePinataReward()
     {
         // An advert closed early pays nothing and leaves the panel up, to be answered again.
-        if (!IsEndGamePanelOpen || endPanelClosing) return;
+        if (!IsEndGamePanelOpen || endPanelClosing || doubleOfferPending) return;
         pinataCollected = false;
         pinataDoubled = true;
+        doubleOfferPending = true;
         AdsManager ads = AdsManager.instance;
         ads.OfferRewardedAd("pinata",
             () =>
             {
-                if (endPanelClosing) return;
+                if (!doubleOfferPending) return;
+                doubleOfferPending = false;
                 endPanelClosing = true;
                 GameManager.instance.EarnCoin((int)Math.Min(int.MaxValue, 2L * pinataReward), true);
                 StartRoutine(ClosePanelCorou(false, true));
             },
             () =>
             {
-                if (endPanelClosing) return;
+                if (!doubleOfferPending) return;
+                doubleOfferPending = false;
                 endPanelClosing = true;
                 ads.ShowNoAdsPopup();
                 CollectPlain();
             });
+        ads.WatchForEarlyClose(() => !doubleOfferPending, () => doubleOfferPending = false);
     }
+
+    /// <summary>The doubling advert was asked for and has neither paid, failed nor been closed early.</summary>
+    bool doubleOfferPending;
 
     public void ToggleDoubledUI(bool _state)
     {

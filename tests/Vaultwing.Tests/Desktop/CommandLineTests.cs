@@ -32,7 +32,7 @@ public class CommandLineTests
         { "--autoplay", o => o.Autoplay, true },
         { "--render-demo", o => o.RenderDemo, true },
         { "--write-icons out/icons", o => o.WriteIconsDir, "out/icons" },
-        { "--replay runs/best-map_0.vwreplay --headless", o => (o.ReplayPath, o.Headless), ("runs/best-map_0.vwreplay", true) },
+        { "--replay runs/best-map_0.vwreplay", o => (o.ReplayPath, o.Headless), ("runs/best-map_0.vwreplay", false) },
         { "--replay=a.vwreplay --headless", o => (o.ReplayPath, o.Headless), ("a.vwreplay", true) },
         { "--help", o => o.ShowHelp, true },
         { "-h", o => o.ShowHelp, true },
@@ -69,7 +69,7 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
     [InlineData("--replay", "--replay needs a value")]
-    [InlineData("--replay a.vwreplay --autoplay --headless", "--replay plays a recorded run")]
+    [InlineData("--replay a.vwreplay --autoplay", "--replay plays a recorded run")]
     public void RefusedFlagsExplainThemselves(string line, string message)
     {
         CommandLineResult r = CommandLine.Parse(Split(line));

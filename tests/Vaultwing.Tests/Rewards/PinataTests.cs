@@ -164,6 +164,52 @@ public class PinataTests
     }
 
     [Fact]
+    public void Keys_pressed_while_the_doubling_advert_plays_never_pay_the_plain_reward_on_top_of_the_double()
+    {
+        using var w = new RewardsWorld(coins: 0);
+        Ride(w);
+        RideInto(w);
+        int reward = w.pm.pinataReward;
+        PlayerController.instance!.currentCoinCount = 0;
+        w.gm.ShowGameResult();
+        Assert.True(w.RunUntil(() => w.pm.IsEndGamePanelOpen, 5));
+        w.game.RunFor(0.5);
+        w.Tap(w.Scene.pinataPanels.doubleReward.rectTransform);
+        // The player hammers the keys through the please-wait and the advert.
+        for (int i = 0; i < 24; i++)
+        {
+            w.Press(i % 2 == 0 ? Key.Escape : Key.Enter);
+            w.game.RunFor(0.5);
+        }
+        w.WatchAdvert();
+        // Whatever the keys did to the advert (or to the screens after it), the panel paid once.
+        if (w.pm.IsEndGamePanelOpen && GameTestWorld.Reachable(w.Scene.pinataPanels.collect.rectTransform)) w.Tap(w.Scene.pinataPanels.collect.rectTransform);
+        w.game.RunFor(3);
+        Assert.Contains(w.gm.coin, new[] { reward, 2 * reward });
+    }
+
+    [Fact]
+    public void A_doubling_advert_closed_before_its_end_leaves_the_panel_to_be_collected()
+    {
+        using var w = new RewardsWorld(coins: 0, tuneAds: a => a.failure = SimulatedAdFailure.CloseEarly);
+        Ride(w);
+        RideInto(w);
+        int reward = w.pm.pinataReward;
+        PlayerController.instance!.currentCoinCount = 0;
+        w.gm.ShowGameResult();
+        Assert.True(w.RunUntil(() => w.pm.IsEndGamePanelOpen, 5));
+        w.game.RunFor(0.5);
+        w.Tap(w.Scene.pinataPanels.doubleReward.rectTransform);
+        w.WatchAdvert();
+        Assert.True(w.pm.IsEndGamePanelOpen);
+        Assert.Equal(0, w.gm.coin);
+        Assert.True(w.RunUntil(() => GameTestWorld.Reachable(w.Scene.pinataPanels.collect.rectTransform), 3));
+        w.Tap(w.Scene.pinataPanels.collect.rectTransform);
+        Assert.True(w.RunUntil(() => w.gm.resultObj!.activeSelf, 5));
+        Assert.Equal(reward, w.gm.coin);
+    }
+
+    [Fact]
     public void A_double_whose_advert_fails_shows_the_notice_and_pays_the_plain_reward()
     {
         using var w = new RewardsWorld(coins: 0, tuneAds: a => a.failure = SimulatedAdFailure.FailToShow);

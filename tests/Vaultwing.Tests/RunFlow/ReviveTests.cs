@@ -1,4 +1,5 @@
 using Vaultwing.Game;
+using Vaultwing.Game.Content;
 
 namespace Vaultwing.Tests.RunFlow;
 
@@ -79,6 +80,25 @@ public class ReviveTests
         Assert.False(w.gm.reviveUI!.activeSelf);
         Assert.True(w.gm.resultNewTotalScoreHeaderText!.sceneObject.activeSelf);
         Assert.Equal(before + 9 + 1300 / (int)w.pc.pointToCoinDivider, w.gm.coin);
+    }
+
+    [Fact]
+    public void An_advert_closed_before_its_end_ends_the_run_in_its_result_paid_once()
+    {
+        using var w = CrashedWithOffer(out int before);
+        w.Tap(w.scene.revive.accept.rectTransform);
+        Assert.True(w.gm.revived);
+        SimulatedAdScreen screen = w.scene.advertScreen!;
+        // The viewer closes the advert as soon as it lets itself be closed, and confirms.
+        Assert.True(w.RunUntil(() => GameTestWorld.Reachable(screen.closeButton!.rectTransform), 15), "no advert to close");
+        w.Tap(screen.closeButton!.rectTransform);
+        Assert.True(w.RunUntil(() => GameTestWorld.Reachable(screen.confirmClose!.rectTransform), 1));
+        w.Tap(screen.confirmClose!.rectTransform);
+
+        Assert.True(w.RunUntil(() => w.ResultShown, 4), "the run never ended after the advert was closed early");
+        Assert.True(w.RunUntil(() => GameTestWorld.Reachable(w.scene.result.restart.rectTransform) && !w.gm.blocker!.activeSelf, 4), "the result cannot be left");
+        w.game.RunFor(8);
+        Assert.Equal(before + 6 + 800 / (int)w.pc.pointToCoinDivider, w.gm.coin);
     }
 
     [Fact]
