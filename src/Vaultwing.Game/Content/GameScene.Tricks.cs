@@ -84,7 +84,7 @@ public static partial class GameScene
     {
         // The depth element: the trick scorer moves its local z with the launch speed; the view turns that into size.
         // Below the middle, over the ramp: the display shows only in flight, when the camera keeps the rider above it.
-        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -1200), new Vector2(960, 420), Center);
+        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -1240), new Vector2(960, 420), Center);
         depth.Add<TrickScoreDepthView>();
         tm.trickScoreCanvasElement = [depth];
 
