@@ -4,7 +4,7 @@ using Vaultwing.Platform;
 
 namespace Vaultwing.Game.Content;
 
-// The developer panel of test builds: the frame counter in the top-left corner, a small DEV tab on
+// The developer panel of test builds: the frame counter at the top, a small DEV tab on
 // the left edge, and the console it opens (coins and gems to add, the switches in force, and the
 // saved data's reset). It draws above every other layer, the loading screen included.
 public static partial class GameScene
@@ -29,7 +29,8 @@ public static partial class GameScene
         RectTransform root = canvas.rectTransform;
 
         Image fpsPill = Ui.Image(root, "FpsPill", Theme.navyDark.WithAlpha(0.8f), Theme.radiusPill);
-        fpsPill.rectTransform.At(CoreLayout.TopLeft, new Vector2(24, -24), new Vector2(210, 64), CoreLayout.TopLeft);
+        // Top centre, above the counters: the one strip every screen leaves free.
+        fpsPill.rectTransform.At(CoreLayout.Top, new Vector2(0, -14), new Vector2(190, 56), CoreLayout.Top);
         fpsPill.raycastTarget = false;
         Text fps = dev.fpsText = UiKit.Label(fpsPill.rectTransform, "-- FPS", TextStyle.Label, Theme.green, name: "FpsText");
         fps.rectTransform.Stretch();
@@ -37,9 +38,9 @@ public static partial class GameScene
 
         if (!switches.showInGameDevConsole) return;
 
-        // The DEV tab on the left edge, clear of the top bar's counters and the bottom bar.
-        ButtonParts tab = UiKit.Button(root, "DEV", ButtonKind.Neutral, new Vector2(150, 96), null, "DevConsoleButton");
-        tab.rect.Place(new Vector2(0, 0.5f), new Vector2(-20, 260), new Vector2(150, 96), new Vector2(0, 0.5f));
+        // The DEV tab on the left edge, under the top bar and the run's speed read-out, above where the rider stands on the menu.
+        ButtonParts tab = UiKit.Button(root, "DEV", ButtonKind.Neutral, new Vector2(150, 88), null, "DevConsoleButton");
+        tab.rect.Place(new Vector2(0, 0.5f), new Vector2(-24, 500), new Vector2(150, 88), new Vector2(0, 0.5f));
         dev.inGameDevConsoleButton = tab.button;
         tab.button.onClick.AddListener(() => dev.OnToggleInGameDevConsole(!(dev.inGameDevConsole?.activeSelf ?? false)));
 

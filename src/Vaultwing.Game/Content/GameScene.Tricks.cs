@@ -51,8 +51,10 @@ public static partial class GameScene
             link.linkedTo = t.assignedButtonObj;
             link.linkedTrickIndex = k;
             link.Bind(b);
-            // The overlay shows the real button's held look.
+            // The overlay shows the real button's held look; it does not shrink under the finger
+            // itself, which would show the real button's key and label behind its own.
             o.GetComponent<TrickButtonView>()!.trickButton = t.assignedButtonObj;
+            b.scaleFeedback = false;
             o.SetActive(false);
             overlays[k] = o;
         }

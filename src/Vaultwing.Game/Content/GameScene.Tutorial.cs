@@ -129,7 +129,7 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// The line a lesson shows once its button is pressed: a small card above the trick buttons,
+    /// The line a lesson shows once its button is pressed: a small card just above the trick buttons,
     /// gone again after a moment (the lesson itself has ended by then).
     /// </summary>
     static SceneObject BuildPressedLine(RectTransform parent, TutorialStepContent c)
@@ -143,8 +143,9 @@ public static partial class GameScene
         card.shadowOffset = new Vector2(0, -10);
         card.shadowSoftness = 24;
         card.raycastTarget = false;
-        card.rectTransform.Place(CoreLayout.Bottom, new Vector2(0, 470), new Vector2(760, 70 + 60 * lines), CoreLayout.Bottom);
-        Text text = CoreLayout.Label(card.rectTransform, "Text", c.pressedDesc, 48, Ink);
+        // Between the trick's score read-out and the trick buttons.
+        card.rectTransform.Place(CoreLayout.Bottom, new Vector2(0, 350), new Vector2(700, 56 + 54 * lines), CoreLayout.Bottom);
+        Text text = CoreLayout.Label(card.rectTransform, "Text", c.pressedDesc, 44, Ink);
         text.rectTransform.Stretch();
         text.rectTransform.sizeDelta = new Vector2(-50, -30);
         text.lineSpacing = 1.05f;

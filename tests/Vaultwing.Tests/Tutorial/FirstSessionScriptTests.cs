@@ -119,6 +119,26 @@ public class FirstSessionScriptTests
         }
     }
 
+    /// <summary>A trick lesson's line for the press, while its buttons are held: up, and clear of the trick's score and the buttons.</summary>
+    static IEnumerable<string> PressedLineFaults(int _step)
+    {
+        TutorialManager tm = TutorialManager.instance;
+        SceneObject? line = tm.GetTutorialData(_step)!.specialObject.FirstOrDefault();
+        if (line is not { activeInHierarchy: true }) { yield return $"step {_step}'s line for the press is not up"; yield break; }
+        Rect r = ((RectTransform)line.transform).screenRect;
+        var clear = new List<(string, RectTransform?)>
+        {
+            ("the trick's score", Vaultwing.Game.Tricks.TrickManager.instance.trickScoreText?.rectTransform),
+            ("the trick's multiplier", Vaultwing.Game.Tricks.TrickManager.instance.trickScoreMultiplierObj?.transform as RectTransform),
+            ("the trick's name", Vaultwing.Game.Tricks.TrickManager.instance.trickScoreName?.rectTransform),
+        };
+        foreach (SceneObject? o in tm.tutorialTrickButton) clear.Add(("a lesson button", o?.transform as RectTransform));
+        foreach (Vaultwing.Game.Tricks.TrickManager.TrickData t in Vaultwing.Game.Tricks.TrickManager.instance.trickData)
+            clear.Add(("trick button " + t.index, t.assignedButtonObj?.button?.rectTransform));
+        foreach ((string name, RectTransform? rt) in clear)
+            if (rt is { sceneObject.activeInHierarchy: true } && Overlap(r, rt.screenRect)) yield return $"step {_step}'s line for the press at {r} covers {name} at {rt.screenRect}";
+    }
+
     static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
     [Fact]
@@ -132,6 +152,12 @@ public class FirstSessionScriptTests
         {
             settled.Add(id);
             faults.AddRange(LayoutFaults(id));
+        };
+        var held = new List<int>();
+        launch.player.LessonHeld += id =>
+        {
+            held.Add(id);
+            faults.AddRange(PressedLineFaults(id));
         };
         bool over = launch.Play(SessionLimitSeconds);
         FirstSessionPlayer p = launch.player;
@@ -147,7 +173,8 @@ public class FirstSessionScriptTests
         Assert.Contains(p.actions, a => a.StartsWith("tap where tutorial step 18", StringComparison.Ordinal));
         foreach (int step in SessionOrder) Assert.True(TutorialManager.instance.CheckTutorialDoneState(step), $"step {step} is not done at the end");
         Assert.Equal(ShownSteps, settled);
-        Assert.Empty(faults);
+        Assert.Equal([TutorialStep.FirstTrick, TutorialStep.GuidedRun, TutorialStep.Combo], held);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
