@@ -30,9 +30,9 @@ public static partial class GameScene
 
         Image fpsPill = Ui.Image(root, "FpsPill", Theme.navyDark.WithAlpha(0.8f), Theme.radiusPill);
         // Top centre, above the counters: the one strip every screen leaves free.
-        fpsPill.rectTransform.At(CoreLayout.Top, new Vector2(0, -14), new Vector2(190, 56), CoreLayout.Top);
+        fpsPill.rectTransform.At(CoreLayout.Top, new Vector2(0, -4), new Vector2(170, 46), CoreLayout.Top);
         fpsPill.raycastTarget = false;
-        Text fps = dev.fpsText = UiKit.Label(fpsPill.rectTransform, "-- FPS", TextStyle.Label, Theme.green, name: "FpsText");
+        Text fps = dev.fpsText = UiKit.Label(fpsPill.rectTransform, "-- FPS", TextStyle.Caption, Theme.green, name: "FpsText");
         fps.rectTransform.Stretch();
         fpsPill.sceneObject.SetActive(switches.trackFPS);
 

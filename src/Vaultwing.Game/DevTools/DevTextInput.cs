@@ -4,7 +4,8 @@ namespace Vaultwing.Game.DevTools;
 
 /// <summary>
 /// A one-line text box of the developer console: tapped, it takes the keyboard (the game's keys see
-/// nothing while it does) and reads digits, letters and '-'; Backspace takes one back, Tab moves to
+/// nothing while it does) with its text selected, so the first key replaces it; it reads digits,
+/// letters and '-'; Backspace takes one back, Tab moves to
 /// <see cref="next"/>, Enter confirms and Esc closes (both through <see cref="onKey"/>). A caret blinks
 /// while it holds the keyboard.
 /// </summary>
@@ -24,6 +25,8 @@ public sealed class DevTextInput : Behaviour
     float blink;
     /// <summary>The frame this box took the keyboard: the keys of that frame belonged to the box before it.</summary>
     int focusedAt = -1;
+    /// <summary>Taking the keyboard selects the whole text: the first key typed replaces it.</summary>
+    bool selected;
 
     public string text
     {
@@ -45,6 +48,7 @@ public sealed class DevTextInput : Behaviour
     {
         world.input.HoldKeyboard(this);
         focusedAt = world.frameCount;
+        selected = value.Length > 0;
         blink = 0f;
         Show();
     }
@@ -72,7 +76,9 @@ public sealed class DevTextInput : Behaviour
         switch (_key)
         {
             case Key.Backspace:
-                if (value.Length > 0) value = value[..^1];
+                if (selected) value = "";
+                else if (value.Length > 0) value = value[..^1];
+                selected = false;
                 return;
             case Key.Tab:
                 if (next is not null) next.Focus();
@@ -81,7 +87,10 @@ public sealed class DevTextInput : Behaviour
                 onKey?.Invoke(_key);
                 return;
         }
-        if (CharOf(_key) is { } c && value.Length < maxLength) value += c;
+        if (CharOf(_key) is not { } c) return;
+        if (selected) value = "";
+        selected = false;
+        if (value.Length < maxLength) value += c;
     }
 
     static char? CharOf(Key _key) => _key switch
@@ -96,7 +105,12 @@ public sealed class DevTextInput : Behaviour
     void Show()
     {
         bool on = focused;
-        if (label is not null) label.text = on && blink % 1f < 0.5f ? value + "|" : value;
+        if (label is not null)
+        {
+            label.text = on && !selected && blink % 1f < 0.5f ? value + "|" : value;
+            // Selected text is shown as selected text is: on a highlight, in the accent colour.
+            label.color = on && selected ? focusOutline : Color.white;
+        }
         if (frame is not null) frame.outlineColor = on ? focusOutline : idleOutline;
     }
 }

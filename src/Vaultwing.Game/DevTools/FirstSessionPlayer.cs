@@ -21,7 +21,7 @@ public sealed partial class FirstSessionPlayer : Behaviour
     /// <summary>A screen that offers nothing to do for this long (game time) is a dead end.</summary>
     public float stuckAfterSeconds = 30f;
     /// <summary>Flights of a counted run before the rider lands badly on purpose.</summary>
-    public int flightsPerRun = 10;
+    public int flightsPerRun = 12;
     /// <summary>The guided run's first lesson is held too long, so the guided run shows its wipe-out step.</summary>
     public bool wipeOutInGuidedRun = true;
 

@@ -65,11 +65,11 @@ public class DeveloperPanelTests
         Assert.True(Dev.inGameDevConsole!.activeSelf);
         Assert.True(Dev.inGameDevConsoleCoinInput!.focused);
 
-        // "0" is there to begin with: typed over with Backspace, as a developer types.
-        Type(w, "\babc\t");
+        // Each box starts at "0", selected: the first key typed replaces it.
+        Type(w, "abc\t");
         Assert.Equal("abc", Dev.inGameDevConsoleCoinInput.text);
-        Assert.True(Dev.inGameDevConsoleGemInput!.focused, $"holder {w.game.World.input.keyboardHolder} coins focused {Dev.inGameDevConsoleCoinInput.focused} next {Dev.inGameDevConsoleCoinInput.next is not null}");
-        Type(w, "\b5");
+        Assert.True(Dev.inGameDevConsoleGemInput!.focused);
+        Type(w, "5");
         Assert.Equal("5", Dev.inGameDevConsoleGemInput.text);
         Type(w, "\n");
         Assert.Equal(0, Dev.devConsoleCoinAmount);
@@ -84,7 +84,7 @@ public class DeveloperPanelTests
         w.PressKey(Key.F1);
         Assert.True(Dev.inGameDevConsole.activeSelf);
         Assert.Equal("0", Dev.inGameDevConsoleGemInput!.text);
-        Type(w, "\b250\t\b-" + (gems + 100));
+        Type(w, "250\t-" + (gems + 100) + "9\b");
         w.PressKey(Key.Enter);
         Assert.Equal(coins + 250, gm.coin);
         Assert.Equal(0, gm.gem);
