@@ -179,6 +179,8 @@ public static partial class GameScene
         if (tm.GetTutorialData(TutorialStep.PrizeCrate) is { } crateStep)
         {
             Button tile = LessonTile(crateStep);
+            // It stands where the menu's prize tile stands on the result, which the lesson hides.
+            tile.sceneObject.AddComponent<StandOn>().target = m.prizeButton.rectTransform;
             tile.onClick.AddListener(pm.OpenPrizePage);
             crateStep.placementTarget = tile.rectTransform;
             crateStep.pressThrough = tile;
