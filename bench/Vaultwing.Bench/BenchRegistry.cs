@@ -12,6 +12,10 @@ public static partial class BenchRegistry
         RegisterAutoplay();
         RegisterPhases();
         RegisterWindow();
+        RegisterFrames();
+        RegisterStartup();
+        RegisterStores();
+        RegisterSuite();
         RegisterGhost();
     }
 
@@ -22,5 +26,9 @@ public static partial class BenchRegistry
     static partial void RegisterAutoplay();
     static partial void RegisterPhases();
     static partial void RegisterWindow();
+    static partial void RegisterFrames();
+    static partial void RegisterStartup();
+    static partial void RegisterStores();
+    static partial void RegisterSuite();
     static partial void RegisterGhost();
 }

@@ -124,6 +124,9 @@ public static class PhysicsBench
         Console.WriteLine($"ragdoll: {drops} drops of 11 bodies, {samples.Count} steps");
         Console.WriteLine($"  median {samples[samples.Count / 2]:F2} us/step, p99 {samples[(int)(samples.Count * 0.99)]:F2} us/step");
         Console.WriteLine($"  allocated {(double)bytes / samples.Count:F2} bytes/step; lowest bone y {lowest:F2}, {sunk}/{drops * 11} bones below the floor; joints connected {jointsLeft}/{drops * 10}");
+        Results.Report("ragdoll.median_us", samples[samples.Count / 2], "us", "");
+        Results.Report("ragdoll.p99_us", samples[(int)(samples.Count * 0.99)], "us", "< 1000");
+        Results.Report("ragdoll.bytes_per_step", (double)bytes / samples.Count, "B", "");
         return 0;
     }
 

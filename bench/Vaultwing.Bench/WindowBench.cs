@@ -51,6 +51,11 @@ public static unsafe class WindowBench
             Console.WriteLine($"  game   median {game.Median:F2} ms/frame, p95 {game.P95:F2} ms ({game.phases})");
             Console.WriteLine($"  floor  median {floor.Median:F2} ms/frame, p95 {floor.P95:F2} ms ({triangles} triangles in one draw)");
             Console.WriteLine($"  game / floor {game.Median / floor.Median:F2}");
+            string size = $"{width}x{height}{(msaa ? "_msaa" : "")}";
+            Results.Report($"window.{size}.game_ms", game.Median, "ms", "");
+            Results.Report($"window.{size}.floor_ms", floor.Median, "ms", "");
+            Results.Report($"window.{size}.ratio", game.Median / floor.Median, "x", "<= 1.2");
+            Results.Report($"window.{size}.triangles", triangles, "", "");
             if (gl.found) Console.WriteLine($"  per riding frame: {game.gl}");
             else Console.WriteLine("  (run under bench/glcount.sh to count OpenGL calls)");
         }

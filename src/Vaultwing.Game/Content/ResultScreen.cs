@@ -27,9 +27,10 @@ public static class ResultScreen
     public sealed class Parts
     {
         public required Button restart;
+        /// <summary>The card, which the menu's optional tiles keep clear of while the result shows.</summary>
+        public required RectTransform card;
         /// <summary>The card's body, for what other areas add to the result (the replay's WATCH).</summary>
         public required RectTransform body;
-        public required RectTransform card;
     }
 
     /// <summary>The card's height with <paramref name="rows"/> challenge rows shown, and the first-map hint or not.</summary>
