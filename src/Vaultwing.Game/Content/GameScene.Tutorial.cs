@@ -94,6 +94,7 @@ public static partial class GameScene
             s.mainMenu.gemIcon.parent as RectTransform,
             // The result's score: the lessons on the result screen leave the run's number in view.
             gm.resultTotalScoreText?.rectTransform,
+            gm.resultBestScoreText?.rectTransform.parent as RectTransform,
         };
         if (s.totalScoreObj?.transform is RectTransform score)
         {

@@ -4,7 +4,7 @@ using Vaultwing.Platform;
 namespace Vaultwing.Game.Content;
 
 /// <summary>
-/// Keeps a widget exactly over another one, on whatever canvas each lives (a lesson's own copy of a
+/// Keeps a widget over another one (centred on it, scaled to its width), on whatever canvas each lives (a lesson's own copy of a
 /// tile stands where the real tile stands, hidden or not).
 /// </summary>
 public sealed class StandOn : Behaviour
@@ -20,9 +20,10 @@ public sealed class StandOn : Behaviour
         if (target is null || transform is not RectTransform self) return;
         Rect want = target.screenRect, have = self.screenRect;
         if (want.width < 1f || want.height < 1f || have.width < 1f || have.height < 1f) return;
-        Vector2 perPixel = self.sizeDelta / have.size;
-        Vector2 size = want.size * perPixel;
-        if (Vector2.DistanceSquared(size, self.sizeDelta) > 0.25f) self.sizeDelta = size;
-        if (Vector2.DistanceSquared(self.screenRect.center, want.center) > 0.25f) self.screenPosition += want.center - self.screenRect.center;
+        // Scaled rather than resized, so that what it holds keeps its proportions.
+        float scale = self.localScale.X * want.width / have.width;
+        if (MathF.Abs(scale - self.localScale.X) > 1e-3f) self.localScale = new Vector3(scale, scale, 1f);
+        Vector2 shift = want.center - self.screenRect.center;
+        if (shift.LengthSquared() > 0.25f) self.screenPosition += shift;
     }
 }
