@@ -56,6 +56,7 @@ public class GameTestWorld : IDisposable
             AudioBackend = o.AudioBackend,
             UrlOpener = o.UrlOpener,
             Version = o.Version,
+            Developer = o.Developer,
         });
         beforeBoot?.Invoke(game);
         game.RunFor(8);

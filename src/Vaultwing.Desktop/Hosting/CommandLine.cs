@@ -29,6 +29,10 @@ public static class CommandLine
           --screenshot PATH     save the last frame as a PNG just before quitting
           --headless            no window: run the same world in real time
           --autoplay            let the autoplay driver play the game
+          --demo                play a new player's first session by itself (nothing is saved)
+          --demo-shots DIR      with --demo: save a picture of each tutorial step into DIR
+          --dev SWITCHES        developer switches, comma-separated: fps, console,
+                                remove-tutorial, test-ads, all (also read from dev.json)
           --render-demo         show the renderer's test scene instead of the game
           --replay FILE         play a recorded run (a .vwreplay file) in the window and exit;
                                 with --headless, ride it again and print its final score
@@ -56,7 +60,7 @@ public static class CommandLine
 
             switch (flag)
             {
-                case "--help" or "-h" or "--fullscreen" or "--mute" or "--headless" or "--autoplay" or "--render-demo":
+                case "--help" or "-h" or "--fullscreen" or "--mute" or "--headless" or "--autoplay" or "--render-demo" or "--demo":
                     // A value given to a switch (--mute=yes) is a mistake, not something to guess about.
                     if (inline is not null) return Fail($"{flag} takes no value.");
                     o = flag switch
@@ -66,6 +70,7 @@ public static class CommandLine
                         "--headless" => o with { Headless = true },
                         "--autoplay" => o with { Autoplay = true },
                         "--render-demo" => o with { RenderDemo = true },
+                        "--demo" => o with { Demo = true },
                         _ => o with { ShowHelp = true },
                     };
                     break;
@@ -78,6 +83,8 @@ public static class CommandLine
                 case "--width":
                 case "--height":
                 case "--quit-after":
+                case "--demo-shots":
+                case "--dev":
                 {
                     string? value = inline ?? (i + 1 < args.Count ? args[++i] : null);
                     if (value is null) return Fail($"{flag} needs a value.");
@@ -94,6 +101,9 @@ public static class CommandLine
         if (o.Headless && o.ScreenshotPath is not null) return Fail("--screenshot needs a window; it cannot be used with --headless.");
         if (o.Headless && o.Fullscreen) return Fail("--fullscreen needs a window; it cannot be used with --headless.");
         if (o.ReplayPath is not null && (o.Autoplay || o.RenderDemo)) return Fail("--replay plays a recorded run; it cannot be used with --autoplay or --render-demo.");
+        if (o.Demo && (o.Autoplay || o.RenderDemo || o.ReplayPath is not null)) return Fail("--demo plays the first session; it cannot be used with --autoplay, --render-demo or --replay.");
+        if (o.DemoShotsDir is not null && !o.Demo) return Fail("--demo-shots needs --demo.");
+        if (o.DemoShotsDir is not null && o.Headless) return Fail("--demo-shots needs a window; it cannot be used with --headless.");
         return new CommandLineResult(o, null);
     }
 
@@ -116,6 +126,14 @@ public static class CommandLine
             case "--write-icons":
                 if (string.IsNullOrWhiteSpace(value)) return "--write-icons needs a folder.";
                 o = o with { WriteIconsDir = value };
+                return null;
+            case "--demo-shots":
+                if (string.IsNullOrWhiteSpace(value)) return "--demo-shots needs a folder.";
+                o = o with { DemoShotsDir = value };
+                return null;
+            case "--dev":
+                if (Vaultwing.Game.DevTools.DeveloperSwitches.ParseList(value, out _) is { } bad) return $"--dev: {bad}";
+                o = o with { DevSwitches = value };
                 return null;
             case "--font":
                 if (string.IsNullOrWhiteSpace(value)) return "--font needs a file.";

@@ -1,4 +1,5 @@
 using Vaultwing.Game;
+using Vaultwing.Game.DevTools;
 using Vaultwing.Game.Services;
 using Vaultwing.Platform;
 
@@ -6,17 +7,26 @@ namespace Vaultwing.Desktop.Hosting;
 
 /// <summary>
 /// The game as the host runs it: a <see cref="GameWorld"/> made through the game's own entry point
-/// with the real clock, the player's store and the sound device, stepped in real time.
+/// with the real clock, the player's store and the sound device, stepped in real time. When the game
+/// asks for a fresh start (the developer console's data reset), the world is replaced by a new one on
+/// the same store, as a quit and a new launch would.
 /// </summary>
 public sealed class GameSession : IGameSession
 {
-    readonly GameWorld game;
+    readonly SessionSetup setup;
+    GameWorld game;
 
-    GameSession(GameWorld game) => this.game = game;
+    GameSession(SessionSetup setup)
+    {
+        this.setup = setup;
+        game = Create(setup);
+    }
 
     public World World => game.World;
 
-    public static GameSession Start(SessionSetup setup)
+    public static GameSession Start(SessionSetup setup) => new(setup);
+
+    static GameWorld Create(SessionSetup setup)
     {
         GameWorld game = GameWorld.Create(new GameWorldOptions
         {
@@ -27,6 +37,7 @@ public sealed class GameSession : IGameSession
             ScreenWidth = setup.ScreenWidth,
             ScreenHeight = setup.ScreenHeight,
             Seed = (int)(setup.Clock.UtcNow.Ticks & 0x7FFFFFFF),
+            Developer = setup.Developer ?? DeveloperSwitches.Off,
         });
         // The splash runs first, so the game scene that builds the services sees these providers:
         // analytics and reminders recorded in the data folder, adverts from the simulated network.
@@ -36,10 +47,18 @@ public sealed class GameSession : IGameSession
         // Developer screenshots of the bike and rider models (see ModelShowcase).
         Vaultwing.Game.Content.Models.ModelShowcase.Attach(game.World, Environment.GetEnvironmentVariable("VAULTWING_SHOWCASE"));
         if (setup.ProgressSaved is { } saved) UnsavedNotice.Attach(game.World, saved);
-        return new GameSession(game);
+        return game;
     }
 
-    public void Tick(double seconds) => game.Step(seconds);
+    public void Tick(double seconds)
+    {
+        game.Step(seconds);
+        if (!game.World.restartRequested) return;
+        Log.Info("game: starting again from the splash");
+        int width = game.World.screenWidth, height = game.World.screenHeight;
+        Dispose();
+        game = Create(setup with { ScreenWidth = width, ScreenHeight = height });
+    }
 
     public void Dispose()
     {

@@ -20,11 +20,16 @@ public sealed class HeadlessHost
     public int Run()
     {
         using var signals = new QuitSignals();
-        IGameSession session = startSession(new SessionSetup(env.Clock, env.Store, new SilentAudioBackend(), new DesktopUrlOpener(),
-            options.Width, options.Height, env.DataDir, () => env.ProgressSaved));
+        Vaultwing.Game.DevTools.DeveloperSwitches developer = DeveloperSettings.Read(options, env.DataDir);
+        IGameSession session = startSession(options.Demo
+            ? new SessionSetup(env.Clock, new InMemoryKeyValueStore(), new SilentAudioBackend(), new DesktopUrlOpener(), options.Width, options.Height,
+                Developer: developer)
+            : new SessionSetup(env.Clock, env.Store, new SilentAudioBackend(), new DesktopUrlOpener(),
+                options.Width, options.Height, env.DataDir, () => env.ProgressSaved, developer));
         try
         {
             if (options.Autoplay) Autoplay.Start(session.World);
+            Demo? demo = options.Demo ? Demo.Start(session.World, null) : null;
             var clock = Stopwatch.StartNew();
             double last = 0;
             while (!signals.Requested)
@@ -32,6 +37,7 @@ public sealed class HeadlessHost
                 double t = clock.Elapsed.TotalSeconds;
                 if (options.QuitAfterSeconds is { } q && t >= q) break;
                 session.Tick(t - last);
+                demo?.Update();
                 last = t;
                 int fps = session.World.targetFrameRate > 0 ? session.World.targetFrameRate : 60;
                 double next = last + 1.0 / fps;

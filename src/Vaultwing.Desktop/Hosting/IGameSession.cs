@@ -16,7 +16,8 @@ public interface IGameSession : IDisposable
 
 /// <summary>
 /// What the host hands the game: real clock, the player's store, the sound device, the screen,
-/// the data folder, and whether the store's changes reach the disk (null: they always do).
+/// the data folder, whether the store's changes reach the disk (null: they always do), and the
+/// developer switches (null: all off).
 /// </summary>
 public sealed record SessionSetup(IClock Clock, IKeyValueStore Store, IAudioBackend Audio, IUrlOpener UrlOpener, int ScreenWidth, int ScreenHeight,
-    string? DataFolder = null, Func<bool>? ProgressSaved = null);
+    string? DataFolder = null, Func<bool>? ProgressSaved = null, Vaultwing.Game.DevTools.DeveloperSwitches? Developer = null);

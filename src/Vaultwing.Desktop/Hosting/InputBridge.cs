@@ -94,20 +94,22 @@ internal sealed class InputBridge : IDisposable
                 if (y >= StickThreshold) now[(int)Key.PadDown] = true;
             }
         }
+        // Keys pressed since the last frame go in the order they were pressed (typed text keeps its
+        // order); a tap pressed and let go within one (slow) frame is seen only in this queue, and is
+        // passed on as a press and a release in the same frame.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (!focused || !byRaylib.TryGetValue((KeyboardKey)code, out Key pressed) || held[(int)pressed]) continue;
+            input.PostKey(pressed, true);
+            if (now[(int)pressed]) held[(int)pressed] = true;
+            else input.PostKey(pressed, false);
+        }
         // Losing focus releases everything, so no key stays stuck down behind another window.
         for (int k = 1; k < held.Length; k++)
         {
             if (now[k] == held[k]) continue;
             held[k] = now[k];
             input.PostKey((Key)k, now[k]);
-        }
-        // A tap pressed and let go within one (slow) frame is seen only in the window's queue of
-        // presses: it is passed on as a press and a release in the same frame.
-        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-        {
-            if (!focused || !byRaylib.TryGetValue((KeyboardKey)code, out Key tapped) || held[(int)tapped]) continue;
-            input.PostKey(tapped, true);
-            input.PostKey(tapped, false);
         }
 
         Vector2 pos = Raylib.GetMousePosition();

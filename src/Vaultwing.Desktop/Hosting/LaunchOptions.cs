@@ -18,6 +18,12 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>A new player's first session played by itself, on a store of its own in memory.</summary>
+    public bool Demo { get; init; }
+    /// <summary>With <see cref="Demo"/>: a picture of each tutorial step once it has settled, into this folder.</summary>
+    public string? DemoShotsDir { get; init; }
+    /// <summary>The developer switches asked for with --dev (a comma list), on top of the data folder's dev.json.</summary>
+    public string? DevSwitches { get; init; }
     public bool RenderDemo { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>Only check a screenshot and exit (the smoke test's picture check).</summary>

@@ -34,8 +34,13 @@ public sealed class WindowHost
         IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
         // Read before the game's thread starts with the store: the window opens as the saved settings say.
         var display = new WindowDisplay(env.Store, options);
-        Task<IGameSession> starting = Task.Run(() => startSession(new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(),
-            display.OpenWidth, display.OpenHeight, env.DataDir, () => env.ProgressSaved)));
+        // The demo plays a new player: a store of its own, nothing written to the data folder.
+        SessionSetup setup = options.Demo
+            ? new SessionSetup(env.Clock, new InMemoryKeyValueStore(), audio, new DesktopUrlOpener(), display.OpenWidth, display.OpenHeight,
+                Developer: DeveloperSettings.Read(options, env.DataDir))
+            : new SessionSetup(env.Clock, env.Store, audio, new DesktopUrlOpener(), display.OpenWidth, display.OpenHeight, env.DataDir,
+                () => env.ProgressSaved, DeveloperSettings.Read(options, env.DataDir));
+        Task<IGameSession> starting = Task.Run(() => startSession(setup));
         if (!OpenWindow(display))
         {
             starting.GetAwaiter().GetResult().Dispose();
@@ -57,6 +62,7 @@ public sealed class WindowHost
         world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
         world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
         if (options.Autoplay) Autoplay.Start(world);
+        Demo? demo = options.Demo ? Demo.Start(world, options.DemoShotsDir) : null;
 
         display.ApplyFrameRate(world);
         var windowState = new WindowStateTracker();
@@ -83,6 +89,8 @@ public sealed class WindowHost
                 // A session over by itself (a replay played out) draws its last frame, and the screenshot is of it.
                 quitting = (options.QuitAfterSeconds is { } q && t >= q) || session.WantsToQuit;
 
+                // A fresh start of the game (the developer console's reset) brings a new world.
+                world = session.World;
                 world.screenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
                 windowState.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
@@ -107,6 +115,8 @@ public sealed class WindowHost
                 DrawInterface(world);
                 stats.EndPhase(FrameStats.Phase.Interface);
                 if (shot) Screenshot.Save(Screenshot.NextPath(env.DataDir, env.Clock));
+                demo?.Update();
+                if (demo?.NextShot() is { } demoShot) Screenshot.Save(demoShot);
                 if (quitting && options.ScreenshotPath is { } path && !Screenshot.Save(path)) code = 1;
                 // The window was opened hidden: it appears with its first picture, never black.
                 if (frames == 0) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -179,6 +179,8 @@ public static partial class GameScene
         if (tm.GetTutorialData(TutorialStep.PrizeCrate) is { } crateStep)
         {
             Button tile = LessonTile(crateStep);
+            // It stands where the menu's prize tile stands on the result, which the lesson hides.
+            tile.sceneObject.AddComponent<StandOn>().target = m.prizeButton.rectTransform;
             tile.onClick.AddListener(pm.OpenPrizePage);
             crateStep.placementTarget = tile.rectTransform;
             crateStep.pressThrough = tile;
@@ -248,7 +250,7 @@ public static partial class GameScene
         face.shadowColor = Color.black.WithAlpha(0.35f);
         face.shadowOffset = new Vector2(0, -8);
         face.shadowSoftness = 18;
-        face.rectTransform.At(Bottom, new Vector2(0, 620), new Vector2(220, 220), Center);
+        face.rectTransform.At(Bottom, new Vector2(0, 660), new Vector2(220, 220), Center);
         Picture(face.rectTransform, "Icon", Icons.Gift, Center, new Vector2(0, 16), new Vector2(128, 128));
         Text label = CoreLayout.Label(face.rectTransform, "Caption", "PRIZE", 36, Color.white);
         label.rectTransform.At(Bottom, new Vector2(0, 14), new Vector2(200, 46), Bottom);

@@ -51,6 +51,16 @@ public static partial class GameScene
             gm.ToggleMainMenuBottonButton(GameManager.MapPageIndex);
         });
 
+        // On the result the optional tiles stand between the top bar and the card, clear of its rows.
+        if (m.prizeButton.transform.parent?.parent is RectTransform tiles)
+        {
+            ResultTilesPlacement place = tiles.Add<ResultTilesPlacement>();
+            place.result = gm.resultObj;
+            place.card = s.result.card;
+            place.above = m.settingsButton.rectTransform;
+            place.menuPosition = tiles.anchoredPosition;
+        }
+
         s.mapManager.mainMenuCurrentMapImg = m.mapImage;
         s.mapManager.mainMenuCurrentMapName = m.mapNameText;
         s.mapManager.mainMenuCurrentMapProgressText = m.mapProgressText;

@@ -51,8 +51,10 @@ public static partial class GameScene
             link.linkedTo = t.assignedButtonObj;
             link.linkedTrickIndex = k;
             link.Bind(b);
-            // The overlay shows the real button's held look.
+            // The overlay shows the real button's held look; it does not shrink under the finger
+            // itself, which would show the real button's key and label behind its own.
             o.GetComponent<TrickButtonView>()!.trickButton = t.assignedButtonObj;
+            b.scaleFeedback = false;
             o.SetActive(false);
             overlays[k] = o;
         }
@@ -84,7 +86,7 @@ public static partial class GameScene
     {
         // The depth element: the trick scorer moves its local z with the launch speed; the view turns that into size.
         // Below the middle, over the ramp: the display shows only in flight, when the camera keeps the rider above it.
-        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -1200), new Vector2(960, 420), Center);
+        RectTransform depth = Ui.Rect("ScoreDepth", root).At(Top, new Vector2(0, -1240), new Vector2(960, 420), Center);
         depth.Add<TrickScoreDepthView>();
         tm.trickScoreCanvasElement = [depth];
 

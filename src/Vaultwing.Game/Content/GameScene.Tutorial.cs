@@ -66,6 +66,7 @@ public static partial class GameScene
             RectTransform place = Ui.Rect("Placement" + c.id, placements).Place(CoreLayout.Center, c.buttonPosition, c.buttonSize);
             step.tutButtonPlacement = place;
             if (c.inGameDesc.Length > 0) step.objectToBeActive = [BuildHint(hints, c, buttonRect, face.sceneObject)];
+            if (c.pressedDesc.Length > 0) step.specialObject = [BuildPressedLine(hints, c)];
             tm.allTutorial.Add(step);
         }
 
@@ -91,6 +92,9 @@ public static partial class GameScene
             gm.instantStartButton?.transform as RectTransform,
             s.mainMenu.coinIcon.parent as RectTransform,
             s.mainMenu.gemIcon.parent as RectTransform,
+            // The result's score: the lessons on the result screen leave the run's number in view.
+            gm.resultTotalScoreText?.rectTransform,
+            gm.resultBestScoreText?.rectTransform.parent as RectTransform,
         };
         if (s.totalScoreObj?.transform is RectTransform score)
         {
@@ -107,7 +111,48 @@ public static partial class GameScene
                 if (!step.highRisk) continue;
                 hint.watchTarget = s.playerController.bikeAttachPoint;
                 hint.watchCamera = gm.GetCamera(CameraSlot.Main);
+                // A trick lesson has nothing under the tutorial button: its hand points at the lesson's
+                // own trick button (the new trick's, in the combo lesson).
+                int trick = step.id == TutorialStep.Combo ? TutorialManager.ComboLessonTrick : 1;
+                if (trick < tm.tutorialTrickButton.Length && tm.tutorialTrickButton[trick] is { } overlay)
+                {
+                    hint.pointAt = overlay.transform as RectTransform;
+                    hint.pointAtOwner = overlay;
+                }
             }
+
+        // The bike page's free-upgrade lesson points at the first track's FREE button and presses it.
+        if (tm.GetTutorialData(TutorialStep.FreeUpgrade) is { } upgradeStep)
+        {
+            upgradeStep.placementTarget = s.bikePage.trackA.free.rect;
+            upgradeStep.pressThrough = s.bikePage.trackA.free.button;
+        }
+    }
+
+    /// <summary>
+    /// The line a lesson shows once its button is pressed: a small card just above the trick buttons,
+    /// gone again after a moment (the lesson itself has ended by then).
+    /// </summary>
+    static SceneObject BuildPressedLine(RectTransform parent, TutorialStepContent c)
+    {
+        int lines = c.pressedDesc.Split('\n').Length;
+        Image card = Ui.Image(parent, "Pressed" + c.id, Gold, 40);
+        card.gradientBottom = Color.FromHex("#FFB020");
+        card.outlineWidth = 6;
+        card.outlineColor = Color.white;
+        card.shadowColor = new Color(0, 0, 0, 0.35f);
+        card.shadowOffset = new Vector2(0, -10);
+        card.shadowSoftness = 24;
+        card.raycastTarget = false;
+        // Between the trick's score read-out and the trick buttons.
+        card.rectTransform.Place(CoreLayout.Bottom, new Vector2(0, 350), new Vector2(700, 56 + 54 * lines), CoreLayout.Bottom);
+        Text text = CoreLayout.Label(card.rectTransform, "Text", c.pressedDesc, 44, Ink);
+        text.rectTransform.Stretch();
+        text.rectTransform.sizeDelta = new Vector2(-50, -30);
+        text.lineSpacing = 1.05f;
+        card.sceneObject.AddComponent<TimedObjectDisabler>().timer = 1.6f;
+        card.sceneObject.SetActive(false);
+        return card.sceneObject;
     }
 
     // The shade catches touches: only the hole lets them through.
@@ -136,6 +181,7 @@ public static partial class GameScene
         text.rectTransform.Stretch();
         text.rectTransform.sizeDelta = new Vector2(-60, -40);
         text.lineSpacing = 1.08f;
+        view.label = text;
 
         Image hand = Ui.Image(hint, "Hand", Color.white);
         hand.sprite = Hand;

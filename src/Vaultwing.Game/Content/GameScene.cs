@@ -47,6 +47,7 @@ public static partial class GameScene
             WireReplays(s);
             WireTutorial(s);
             WirePrize(s);
+            WireDevTools(s);
         });
         return s;
     }

@@ -21,6 +21,8 @@ public static class ResultScreen
     public sealed class Parts
     {
         public required Button restart;
+        /// <summary>The card, which the menu's optional tiles keep clear of while the result shows.</summary>
+        public required RectTransform card;
         /// <summary>The card's body, for what other areas add to the result (the replay's WATCH).</summary>
         public required RectTransform body;
     }
@@ -32,7 +34,8 @@ public static class ResultScreen
         gm.resultObj = root.sceneObject;
 
         PanelParts card = UiKit.Panel(root, new Vector2(960, 1310), "SCORE", name: "ResultCard");
-        card.rect.Place(Mid, new Vector2(0, 16), new Vector2(960, 1310));
+        // Low on the screen, just above the bottom bar: the menu's optional tiles show above it.
+        card.rect.Place(Mid, new Vector2(0, -59), new Vector2(960, 1310));
         gm.resultTotalScoreHeaderText = card.title!;
         Text recordHeader = gm.resultNewTotalScoreHeaderText = UiKit.Label(card.header!.rectTransform, "NEW RECORD!", TextStyle.Heading, Theme.yellow, name: "NewRecordTitle");
         recordHeader.rectTransform.Stretch(110, 0, 110, 0);
@@ -110,7 +113,7 @@ public static class ResultScreen
         motion.Bind(group, card.rect);
         motion.challengeSection = [rule.sceneObject, challenges.sceneObject];
         root.sceneObject.SetActive(false);
-        return new Parts { restart = restart.button, body = body };
+        return new Parts { restart = restart.button, card = card.rect, body = body };
     }
 
     static (Text value, RectTransform chip) CoinChip(RectTransform body, string name, string caption, Vector2 position)

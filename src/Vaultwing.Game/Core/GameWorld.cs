@@ -63,6 +63,7 @@ public sealed class GameWorld : IDisposable
             version = options.Version,
         };
         GameRandom.InitState(options.Seed);
+        DevTools.DeveloperSwitches.Configure(world, options.Developer);
 
         var game = new GameWorld(options, world);
         world.RegisterScene(SplashScene.Name, SplashScene.Build);

@@ -33,6 +33,9 @@ public sealed class GameWorldOptions
     /// <summary>Null: addresses are only logged and recorded.</summary>
     public IUrlOpener? UrlOpener { get; init; }
 
+    /// <summary>The developer panel's switches (all off: the game as players get it).</summary>
+    public DevTools.DeveloperSwitches Developer { get; init; } = DevTools.DeveloperSwitches.Off;
+
     /// <summary>The application's version as the settings panel shows it.</summary>
     public string Version { get; init; } = "1.0.0";
 }

@@ -15,6 +15,10 @@ public sealed class TutorialHint : Behaviour
     public RectTransform? pointAt;
     public SceneObject? pointAtOwner;
     public RectTransform? card;
+    /// <summary>The card's text: the card grows to hold it however the lines wrap.</summary>
+    public Text? label;
+    /// <summary>Room around the text inside the card (both sides together).</summary>
+    public Vector2 labelPadding = new(60f, 100f);
     public RectTransform? hand;
     public float gap = 40f;
     /// <summary>Widgets the card and the hand may not cover while they are shown (read-outs, buttons to press).</summary>
@@ -50,6 +54,7 @@ public sealed class TutorialHint : Behaviour
         if (hand is not null) hand.sceneObject.SetActive(target);
         card.anchorMin = card.anchorMax = card.pivot = new Vector2(0.5f, 0.5f);
         if (hand is not null) hand.anchorMin = hand.anchorMax = hand.pivot = new Vector2(0.5f, 0.5f);
+        FitCardToText();
         Vector2 cardSize = card.sizeDelta;
         float handSize = target ? hand?.sizeDelta.Y ?? 0f : 0f;
         float lift = 10f * MathF.Sin(bob * 6f);
@@ -83,6 +88,13 @@ public sealed class TutorialHint : Behaviour
         hand.anchoredPosition = new Vector2(down && CardOverButton(cardY, cardSize, button) ? x : button.center.X, hy + (down ? lift : -lift)) - area.center;
         // The hand is drawn pointing up; turned over it points down onto the button.
         hand.localRotation = down ? Rotation.Euler(0, 0, 180) : Quaternion.Identity;
+    }
+
+    void FitCardToText()
+    {
+        if (label is null || card is null) return;
+        float height = label.PreferredHeightFor(card.sizeDelta.X - labelPadding.X) + labelPadding.Y;
+        if (MathF.Abs(card.sizeDelta.Y - height) > 0.5f) card.sizeDelta = new Vector2(card.sizeDelta.X, height);
     }
 
     /// <summary>The card's height nearest <paramref name="_preferred"/> where the card and its hand cover nothing kept clear.</summary>

@@ -87,10 +87,12 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
         currentTutorialDoneAction = _onTutButtonPressed;
         // The dark layer follows the step: one left up by an earlier step must not darken this one.
         blackBG?.SetActive(currentTutorial.enableBlackBG);
+        // The hints first: a control of the step's own among them takes its place as it shows, and the
+        // button goes over it there.
+        currentTutorial.SetHints(true);
         PlaceTutorialButton(currentTutorial);
         SetTutorialButtonPressable(true);
         tutorialButton?.sceneObject.SetActive(true);
-        currentTutorial.SetHints(true);
     }
 
     public void OnTutorialButton()
@@ -224,6 +226,9 @@ public sealed partial class TutorialManager : Manager<TutorialManager>
     {
         // A step counts as shown until its lesson ends it (tutOnGoing false) or it is finished.
         if (tutOnGoing && currentTutorial is not null && currentTutorial.highRisk) HoldRiderForStep();
+        // The button stays over its control while the step is up, should the control move (a page
+        // settling, a tile sliding in).
+        if (currentTutorial is { placementTarget: not null } shown && tutorialButton is { interactable: true }) PlaceTutorialButton(shown);
 
         if (!safeToPress)
         {

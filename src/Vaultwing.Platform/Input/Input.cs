@@ -105,6 +105,29 @@ public sealed class Input
     /// <summary>The events posted before this frame began, in the order posted (what a recording of the frame keeps).</summary>
     public IReadOnlyList<InputEvent> postedThisFrame => postedForFrame;
 
+    /// <summary>
+    /// The text field that holds the keyboard, or null. While one does, key presses reach only it,
+    /// through <see cref="typedThisFrame"/>: the game's keys see none of them.
+    /// </summary>
+    public object? keyboardHolder { get; private set; }
+    readonly List<Key> typed = new();
+    bool letGoOfHeld;
+
+    /// <summary>The keys pressed at the start of this frame while a text field holds the keyboard, in order.</summary>
+    public IReadOnlyList<Key> typedThisFrame => typed;
+
+    /// <summary>Gives the keyboard to a text field; keys held until now are let go at the next frame.</summary>
+    public void HoldKeyboard(object _holder)
+    {
+        keyboardHolder = _holder;
+        letGoOfHeld = true;
+    }
+
+    public void ReleaseKeyboard(object _holder)
+    {
+        if (ReferenceEquals(keyboardHolder, _holder)) keyboardHolder = null;
+    }
+
     public bool GetKey(Key k) => held.Contains(k);
     public bool GetKeyDown(Key k) => down.Contains(k);
     public bool GetKeyUp(Key k) => up.Contains(k);
@@ -115,9 +138,20 @@ public sealed class Input
         postedSince.Clear();
         down.Clear();
         up.Clear();
+        typed.Clear();
+        if (letGoOfHeld)
+        {
+            letGoOfHeld = false;
+            if (keyboardHolder is not null)
+            {
+                foreach (Key k in held) up.Add(k);
+                held.Clear();
+            }
+        }
         foreach ((Key key, bool pressed) in keyQueue)
         {
-            if (pressed) { if (held.Add(key)) down.Add(key); }
+            if (keyboardHolder is not null && pressed) typed.Add(key);
+            else if (pressed) { if (held.Add(key)) down.Add(key); }
             else if (held.Remove(key)) up.Add(key);
         }
         keyQueue.Clear();

@@ -306,6 +306,12 @@ public sealed partial class World : IDisposable
 
     public void Quit() => Broadcast(b => b.OnApplicationQuit());
 
+    /// <summary>Set by <see cref="RequestRestart"/>: the host is to start the application again from nothing, on the same store.</summary>
+    public bool restartRequested { get; private set; }
+
+    /// <summary>Asks the host for a fresh start of the application (as quitting and launching again), at the end of this frame.</summary>
+    public void RequestRestart() => restartRequested = true;
+
     void Broadcast(Action<Behaviour> call)
     {
         foreach (Behaviour b in behaviours.ToArray())

@@ -39,6 +39,11 @@ public class CommandLineTests
         // Help wins over a combination that would otherwise be refused.
         { "--headless --screenshot a.png --help", o => o.ShowHelp, true },
         { "--width 300 --width 400", o => o.Width, 400 },
+        { "--demo", o => (o.Demo, o.DemoShotsDir), (true, (string?)null) },
+        { "--demo --demo-shots /tmp/shots", o => o.DemoShotsDir, "/tmp/shots" },
+        { "--headless --demo", o => (o.Headless, o.Demo), (true, true) },
+        { "--dev fps,console", o => o.DevSwitches, "fps,console" },
+        { "--dev=ALL", o => o.DevSwitches, "ALL" },
     };
 
     [Theory]
@@ -70,6 +75,12 @@ public class CommandLineTests
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
     [InlineData("--replay", "--replay needs a value")]
     [InlineData("--replay a.vwreplay --autoplay", "--replay plays a recorded run")]
+    [InlineData("--demo --autoplay", "--demo plays the first session")]
+    [InlineData("--demo=1", "--demo takes no value")]
+    [InlineData("--demo-shots shots", "--demo-shots needs --demo")]
+    [InlineData("--demo --headless --demo-shots shots", "--demo-shots needs a window")]
+    [InlineData("--dev fps,godmode", "unknown switch 'godmode'")]
+    [InlineData("--dev", "--dev needs a value")]
     public void RefusedFlagsExplainThemselves(string line, string message)
     {
         CommandLineResult r = CommandLine.Parse(Split(line));
@@ -81,7 +92,7 @@ public class CommandLineTests
     [Fact]
     public void HelpListsEveryFlag()
     {
-        foreach (string flag in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--mute", "--font", "--quit-after", "--screenshot", "--headless", "--autoplay", "--help" })
+        foreach (string flag in new[] { "--data-dir", "--width", "--height", "--fullscreen", "--mute", "--font", "--quit-after", "--screenshot", "--headless", "--autoplay", "--demo", "--demo-shots", "--dev", "--help" })
             Assert.Contains(flag, CommandLine.HelpText);
     }
 

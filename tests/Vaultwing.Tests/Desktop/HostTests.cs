@@ -30,6 +30,28 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
+    public void A_data_reset_starts_the_game_again_on_the_same_store_with_the_same_switches()
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc));
+        var store = new InMemoryKeyValueStore();
+        store.SetString("player", "0|0|map_0|900|12|7|0|0|");
+        var console = new Vaultwing.Game.DevTools.DeveloperSwitches { showInGameDevConsole = true };
+        using GameSession s = GameSession.Start(new SessionSetup(clock, store, new SilentAudioBackend(), new NullUrlOpener(), 600, 1000, Developer: console));
+        for (int i = 0; i < 160; i++) s.Tick(0.05);
+        World first = s.World;
+        Vaultwing.Game.DevTools.DeveloperFunctionController.instance.ResetPlayerData();
+        s.Tick(0.05);
+        Assert.NotSame(first, s.World);
+        Assert.True(first.disposed);
+        Assert.Same(store, s.World.store);
+        Assert.Equal((600, 1000), (s.World.screenWidth, s.World.screenHeight));
+        Assert.Equal("", store.GetString("player"));
+        for (int i = 0; i < 160; i++) s.Tick(0.05);
+        Assert.Equal(0, Vaultwing.Game.GameManager.instance.coin);
+        Assert.True(Vaultwing.Game.DevTools.DeveloperFunctionController.instance.showInGameDevConsole);
+    }
+
+    [Fact]
     public void GameSessionRecordsRemindersAndAnalyticsInTheDataFolder()
     {
         var clock = new ManualClock(new DateTime(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc));

@@ -57,7 +57,9 @@ public class CameraFramingTests
 
             if (display.alpha <= 0.3f) continue;
             Vector3 a = cam.WorldToScreenPoint(carrier + new Vector3(-0.7f, -0.4f, 0), w, h), b = cam.WorldToScreenPoint(carrier + new Vector3(0.7f, 1.6f, 0), w, h);
-            Rect rider = Rect.MinMax(Vector2.Min(new(a.X, a.Y), new(b.X, b.Y)), Vector2.Max(new(a.X, a.Y), new(b.X, b.Y)));
+            // A little clear space around him, so the readout never touches him either.
+            Vector2 clear = new(0.01f * h);
+            Rect rider = Rect.MinMax(Vector2.Min(new(a.X, a.Y), new(b.X, b.Y)) - clear, Vector2.Max(new(a.X, a.Y), new(b.X, b.Y)) + clear);
             Rect score = ((RectTransform)tm.trickScoreObj.transform).screenRect;
             bool covers = score.xMin < rider.xMax && rider.xMin < score.xMax && score.yMin < rider.yMax && rider.yMin < score.yMax;
             Assert.False(covers, $"{phase}: the score readout {score} covers the rider {rider}");

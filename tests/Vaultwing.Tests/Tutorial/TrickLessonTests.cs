@@ -88,5 +88,36 @@ public class TrickLessonTests
         s.game.RunFrames(3);
     }
 
+    [Fact]
+    public void After_the_combo_lesson_no_overlay_stays_on_the_run_the_result_or_the_menu()
+    {
+        using FirstSession s = Returning(ownsComboTrick: true);
+        s.TapStart();
+        s.TapToDropIn();
+        s.RideThroughLessons(() => s.Tut.CheckTutorialDoneState(TutorialStep.ComboLanded) && !s.Tut.tutOnGoing);
+        Assert.Contains(TutorialStep.Combo, s.lessonsSeen);
+
+        // The rest of the run, its crash and its result show neither of the lesson's two overlays.
+        int seen = 0;
+        s.game.World.input.PostKey(Key.D1, true);
+        bool crashed = s.RunUntil(() =>
+        {
+            seen += s.VisibleOverlays().Count();
+            return s.Pc.crashed;
+        }, 120);
+        s.game.World.input.PostKey(Key.D1, false);
+        Assert.True(crashed, "holding a trick never ended the run");
+        s.WaitForResult();
+        Assert.Equal(0, seen);
+        Assert.Empty(s.VisibleOverlays());
+
+        RectTransform home = s.Scene.mainMenu.pageButtons[GameManager.MainMenuPageIndex].buttonOn!.rectTransform;
+        Assert.True(GameTestWorld.Reachable(home), "HOME cannot be tapped on the result");
+        s.Tap(home);
+        Assert.True(s.RunUntil(() => s.Gm.currentScene == SceneName.MainMenu, 3), "HOME did not lead to the menu");
+        s.game.RunFor(1);
+        Assert.Empty(s.VisibleOverlays());
+    }
+
     static List<string> Texts(SceneObject o) => o.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
 }
