@@ -20,15 +20,19 @@ public static partial class BenchRegistry
 /// One frame of the whole game in the headless world, every area built, from the largest save (every
 /// catalogue full, every upgrade track and timer running), by phase: the idle main menu, each menu
 /// page open, then runs played by the autoplay driver (riding, the revive countdown, adverts, the
-/// result; revive offers run out, but one in the last third is taken, which plays a rewarded advert). A phase's steady frames are those from half a second after it began; the first half
-/// second of each phase (a run start, a crash, a page or an advert opening) is reported as the bytes
-/// each such entry allocated. Per phase: median and 99th-percentile microseconds per frame, bytes
-/// per steady frame and how many steady frames allocated at all.
+/// result; revive offers run out, but one in the last third is taken, which plays a rewarded advert).
+/// A phase's steady frames are those from half a second after it began to three frames before it
+/// ended; the rest (a run start, a crash, a restart tapped, a page or an advert opening) is reported
+/// as the bytes each such entry allocated. Per phase: median and 99th-percentile microseconds per
+/// frame, bytes per steady frame and how many steady frames allocated at all. The autoplay driver
+/// is a behaviour of the world, so its own work (and allocation) is in the riding frames too.
 /// Options: [seconds per menu phase] [seconds of autoplay].
 /// </summary>
 public static class FrameBench
 {
     const int SettleFrames = 30;
+    /// <summary>Frames just before a phase change, held back from the steady figures (they began the change).</summary>
+    const int ExitFrames = 3;
 
     sealed class Phase(string name)
     {
@@ -90,9 +94,12 @@ public static class FrameBench
             ph.entries.Sort();
             string entries = ph.entries.Count == 0 ? "" : $"{ph.entries.Count} x, median {ph.entries[ph.entries.Count / 2] / 1024.0:F1} KB, max {ph.entries[^1] / 1024.0:F1} KB";
             Console.WriteLine($"  {ph.name,-14} {ph.us.Count,7} {median,10:F1} {p99,9:F1} {perFrame,9:F2} {ph.allocating,13}   {entries}");
-            Results.Report($"frames.{ph.name}.median_us", median, "us", "<= 100");
+            // The result (the end-of-run sequence: revive offer over, panel, coins) and the whole
+            // autoplay stream are transitions, not steady phases: their figures are shown without a target.
+            bool steady = ph.name is not ("result" or "autoplay:all");
+            Results.Report($"frames.{ph.name}.median_us", median, "us", steady ? "<= 100" : "");
             Results.Report($"frames.{ph.name}.p99_us", p99, "us", "");
-            Results.Report($"frames.{ph.name}.bytes_per_frame", perFrame, "B", "0");
+            Results.Report($"frames.{ph.name}.bytes_per_frame", perFrame, "B", steady ? "0" : "");
             if (ph.entries.Count > 0) Results.Report($"frames.{ph.name}.entry_kb", ph.entries[ph.entries.Count / 2] / 1024.0, "KB", "");
         }
         return 0;
@@ -136,7 +143,7 @@ public static class FrameBench
     static bool AdvertShown(List<Game.Content.SimulatedAdScreen> screens)
     {
         foreach (Game.Content.SimulatedAdScreen s in screens)
-            if (s.root is { activeInHierarchy: true }) return true;
+            if (s.sdk?.showing is not null || s.root is { activeInHierarchy: true }) return true;
         return false;
     }
 
@@ -151,6 +158,7 @@ public static class FrameBench
         game.World.CollectBehaviours(screens);
         Phase? current = null;
         int since = 0, revivesTaken = 0;
+        var pending = new Queue<(double us, long bytes)>();
         long entryBytes = 0;
         double tickToUs = 1_000_000.0 / Stopwatch.Frequency;
         GC.Collect();
@@ -177,7 +185,11 @@ public static class FrameBench
                 if (current is not null && since < SettleFrames) current.entries.Add(entryBytes);
                 current = now;
                 since = 0;
+                // The last frames before the change were its start (a restart tapped, a revive
+                // taken): they count with the new phase's entry, not as steady frames of the old one.
                 entryBytes = 0;
+                foreach ((double _, long b) in pending) entryBytes += b;
+                pending.Clear();
             }
             since++;
             // One revive offer in the last third is taken a second in, as a player taps it: a rewarded
@@ -190,7 +202,12 @@ public static class FrameBench
                 if (since == SettleFrames) current.entries.Add(entryBytes);
                 continue;
             }
-            current.Add(us, used);
+            pending.Enqueue((us, used));
+            if (pending.Count > ExitFrames)
+            {
+                (double pu, long pb) = pending.Dequeue();
+                current.Add(pu, pb);
+            }
         }
         return [riding, revive, advert, result, all];
     }

@@ -20,7 +20,7 @@ public static partial class BenchRegistry
 /// same number of triangles in one call over the whole window, in the same run. The game is the
 /// autoplay driver riding in the headless world; only riding frames are counted. Needs a display
 /// (run it under xvfb-run with a screen big enough for the window). Under bench/glcount.sh the
-/// OpenGL calls per frame are counted too. Options: [width] [height] [frames] [msaa] [noscene] [noui]
+/// OpenGL calls per frame are counted too. Options: [width] [height] [frames] [msaa] [noscene] [noui] [map_N] [--shot FILE]
 /// (msaa opens the window with 4x multisampling; noscene and noui leave a part out to split the cost).
 /// </summary>
 public static unsafe class WindowBench
@@ -31,6 +31,9 @@ public static unsafe class WindowBench
         int height = args.Length > 1 && int.TryParse(args[1], out int h) ? h : 960;
         int frames = args.Length > 2 && int.TryParse(args[2], out int f) ? f : 1500;
         bool msaa = args.Contains("msaa");
+        int at = Array.IndexOf(args, "--shot");
+        shot = at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        map = args.FirstOrDefault(a => a.StartsWith("map_", StringComparison.Ordinal)) ?? "map_0";
 
         Log.toConsole = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -51,10 +54,12 @@ public static unsafe class WindowBench
             Console.WriteLine($"  game   median {game.Median:F2} ms/frame, p95 {game.P95:F2} ms ({game.phases})");
             Console.WriteLine($"  floor  median {floor.Median:F2} ms/frame, p95 {floor.P95:F2} ms ({triangles} triangles in one draw)");
             Console.WriteLine($"  game / floor {game.Median / floor.Median:F2}");
+            Console.WriteLine($"  CPU time of all threads per frame (steadier than the clock on a busy machine): game {game.CpuPerFrame:F2} ms, floor {floor.CpuPerFrame:F2} ms, game / floor {game.CpuPerFrame / floor.CpuPerFrame:F2}");
             string size = $"{width}x{height}{(msaa ? "_msaa" : "")}";
             Results.Report($"window.{size}.game_ms", game.Median, "ms", "");
             Results.Report($"window.{size}.floor_ms", floor.Median, "ms", "");
             Results.Report($"window.{size}.ratio", game.Median / floor.Median, "x", "<= 1.2");
+            Results.Report($"window.{size}.cpu_ratio", game.CpuPerFrame / floor.CpuPerFrame, "x", "");
             Results.Report($"window.{size}.triangles", triangles, "", "");
             if (gl.found) Console.WriteLine($"  per riding frame: {game.gl}");
             else Console.WriteLine("  (run under bench/glcount.sh to count OpenGL calls)");
@@ -67,9 +72,24 @@ public static unsafe class WindowBench
         return 0;
     }
 
+    /// <summary>CPU time of the whole process (every thread, the software rasteriser's too), in milliseconds.</summary>
+    static double CpuMs()
+    {
+        if (!OperatingSystem.IsLinux()) return double.NaN;
+        Timespec t;
+        return clock_gettime(2 /* CLOCK_PROCESS_CPUTIME_ID */, &t) == 0 ? t.sec * 1000.0 + t.nsec / 1e6 : double.NaN;
+    }
+
+    struct Timespec { public long sec, nsec; }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    static extern int clock_gettime(int clock, Timespec* t);
+
     sealed class Sample
     {
         public readonly List<double> ms = new();
+        public double cpuMs;
+        public double CpuPerFrame => ms.Count == 0 ? double.NaN : cpuMs / ms.Count;
         public int count => ms.Count;
         public string phases = "";
         public string gl = "";
@@ -84,10 +104,14 @@ public static unsafe class WindowBench
         }
     }
 
+    static string? shot;
+    static string map = "map_0";
+
     static (Sample, long) MeasureGame(int width, int height, int frames, GlCounters gl, bool drawScene, bool drawInterface)
     {
         var store = new InMemoryKeyValueStore();
-        store.SetString("player", "0|0|map_0|0|0|5|0|0|");
+        store.SetString("player", $"0|0|{map}|0|0|5|0|0|");
+        if (map != "map_0") store.SetString("mapdata", $"map_0,1,0,0,0,0|{map},1,0,0,0,0|");
         using GameWorld game = GameWorld.Create(new GameWorldOptions { Store = store, ScreenWidth = width, ScreenHeight = height });
         AutoplayDriver.Attach(game.World, new AutoplaySettings { badLandingAfterFlights = 30, maxFlightsPerRun = 36, restartDelay = 1f });
         var renderer = new SceneRenderer();
@@ -103,6 +127,7 @@ public static unsafe class WindowBench
         for (int i = 0; sample.count < frames && i < frames * 4 + warm; i++)
         {
             long[] before = gl.Read();
+            double c0 = CpuMs();
             long t0 = Stopwatch.GetTimestamp();
             game.Step(game.FrameTime);
             long t1 = Stopwatch.GetTimestamp();
@@ -112,12 +137,20 @@ public static unsafe class WindowBench
             long t2 = Stopwatch.GetTimestamp();
             if (drawInterface) UiRenderer.Draw(game.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             long t3 = Stopwatch.GetTimestamp();
+            // --shot FILE: the picture of a fixed frame (the run is the same every time), to compare renderers.
+            if (i == warm && shot is not null)
+            {
+                Raylib_cs.Image picture = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(picture, shot);
+                Raylib.UnloadImage(picture);
+            }
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
             long[] after = gl.Read();
             bool riding = PlayerController.instance is { crashed: false } && GameManager.instance?.GetCurrentScene() == "GAME";
             if (i < warm || !riding) continue;
             sample.ms.Add(Stopwatch.GetElapsedTime(t0, t4).TotalMilliseconds);
+            sample.cpuMs += CpuMs() - c0;
             tick += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             scene += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             ui += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
@@ -150,6 +183,7 @@ public static unsafe class WindowBench
         material.Maps[0].Color = colour;
         for (int i = 0; i < frames + 100; i++)
         {
+            double c0 = CpuMs();
             long t0 = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -157,7 +191,11 @@ public static unsafe class WindowBench
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
-            if (i >= 100) sample.ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (i >= 100)
+            {
+                sample.ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                sample.cpuMs += CpuMs() - c0;
+            }
         }
         Raylib.UnloadMesh(mesh);
         return sample;

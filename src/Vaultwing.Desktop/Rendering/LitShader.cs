@@ -11,6 +11,9 @@ namespace Vaultwing.Desktop.Rendering;
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // The light is worked out per vertex (the game's meshes are flat-shaded: a face's three corners
+    // share its normal, so that is exact for them) and only fog and stripes per pixel: under a
+    // software rasteriser the pixel work is most of a frame.
     const string Vertex =
         """
         #version 330
@@ -21,14 +24,28 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform float unlit;
+        uniform vec3 sunDirection;  // the way the light travels
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
         out vec3 fragPosition;
-        out vec3 fragNormal;
+        out vec3 fragLight;
         out vec4 fragColor;
         out vec2 fragTexCoord;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            fragLight = vec3(1.0);
+            if (unlit < 0.5)
+            {
+                vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+                if (dot(n, viewPosition - fragPosition) < 0.0) n = -n;
+                float diffuse = max(dot(n, -sunDirection), 0.0);
+                // Ambient a little brighter from the sky than from the ground keeps shaded faces apart.
+                float sky = mix(0.75, 1.15, n.y * 0.5 + 0.5);
+                fragLight = ambient * sky + sunColor * diffuse;
+            }
             fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -39,17 +56,13 @@ internal sealed class LitShader : IDisposable
         """
         #version 330
         in vec3 fragPosition;
-        in vec3 fragNormal;
+        in vec3 fragLight;
         in vec4 fragColor;
         in vec2 fragTexCoord;
         uniform vec4 tint;
         uniform vec4 emission;
-        uniform float unlit;
         uniform vec4 stripe;        // frequency, offset u, offset v, scale u
         uniform vec4 stripeColor;
-        uniform vec3 sunDirection;  // the way the light travels
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 viewPosition;
         uniform vec4 fogColor;
         uniform vec2 fogRange;      // start, end; end <= start means no fog
@@ -63,21 +76,10 @@ internal sealed class LitShader : IDisposable
                 float band = step(0.5, fract(u * stripe.x));
                 base.rgb = mix(base.rgb, stripeColor.rgb, band * stripeColor.a);
             }
-            vec3 toEye = viewPosition - fragPosition;
-            vec3 rgb = base.rgb;
-            if (unlit < 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (dot(n, toEye) < 0.0) n = -n;
-                float diffuse = max(dot(n, -sunDirection), 0.0);
-                // Ambient a little brighter from the sky than from the ground keeps shaded faces apart.
-                float sky = mix(0.75, 1.15, n.y * 0.5 + 0.5);
-                rgb = base.rgb * (ambient * sky + sunColor * diffuse);
-            }
-            rgb += emission.rgb;
+            vec3 rgb = base.rgb * fragLight + emission.rgb;
             if (fogRange.y > fogRange.x)
             {
-                float f = clamp((length(toEye) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                float f = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
                 rgb = mix(rgb, fogColor.rgb, f * fogColor.a);
             }
             finalColor = vec4(rgb, base.a);

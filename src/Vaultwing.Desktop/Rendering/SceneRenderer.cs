@@ -88,7 +88,9 @@ public sealed class SceneRenderer : IDisposable
             }
             else
             {
-                if (ScreenCameraCount == 0) Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // The first camera on screen clears it itself unless it keeps what is there.
+                if (ScreenCameraCount == 0 && cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
                 DrawCamera(cam, screenWidth, screenHeight);
                 ScreenCameraCount++;
             }
@@ -187,9 +189,23 @@ public sealed class SceneRenderer : IDisposable
                 Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
                 return;
             default:
-                Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
-                if (cam.skyTopColor.a > 0f)
-                    Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(cam.skyTopColor), ToRaylib(cam.backgroundColor));
+                if (cam.skyTopColor.a < 1f || cam.backgroundColor.a < 1f)
+                {
+                    Raylib.ClearBackground(ToRaylib(cam.backgroundColor));
+                    if (cam.skyTopColor.a > 0f)
+                        Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(cam.skyTopColor), ToRaylib(cam.backgroundColor));
+                    return;
+                }
+                // An opaque sky covers every pixel: it is the colour clear, drawn without blending
+                // (a software rasteriser pays for each pass over the screen), over a depth-only clear.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                Rlgl.DisableColorBlend();
+                Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(cam.skyTopColor), ToRaylib(cam.backgroundColor));
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
                 return;
         }
     }

@@ -78,18 +78,17 @@ public sealed class SimulatedAdScreen : Behaviour
         }
         closeButton?.sceneObject.SetActive(closable);
         if (rewardText is not null)
-            rewardText.text = ad.completed ? "Reward earned!" : RewardIn(seconds);
+        {
+            if (ad.completed) rewardText.text = "Reward earned!";
+            else rewardText.SetText(rewardIn, seconds);
+        }
         if (action is not null) ((RectTransform)action.transform).feedbackScale = 1f + 0.04f * MathF.Sin(clock * 5f);
         if (art is not null) art.rectTransform.feedbackOffset = new Vector2(0, 12f * MathF.Sin(clock * 1.6f));
         if (confirm is not null && confirm.activeSelf && ad.completed) confirm.SetActive(false);
     }
 
-    // The countdown's lines, made the first time each is shown and kept for every later advert.
-    static readonly string?[] rewardIn = new string?[601];
-
-    static string RewardIn(int seconds) => (uint)seconds < (uint)rewardIn.Length
-        ? rewardIn[seconds] ??= "Reward in " + NumberText.Of(seconds)
-        : "Reward in " + NumberText.Of(seconds);
+    // The countdown's line, written in place each second.
+    static readonly TextFormat rewardIn = new("Reward in {0}");
 
     void Present(SimulatedAd? ad)
     {
