@@ -185,7 +185,8 @@ static class MainMenu
         pinata.Item2.text = "";
         gm.mainMenuPrizeButton = prize.Item1.sceneObject;
         gm.mainMenuChallengeButton = challenge.Item1.sceneObject;
-        gm.mainMenuPinataButton = pinata.Item1.sceneObject;
+        // The pinata tile is hidden most of the time: it hides with its whole cell, so the row centres the other two.
+        gm.mainMenuPinataButton = pinata.Item1.transform.parent!.sceneObject;
         return (optionalRow, prize, challenge, pinata);
     }
 

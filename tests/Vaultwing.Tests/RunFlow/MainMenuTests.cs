@@ -1,4 +1,5 @@
 using Vaultwing.Game;
+using Vaultwing.Game.Content;
 using Vaultwing.Platform;
 
 namespace Vaultwing.Tests.RunFlow;
@@ -91,6 +92,29 @@ public class MainMenuTests
         Assert.False(w.gm.mainMenuPinataButton!.activeSelf);
         w.gm.ToggleMainMenuNonEssentialUI(true, true, false, true);
         Assert.False(w.gm.startGameButton.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(SavedState.Returning)]
+    [InlineData(SavedState.Veteran)]
+    public void The_tiles_sit_centred_in_their_row_with_the_pinata_tile_shown_or_hidden(SavedState state)
+    {
+        using var w = new GameTestWorld(state);
+        MainMenuShell menu = w.Scene.mainMenu;
+        foreach ((bool prize, bool daily, bool pinata) in new[] { (true, true, false), (true, true, true) })
+        {
+            GameManager.instance.mainMenuPrizeButton!.SetActive(prize);
+            GameManager.instance.mainMenuChallengeButton!.SetActive(daily);
+            GameManager.instance.mainMenuPinataButton!.SetActive(pinata);
+            w.game.RunFor(0.1);
+            var shown = new[] { menu.prizeButton, menu.challengeButton, menu.pinataButton }
+                .Where(b => b.sceneObject.activeInHierarchy).Select(b => b.rectTransform.screenRect).ToList();
+            Assert.NotEmpty(shown);
+            float left = shown.Min(r => r.xMin), right = shown.Max(r => r.xMax);
+            Rect row = menu.optionalRow.screenRect;
+            Assert.True(MathF.Abs((left + right) / 2 - (row.xMin + row.xMax) / 2) < 1f,
+                $"tiles {left:0}..{right:0} are off the centre of their row {row.xMin:0}..{row.xMax:0} (prize {prize}, daily {daily}, pinata {pinata})");
+        }
     }
 
     [Fact]
