@@ -76,6 +76,8 @@ public static class FrameBench
             close();
             game.RunFor(1.5);
         }
+        // The menu once more after the pages, so its figure does not hang on what ran just before.
+        phases.Add(Steady(game, "menu:again", frames, null));
 
         AutoplayDriver driver = AutoplayDriver.Attach(game.World, new AutoplaySettings { badLandingAfterFlights = 8, maxFlightsPerRun = 16, restartDelay = 1f });
         game.RunFor(120);
