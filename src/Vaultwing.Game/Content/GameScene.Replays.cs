@@ -25,9 +25,9 @@ public static partial class GameScene
         ghost.body = ghost.bike.sceneObject.AddComponent<MeshRenderer>();
 
         s.replayScreen = ReplayScreen.Build(s.world);
-        // WATCH at the top right of the result card, beside the score.
-        ButtonParts watch = UiKit.Button(s.result.body, "WATCH", ButtonKind.Secondary, new Vector2(230, 92), Icons.Play, "WatchReplayButton");
-        watch.rect.Place(new Vector2(1, 1), new Vector2(-14, -2), new Vector2(230, 92), new Vector2(1, 1));
+        // WATCH on the result card, right of the best score and under the score's line.
+        ButtonParts watch = UiKit.Button(s.result.body, "WATCH", ButtonKind.Secondary, new Vector2(220, 76), Icons.Play, "WatchReplayButton");
+        watch.rect.Place(new Vector2(1, 1), new Vector2(-10, -172), new Vector2(220, 76), new Vector2(1, 1));
         watch.SetActive(false);
         s.watchReplay = watch.button;
     }

@@ -11,7 +11,7 @@ public static partial class GameScene
         GameManager gm = s.gameManager;
         RectTransform layer = s.canvasSlots[CanvasSlot.InGame].rectTransform;
         InGameHud.Build(layer, s.totalScoreObj, gm, s.mapManager);
-        s.result = ResultScreen.Build(layer, gm, s.adsManager);
+        s.result = ResultScreen.Build(layer, gm, s.adsManager, s.mainMenu);
         // The pre-game overlay lies above the result and the read-outs, so its tap covers the screen.
         PreGame.Build(layer, gm);
         InGameHud.SkipButton(layer, gm);
@@ -50,16 +50,6 @@ public static partial class GameScene
             AudioManager.instance.PlayRandomButtonSFX();
             gm.ToggleMainMenuBottonButton(GameManager.MapPageIndex);
         });
-
-        // On the result the optional tiles stand between the top bar and the card, clear of its rows.
-        if (m.prizeButton.transform.parent?.parent is RectTransform tiles)
-        {
-            ResultTilesPlacement place = tiles.Add<ResultTilesPlacement>();
-            place.result = gm.resultObj;
-            place.card = s.result.card;
-            place.above = m.settingsButton.rectTransform;
-            place.menuPosition = tiles.anchoredPosition;
-        }
 
         s.mapManager.mainMenuCurrentMapImg = m.mapImage;
         s.mapManager.mainMenuCurrentMapName = m.mapNameText;

@@ -13,16 +13,18 @@ static class MainMenu
     public static readonly string[] PageLabels = { "MAPS", "RIDERS", "HOME", "BIKES", "TRICKS" };
     public static readonly string[] PageAnimNames = { "PageButton_Select", "PageButton_Deselect" };
     public const int HomePage = 2;
+    /// <summary>How far below the top bar's upper edge its buttons reach (the settings button's lower edge).</summary>
+    public const float TopBarReach = 44 + 124;
 
     /// <summary>Builds the menu on its canvas, into the GameManager's menu fields; returns the pieces other areas bind.</summary>
     public static MainMenuShell Build(GameManager gm, Canvas canvas)
     {
         RectTransform root = Ui.Rect("MainMenu", canvas.rectTransform).Stretch();
         RectTransform background = Background(root, gm);
-        (Button settings, RectTransform coinIcon, RectTransform gemIcon) = TopBar(root, gm);
+        (RectTransform topBar, Button settings, RectTransform coinIcon, RectTransform gemIcon) = TopBar(root, gm);
         (Button badge, Image mapImage, Text mapName, Text mapProgress) = MapBadge(background);
         Button start = StartButton(root, gm);
-        ((Button button, Text status, Image badge) prize, (Button button, Text status, Image badge) challenge,
+        (RectTransform optionalRow, (Button button, Text status, Image badge) prize, (Button button, Text status, Image badge) challenge,
             (Button button, Text status, Image badge) pinata) = OptionalRow(root, gm);
         (RectTransform bottomBar, ButtonObject[] pages) = BottomBar(root, gm);
 
@@ -32,6 +34,7 @@ static class MainMenu
         gm.mainMenuButtonTextColor = CoreArt.Accent;
         return new MainMenuShell
         {
+            topBar = topBar,
             settingsButton = settings,
             coinIcon = coinIcon,
             gemIcon = gemIcon,
@@ -40,6 +43,7 @@ static class MainMenu
             mapNameText = mapName,
             mapProgressText = mapProgress,
             startGameButton = start,
+            optionalRow = optionalRow,
             prizeButton = prize.button,
             prizeStatusText = prize.status,
             prizeBadge = prize.badge,
@@ -69,7 +73,7 @@ static class MainMenu
         return bg;
     }
 
-    static (Button settings, RectTransform coinIcon, RectTransform gemIcon) TopBar(RectTransform root, GameManager gm)
+    static (RectTransform bar, Button settings, RectTransform coinIcon, RectTransform gemIcon) TopBar(RectTransform root, GameManager gm)
     {
         RectTransform topBar = Ui.Rect("TopBar", root).Band(1, 220);
         gm.notchedUI = [.. gm.notchedUI, topBar];
@@ -87,7 +91,7 @@ static class MainMenu
 
         (_, RectTransform gemIcon, gm.playerGemText) = Counter(topBar, "GemCounter", Icons.Gem, new Vector2(-44, -56));
         (_, RectTransform coinIcon, gm.playerCoinText) = Counter(topBar, "CoinCounter", Icons.Coin, new Vector2(-44 - 300 - 96, -56));
-        return (settings, coinIcon, gemIcon);
+        return (topBar, settings, coinIcon, gemIcon);
     }
 
     static (RectTransform, RectTransform, Text) Counter(RectTransform bar, string name, Sprite icon, Vector2 position)
@@ -166,7 +170,7 @@ static class MainMenu
         return start;
     }
 
-    static ((Button, Text, Image) prize, (Button, Text, Image) challenge, (Button, Text, Image) pinata) OptionalRow(RectTransform root, GameManager gm)
+    static (RectTransform row, (Button, Text, Image) prize, (Button, Text, Image) challenge, (Button, Text, Image) pinata) OptionalRow(RectTransform root, GameManager gm)
     {
         RectTransform optionalRow = Ui.Rect("OptionalRow", root).At(Bottom, new Vector2(0, 700), new Vector2(1000, 230), Center);
         var row = optionalRow.Add<HorizontalLayoutGroup>();
@@ -182,7 +186,7 @@ static class MainMenu
         gm.mainMenuPrizeButton = prize.Item1.sceneObject;
         gm.mainMenuChallengeButton = challenge.Item1.sceneObject;
         gm.mainMenuPinataButton = pinata.Item1.sceneObject;
-        return (prize, challenge, pinata);
+        return (optionalRow, prize, challenge, pinata);
     }
 
     /// <summary>A square tile with a badge icon, a caption and a status line under it, and an alert dot.</summary>

@@ -11,6 +11,8 @@ namespace Vaultwing.Game.Content;
 /// </summary>
 public sealed class MainMenuShell
 {
+    /// <summary>The band along the top edge that holds the settings button and the counters.</summary>
+    public required RectTransform topBar;
     public required Button settingsButton;
     /// <summary>Where the coin and gem icons of the counters sit (fly-out targets).</summary>
     public required RectTransform coinIcon;
@@ -24,6 +26,8 @@ public sealed class MainMenuShell
     public required Text mapProgressText;
 
     public required Button startGameButton;
+    /// <summary>The row of optional tiles (prize, daily challenges, pinata).</summary>
+    public required RectTransform optionalRow;
     public required Button prizeButton;
     /// <summary>"FREE" or the time to the next free crate.</summary>
     public required Text prizeStatusText;

@@ -17,6 +17,12 @@ public static class ResultScreen
     public const int ChallengeRows = 5;
     static readonly Vector2 Mid = new(0.5f, 0.5f);
 
+    // The card's column, in the body's units from its top: the score block, the challenges' caption,
+    // the rows, then from the bottom up the buttons and the first-map hint over them.
+    const float CardWidth = 960, HeaderSpace = 132 + 30, BodyBottom = 40;
+    const float ChipsBottom = 262 + 120, RuleTop = 402, CaptionTop = 414, RowsTop = 462;
+    const float RowHeight = 86, RowPitch = 96, SectionGap = 22, HintHeight = 44, HintGap = 14, ButtonHeight = 128;
+
     /// <summary>The restart button (the keys press it too).</summary>
     public sealed class Parts
     {
@@ -27,22 +33,30 @@ public static class ResultScreen
         public required RectTransform body;
     }
 
-    /// <summary>Builds the panel on the in-game layer into the run flow's result fields, its buttons bound.</summary>
-    public static Parts Build(RectTransform layer, GameManager gm, AdsManager ads)
+    /// <summary>The card's height with <paramref name="rows"/> challenge rows shown, and the first-map hint or not.</summary>
+    public static float CardHeight(int rows, bool hint)
+    {
+        float content = rows > 0 ? RowsTop + rows * RowPitch - (RowPitch - RowHeight) : ChipsBottom;
+        content += SectionGap + (hint ? HintHeight + HintGap : 0f) + ButtonHeight;
+        return HeaderSpace + content + BodyBottom;
+    }
+
+    /// <summary>Builds the panel on the in-game layer into the run flow's result fields, its buttons bound; the card keeps clear of the menu's bars and tiles.</summary>
+    public static Parts Build(RectTransform layer, GameManager gm, AdsManager ads, MainMenuShell menu)
     {
         RectTransform root = Ui.Rect("ResultUI", layer).Stretch();
         gm.resultObj = root.sceneObject;
 
-        PanelParts card = UiKit.Panel(root, new Vector2(960, 1310), "SCORE", name: "ResultCard");
-        // Low on the screen, just above the bottom bar: the menu's optional tiles show above it.
-        card.rect.Place(Mid, new Vector2(0, -59), new Vector2(960, 1310));
+        Vector2 cardSize = new(CardWidth, CardHeight(ChallengeRows, false));
+        PanelParts card = UiKit.Panel(root, cardSize, "SCORE", name: "ResultCard");
+        card.rect.Place(Mid, Vector2.Zero, cardSize);
         gm.resultTotalScoreHeaderText = card.title!;
         Text recordHeader = gm.resultNewTotalScoreHeaderText = UiKit.Label(card.header!.rectTransform, "NEW RECORD!", TextStyle.Heading, Theme.yellow, name: "NewRecordTitle");
         recordHeader.rectTransform.Stretch(110, 0, 110, 0);
         recordHeader.outlineColor = Theme.orangeDark;
         recordHeader.outlineWidth = 5;
-        Picture(recordHeader.rectTransform, "StarL", Icons.Star, Left, new Vector2(-10, 0), new Vector2(64, 64));
-        Picture(recordHeader.rectTransform, "StarR", Icons.Star, Right, new Vector2(10, 0), new Vector2(64, 64));
+        Picture(recordHeader.rectTransform, "StarL", Icons.Star, Left, new Vector2(32, 0), new Vector2(64, 64));
+        Picture(recordHeader.rectTransform, "StarR", Icons.Star, Right, new Vector2(-32, 0), new Vector2(64, 64));
         recordHeader.sceneObject.SetActive(false);
 
         RectTransform body = card.body;
@@ -63,7 +77,10 @@ public static class ResultScreen
         bestCaption.rectTransform.At(Left, new Vector2(76, 0), new Vector2(90, 50), Left);
         Text best = gm.resultBestScoreText = UiKit.Label(bestPill.rectTransform, "0", TextStyle.Body, Theme.textAccent, TextAnchor.MiddleLeft, "ResultBestScore");
         best.fontStyle = FontStyle.Bold;
-        best.rectTransform.At(Left, new Vector2(160, 0), new Vector2(200, 50), Left);
+        best.rectTransform.At(Left, new Vector2(170, 0), new Vector2(190, 50), Left);
+        best.resizeTextForBestFit = true;
+        best.resizeTextMinSize = 22;
+        best.resizeTextMaxSize = Theme.Size(TextStyle.Body);
 
         (gm.resultCoinCollectedCountText, RectTransform pickedChip) = CoinChip(body, "CoinsPicked", "PICKED UP", new Vector2(-214, -262));
         (gm.resultBonusGoldText, _) = CoinChip(body, "BonusGold", "SCORE BONUS", new Vector2(214, -262));
@@ -71,30 +88,30 @@ public static class ResultScreen
 
         Image rule = Ui.Image(body, "Rule", Color.white.WithAlpha(0.08f), 2);
         rule.raycastTarget = false;
-        rule.rectTransform.At(Top, new Vector2(0, -412), new Vector2(820, 4), Top);
+        rule.rectTransform.At(Top, new Vector2(0, -RuleTop), new Vector2(820, 4), Top);
         Text challenges = UiKit.Label(body, "CHALLENGES", TextStyle.Caption, Theme.tealLight, name: "ChallengesCaption");
         challenges.fontStyle = FontStyle.Bold;
-        challenges.rectTransform.At(Top, new Vector2(0, -428), new Vector2(500, 40), Top);
+        challenges.rectTransform.At(Top, new Vector2(0, -CaptionTop), new Vector2(500, 40), Top);
         var rows = new MapChallengeUI[ChallengeRows];
         for (int i = 0; i < ChallengeRows; i++)
         {
             rows[i] = ChallengeRow(body, i);
-            ((RectTransform)rows[i].transform).At(Top, new Vector2(0, -478 - i * 104), new Vector2(860, 94), Top);
+            ((RectTransform)rows[i].transform).At(Top, new Vector2(0, -RowsTop - i * RowPitch), new Vector2(860, RowHeight), Top);
         }
         gm.mapChallengeUI = rows;
 
         Text firstMapHint = gm.resultFirstMapHint = UiKit.Label(body, "Finish every challenge to unlock the next map!", TextStyle.Caption, Theme.textAccent, name: "ResultFirstMapHint");
-        firstMapHint.rectTransform.At(Bottom, new Vector2(0, 150), new Vector2(860, 44), Bottom);
+        firstMapHint.rectTransform.At(Bottom, new Vector2(0, ButtonHeight + HintGap), new Vector2(860, HintHeight), Bottom);
         firstMapHint.sceneObject.SetActive(false);
 
-        ButtonParts restart = UiKit.PrimaryButton(body, "RESTART", new Vector2(500, 128), InGameHudArt.Restart, "RestartButton");
-        restart.rect.Place(new Vector2(0.5f, 0), new Vector2(-164, 0), new Vector2(500, 128), new Vector2(0.5f, 0));
-        ButtonParts watchAd = UiKit.Button(body, "", ButtonKind.Success, new Vector2(300, 128), null, "WatchAdGetCoinButton");
-        watchAd.rect.Place(new Vector2(0.5f, 0), new Vector2(260, 0), new Vector2(300, 128), new Vector2(0.5f, 0));
+        ButtonParts restart = UiKit.PrimaryButton(body, "RESTART", new Vector2(500, ButtonHeight), InGameHudArt.Restart, "RestartButton");
+        restart.rect.Place(new Vector2(0.5f, 0), new Vector2(-164, 0), new Vector2(500, ButtonHeight), new Vector2(0.5f, 0));
+        ButtonParts watchAd = UiKit.Button(body, "", ButtonKind.Success, new Vector2(300, ButtonHeight), null, "WatchAdGetCoinButton");
+        watchAd.rect.Place(new Vector2(0.5f, 0), new Vector2(260, 0), new Vector2(300, ButtonHeight), new Vector2(0.5f, 0));
         Picture(watchAd.face.rectTransform, "Video", Icons.Video, Left, new Vector2(50, 0), new Vector2(62, 62));
-        Picture(watchAd.face.rectTransform, "Coin", Icons.Coin, Center, new Vector2(6, 0), new Vector2(58, 58));
+        Picture(watchAd.face.rectTransform, "Coin", Icons.Coin, Left, new Vector2(126, 0), new Vector2(58, 58));
         Text freeCoinAmount = ads.resultFreeCoinAmountText = UiKit.Label(watchAd.face.rectTransform, "+0", TextStyle.Button, Color.white, TextAnchor.MiddleLeft, "FreeCoinAmount");
-        freeCoinAmount.rectTransform.At(Left, new Vector2(170, 0), new Vector2(130, 70), Left);
+        freeCoinAmount.rectTransform.At(Left, new Vector2(164, 0), new Vector2(120, 70), Left);
         freeCoinAmount.resizeTextForBestFit = true;
         freeCoinAmount.resizeTextMinSize = 26;
         freeCoinAmount.resizeTextMaxSize = 46;
@@ -112,8 +129,15 @@ public static class ResultScreen
         ResultScreenMotion motion = root.sceneObject.AddComponent<ResultScreenMotion>();
         motion.Bind(group, card.rect);
         motion.challengeSection = [rule.sceneObject, challenges.sceneObject];
+        ResultLayout layout = root.sceneObject.AddComponent<ResultLayout>();
+        layout.card = card.rect;
+        layout.rows = rows;
+        layout.hint = firstMapHint.sceneObject;
+        layout.topBar = menu.topBar;
+        layout.bottomBar = menu.bottomBar;
+        layout.tiles = menu.optionalRow;
         root.sceneObject.SetActive(false);
-        return new Parts { restart = restart.button, card = card.rect, body = body };
+        return new Parts { restart = restart.button, body = body, card = card.rect };
     }
 
     static (Text value, RectTransform chip) CoinChip(RectTransform body, string name, string caption, Vector2 position)
@@ -122,21 +146,21 @@ public static class ResultScreen
         chip.rectTransform.At(Top, position, new Vector2(400, 120), Top);
         Picture(chip.rectTransform, "Coin", Icons.Coin, Left, new Vector2(64, 0), new Vector2(80, 80));
         Text value = UiKit.Label(chip.rectTransform, "0", TextStyle.Title, Theme.coinLight, TextAnchor.MiddleLeft, name + "Value");
-        value.rectTransform.At(Left, new Vector2(120, 14), new Vector2(260, 74), Left);
+        value.rectTransform.At(Left, new Vector2(120, 18), new Vector2(260, 68), Left);
         value.resizeTextForBestFit = true;
         value.resizeTextMinSize = 30;
         value.resizeTextMaxSize = Theme.Size(TextStyle.Title);
         Text cap = UiKit.Label(chip.rectTransform, caption, TextStyle.Caption, Theme.textMuted, TextAnchor.MiddleLeft, name + "Caption");
         cap.fontSize = 26;
         cap.fontStyle = FontStyle.Bold;
-        cap.rectTransform.At(Left, new Vector2(122, -34), new Vector2(260, 34), Left);
+        cap.rectTransform.At(Left, new Vector2(122, -36), new Vector2(260, 28), Left);
         return (value, chip.rectTransform);
     }
 
     /// <summary>A challenge row: tick disc, description, progress and its bar; done rows turn green.</summary>
     public static MapChallengeUI ChallengeRow(RectTransform parent, int index)
     {
-        Image card = UiKit.Card(parent, new Vector2(860, 94), Theme.navyLight, "MapChallengeRow" + index);
+        Image card = UiKit.Card(parent, new Vector2(860, RowHeight), Theme.navyLight, "MapChallengeRow" + index);
         MapChallengeUI row = card.sceneObject.AddComponent<MapChallengeUI>();
 
         Image doneBg = Ui.Image(card.rectTransform, "CompletedBG", Theme.green.WithAlpha(0.22f), Theme.radiusMedium);
@@ -163,7 +187,7 @@ public static class ResultScreen
 
         row.challengeDescription = UiKit.Label(card.rectTransform, "", TextStyle.Caption, Color.white, TextAnchor.MiddleLeft, "ChallengeDescription");
         row.challengeDescription.fontSize = 30;
-        row.challengeDescription.rectTransform.At(TopLeft, new Vector2(100, -8), new Vector2(560, 50), TopLeft);
+        row.challengeDescription.rectTransform.At(TopLeft, new Vector2(100, -6), new Vector2(520, 44), TopLeft);
         row.challengeDescription.resizeTextForBestFit = true;
         row.challengeDescription.resizeTextMinSize = 20;
         row.challengeDescription.resizeTextMaxSize = 30;
@@ -171,11 +195,11 @@ public static class ResultScreen
 
         row.challengeProgressText = UiKit.Label(card.rectTransform, "0 / 0", TextStyle.Caption, Theme.textAccent, TextAnchor.MiddleRight, "ChallengeProgress");
         row.challengeProgressText.fontStyle = FontStyle.Bold;
-        row.challengeProgressText.rectTransform.At(TopRight, new Vector2(-22, -8), new Vector2(200, 50), TopRight);
+        row.challengeProgressText.rectTransform.At(TopRight, new Vector2(-22, -6), new Vector2(200, 44), TopRight);
         row.challengeProgressText.horizontalOverflow = HorizontalWrapMode.Overflow;
 
         BarParts bar = UiKit.ProgressBar(card.rectTransform, new Vector2(736, 20), Theme.yellow, animated: true, "ChallengeBar");
-        bar.rect.Place(new Vector2(0, 0), new Vector2(100, 14), new Vector2(736, 20), new Vector2(0, 0));
+        bar.rect.Place(new Vector2(0, 0), new Vector2(100, 12), new Vector2(736, 20), new Vector2(0, 0));
         bar.bar.animationRate = 2.5f;
         row.challengeProgressBar = bar.bar;
         row.SetCompleted(false);
