@@ -10,7 +10,7 @@ public static partial class BenchRegistry
 
 /// <summary>
 /// Frame cost of an idle main menu in the headless world: median microseconds per frame and bytes
-/// allocated per frame on the main thread, after a warm-up. Options: [frames] [warmup-frames] [large].
+/// allocated per frame on the main thread, after a warm-up. Options: [frames] [warmup-frames] [large] [trick].
 /// </summary>
 public static class MenuBench
 {
@@ -28,6 +28,8 @@ public static class MenuBench
             Console.WriteLine("menu bench: the main menu was not reached");
             return 1;
         }
+        // "trick": with the trick page open.
+        if (args.Contains("trick")) GameManager.instance.ToggleMainMenuBottonButton(GameManager.TrickPageIndex);
         game.RunFrames(warmup);
 
         var samples = new double[frames];
