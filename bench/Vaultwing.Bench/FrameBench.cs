@@ -63,9 +63,15 @@ public static class FrameBench
             Console.WriteLine("frames: the large save did not load whole: " + string.Join("; ", wrong) + $" (scene {GameManager.instance.GetCurrentScene()})");
             return 1;
         }
-        // Warm-up: every page once and a few runs, so first-use work (code, pools, caches) is out of the figures.
-        foreach ((string _, Action open, Action close) in Pages()) { open(); game.RunFor(1.5); close(); game.RunFor(1); }
-        game.RunFor(30);
+        // Warm-up: the pages and the menu over and over for ten seconds of the clock on the wall (the
+        // JIT finishes optimising what runs every frame in real time, not game time), so first-use
+        // work (code, pools, caches) is out of the figures.
+        var warm = Stopwatch.StartNew();
+        do
+        {
+            foreach ((string _, Action open, Action close) in Pages()) { open(); game.RunFor(1.5); close(); game.RunFor(1); }
+            game.RunFor(10);
+        } while (warm.Elapsed.TotalSeconds < 10);
 
         var phases = new List<Phase>();
         int frames = (int)(menuSeconds / game.FrameTime);
@@ -76,9 +82,12 @@ public static class FrameBench
             close();
             game.RunFor(1.5);
         }
+        // The menu once more after the pages, so its figure does not hang on what ran just before.
+        phases.Add(Steady(game, "menu:again", frames, null));
 
         AutoplayDriver driver = AutoplayDriver.Attach(game.World, new AutoplaySettings { badLandingAfterFlights = 8, maxFlightsPerRun = 16, restartDelay = 1f });
-        game.RunFor(120);
+        warm.Restart();
+        do game.RunFor(60); while (warm.Elapsed.TotalSeconds < 8);
         int runsBefore = driver.runsEnded, crashesBefore = driver.crashes;
         phases.AddRange(Autoplay(game, (int)(playSeconds / game.FrameTime)));
 

@@ -10,7 +10,7 @@ public static partial class BenchRegistry
 
 /// <summary>
 /// Frame cost of an idle main menu in the headless world: median microseconds per frame and bytes
-/// allocated per frame on the main thread, after a warm-up. Options: [frames] [warmup-frames].
+/// allocated per frame on the main thread, after a warm-up. Options: [frames] [warmup-frames] [large] [trick].
 /// </summary>
 public static class MenuBench
 {
@@ -20,13 +20,16 @@ public static class MenuBench
         int warmup = args.Length > 1 && int.TryParse(args[1], out int w) ? w : 2_000;
 
         Platform.Log.toConsole = false;
-        using GameWorld game = GameWorld.Create(new GameWorldOptions());
+        // "large": from the largest save (every catalogue full, every track and timer running).
+        using GameWorld game = GameWorld.Create(new GameWorldOptions { Store = args.Contains("large") ? LargeSave.Build() : null });
         game.RunFor(8);
         if (GameManager.instance?.GetCurrentScene() != "MAINMENU")
         {
             Console.WriteLine("menu bench: the main menu was not reached");
             return 1;
         }
+        // "trick": with the trick page open.
+        if (args.Contains("trick")) GameManager.instance.ToggleMainMenuBottonButton(GameManager.TrickPageIndex);
         game.RunFrames(warmup);
 
         var samples = new double[frames];

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Vaultwing.Platform;
 
@@ -44,10 +45,27 @@ public static class UpgradeTrack
 
     public static bool TryReadExpiry(string? _text, out DateTime _utc)
     {
-        bool ok = DateTime.TryParseExact(_text?.Trim(), TimeFormat, CultureInfo.InvariantCulture,
+        if (_text is null)
+        {
+            _utc = default;
+            return false;
+        }
+        // Every running track reads its expiry text twice a frame: each text is parsed once and its
+        // reading kept by reference (a text never changes; a new expiry is a new string).
+        (string? text, bool ok, DateTime utc)[] cache = readings ??= new (string?, bool, DateTime)[64];
+        ref (string? text, bool ok, DateTime utc) kept = ref cache[(RuntimeHelpers.GetHashCode(_text) & int.MaxValue) % cache.Length];
+        if (ReferenceEquals(kept.text, _text))
+        {
+            _utc = kept.utc;
+            return kept.ok;
+        }
+        bool ok = DateTime.TryParseExact(_text.Trim(), TimeFormat, CultureInfo.InvariantCulture,
             DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out _utc);
+        kept = (_text, ok, _utc);
         return ok;
     }
+
+    [ThreadStatic] static (string? text, bool ok, DateTime utc)[]? readings;
 
     /// <summary>
     /// True when a running step's time is up. A text that does not read back (only a damaged save
