@@ -42,7 +42,7 @@ public static partial class GameScene
         bm.camOffset = bm.slimCamOffset = bm.fatCamOffset = new Vector3(0f, 1.03f, -10f);
         bm.camRot = new Vector3(6f, 0f, 0f);
 
-        GaragePage.Parts bp = s.bikePage = GaragePage.Build(s.canvasSlots[CanvasSlot.BikePage], new GaragePage.Spec("Bike", GarageCatalogue.Bikes.Length,
+        GaragePage.Parts bp = s.bikePage = GaragePage.Build(s.canvasSlots[CanvasSlot.BikePage], new GaragePage.PageLook("Bike", GarageCatalogue.Bikes.Length,
             "MAX HEIGHT", "Faster top speed, higher jumps", GarageIcons.Height, "ACCELERATION", "Reach top speed sooner", GarageIcons.Acceleration, Theme.orange));
         BindPicture(s, bp, bm.pageCamera);
         bm.bikePageUI = bp.page.sceneObject;
@@ -104,7 +104,7 @@ public static partial class GameScene
         rm.camOffset = rm.slimCamOffset = rm.fatCamOffset = new Vector3(0f, 1.88f, -20f);
         rm.camRot = new Vector3(6f, 0f, 0f);
 
-        GaragePage.Parts rp = s.riderPage = GaragePage.Build(s.canvasSlots[CanvasSlot.RiderPage], new GaragePage.Spec("Rider", GarageCatalogue.Riders.Length,
+        GaragePage.Parts rp = s.riderPage = GaragePage.Build(s.canvasSlots[CanvasSlot.RiderPage], new GaragePage.PageLook("Rider", GarageCatalogue.Riders.Length,
             "STYLE", "More points from every trick", GarageIcons.Style, "EARNING", "More coins on the ramp", GarageIcons.Earning, Theme.purple));
         BindPicture(s, rp, rm.pageCamera);
         rm.riderPageUI = rp.page.sceneObject;

@@ -14,7 +14,7 @@ namespace Vaultwing.Game.Content;
 public static class GaragePage
 {
     /// <summary>The page's own words and glyphs.</summary>
-    public sealed record Spec(string name, int count, string trackA, string descA, Sprite iconA, string trackB, string descB, Sprite iconB, Color accent);
+    public sealed record PageLook(string name, int count, string trackA, string descA, Sprite iconA, string trackB, string descB, Sprite iconB, Color accent);
 
     public sealed class Parts
     {
@@ -55,17 +55,17 @@ public static class GaragePage
     const float PanelTop = 890f, PanelBottom = 250f;
     const float SlotSize = 150f, SlotStep = 196f, StripY = -470f;
 
-    public static Parts Build(Canvas canvas, Spec spec)
+    public static Parts Build(Canvas canvas, PageLook look)
     {
-        RectTransform page = Ui.Rect(spec.name + "PageUI", canvas.rectTransform).Stretch();
-        (SceneObject upgradingFx, SceneObject completeFx) = Backdrop(page, spec);
+        RectTransform page = Ui.Rect(look.name + "PageUI", canvas.rectTransform).Stretch();
+        (SceneObject upgradingFx, SceneObject completeFx) = Backdrop(page, look);
         RawImage picture = Ui.Rect("StandPicture", page).Add<RawImage>();
         picture.raycastTarget = false;
         picture.rectTransform.Stretch();
         SceneObject selectedObj = RidingTag(page);
 
         (Text name, Text rarity) = Header(page);
-        (ScrollSnap strip, RectTransform[] slots, Image[] icons, SceneObject[] alerts, SceneObject[] ticks, Button[] slotButtons) = Strip(page, spec.count);
+        (ScrollSnap strip, RectTransform[] slots, Image[] icons, SceneObject[] alerts, SceneObject[] ticks, Button[] slotButtons) = Strip(page, look.count);
         ButtonParts prev = Arrow(page, strip, false);
         ButtonParts next = Arrow(page, strip, true);
         StripArrows arrows = page.sceneObject.AddComponent<StripArrows>();
@@ -74,8 +74,8 @@ public static class GaragePage
         arrows.next = next.sceneObject;
 
         RectTransform panel = Panel(page);
-        TrackParts a = Track(panel, "TrackA", spec.trackA, spec.descA, spec.iconA, spec.accent, -24);
-        TrackParts b = Track(panel, "TrackB", spec.trackB, spec.descB, spec.iconB, spec.accent, -24 - 212);
+        TrackParts a = Track(panel, "TrackA", look.trackA, look.descA, look.iconA, look.accent, -24);
+        TrackParts b = Track(panel, "TrackB", look.trackB, look.descB, look.iconB, look.accent, -24 - 212);
         (ButtonParts select, ButtonParts unlock, Text unlockPrice, ButtonParts prize, ButtonParts prizeMid) = Actions(panel);
 
         page.sceneObject.SetActive(false);
@@ -89,14 +89,14 @@ public static class GaragePage
     }
 
     /// <summary>The showroom's wall, the spotlight beam and the podium, with the stand's two effects.</summary>
-    static (SceneObject upgrading, SceneObject complete) Backdrop(RectTransform page, Spec spec)
+    static (SceneObject upgrading, SceneObject complete) Backdrop(RectTransform page, PageLook look)
     {
         Image wall = Ui.Image(page, "Backdrop", Color.FromHex("#243B73"));
         wall.gradientBottom = Theme.navyDark;
         wall.rectTransform.Stretch();
         wall.raycastTarget = true;
 
-        var grid = new Sprite(spec.name + "Floor", 400, 120);
+        var grid = new Sprite(look.name + "Floor", 400, 120);
         grid.Ellipse(0, 0, 400, 120, Color.white.WithAlpha(0.05f)).Untinted();
         grid.Ellipse(50, 14, 300, 90, Color.white.WithAlpha(0.06f)).Untinted();
         Image glow = Ui.Image(page, "FloorGlow", Color.white);
@@ -104,7 +104,7 @@ public static class GaragePage
         glow.raycastTarget = false;
         glow.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, FloorY - 10), new Vector2(1200, 360), new Vector2(0.5f, 0.5f));
 
-        var beam = new Sprite(spec.name + "Beam", 200, 400);
+        var beam = new Sprite(look.name + "Beam", 200, 400);
         beam.Polygon(Color.white.WithAlpha(0.08f), new Vector2(70, 400), new Vector2(130, 400), new Vector2(200, 0), new Vector2(0, 0)).Untinted();
         beam.Polygon(Color.white.WithAlpha(0.06f), new Vector2(88, 400), new Vector2(112, 400), new Vector2(160, 0), new Vector2(40, 0)).Untinted();
         Image b = Ui.Image(page, "Beam", Color.white);
@@ -113,18 +113,18 @@ public static class GaragePage
         b.raycastTarget = false;
         b.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, FloorY - 30), new Vector2(820, 700), new Vector2(0.5f, 0f));
 
-        var podium = new Sprite(spec.name + "Podium", 400, 110);
+        var podium = new Sprite(look.name + "Podium", 400, 110);
         podium.Ellipse(0, 0, 400, 100, Theme.navyDark.WithAlpha(0.9f)).Untinted();
         podium.Ellipse(0, 12, 400, 96, Theme.navyLight).Gradient(Theme.navy).Untinted();
-        podium.Ellipse(40, 26, 320, 70, Color.clear).Outline(4, spec.accent.WithAlpha(0.75f)).Untinted();
-        podium.Ellipse(90, 38, 220, 46, spec.accent.WithAlpha(0.18f)).Untinted();
+        podium.Ellipse(40, 26, 320, 70, Color.clear).Outline(4, look.accent.WithAlpha(0.75f)).Untinted();
+        podium.Ellipse(90, 38, 220, 46, look.accent.WithAlpha(0.18f)).Untinted();
         Image p = Ui.Image(page, "Podium", Color.white);
         p.sprite = podium;
         p.raycastTarget = false;
         p.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0, FloorY - 40), new Vector2(760, 210), new Vector2(0.5f, 0.5f));
 
         // A step running: a slow ring of light turns round the podium.
-        var ring = new Sprite(spec.name + "UpgradingRing", 400, 110);
+        var ring = new Sprite(look.name + "UpgradingRing", 400, 110);
         ring.Ellipse(14, 6, 372, 98, Color.clear).Outline(6, Theme.tealLight.WithAlpha(0.8f)).Untinted();
         Image up = Ui.Image(page, "UpgradingEffect", Color.white);
         up.sprite = ring;
@@ -143,7 +143,7 @@ public static class GaragePage
         up.sceneObject.SetActive(false);
 
         // A step completed: a golden burst behind the item.
-        var burst = new Sprite(spec.name + "Burst", 100, 100);
+        var burst = new Sprite(look.name + "Burst", 100, 100);
         burst.Star(50, 50, 50, Theme.yellow.WithAlpha(0.55f), 12, 0.55f).Untinted();
         burst.Star(50, 50, 34, Color.white.WithAlpha(0.5f), 12, 0.5f, 15).Untinted();
         Image done = Ui.Image(page, "UpgradeCompleteEffect", Color.white);
