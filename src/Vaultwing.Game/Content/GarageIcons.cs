@@ -10,20 +10,7 @@ namespace Vaultwing.Game.Content;
 /// </summary>
 public static class GarageIcons
 {
-    static readonly Dictionary<string, Sprite> cache = new();
-    static readonly object gate = new();
-
-    static Sprite Get(string name, Action<Sprite> draw)
-    {
-        lock (gate)
-        {
-            if (cache.TryGetValue(name, out Sprite? s)) return s;
-            s = new Sprite(name);
-            draw(s);
-            cache[name] = s;
-            return s;
-        }
-    }
+    static Sprite Get(string name, Action<Sprite> draw) => Icons.Get(name, draw);
 
     static Vector2 P(float x, float y) => new(x, y);
 

@@ -430,7 +430,7 @@ public static class GaragePage
         var y = new Vector2(0, 26);
         ButtonParts select = UiKit.Button(panel, "SELECT", ButtonKind.Success, new Vector2(620, Theme.buttonHeight), null, "SelectButton");
         select.rect.Place(new Vector2(0.5f, 0), y, new Vector2(620, Theme.buttonHeight), new Vector2(0.5f, 0));
-        select.sceneObject.AddComponent<SelectedLook>().Bind(select);
+        select.sceneObject.AddComponent<SelectedButtonLook>().Bind(select);
 
         ButtonParts unlock = UiKit.Button(panel, "", ButtonKind.Primary, new Vector2(560, Theme.buttonHeight), null, "UnlockWithGemButton");
         unlock.rect.Place(new Vector2(0.5f, 0), new Vector2(-180, 26), new Vector2(560, Theme.buttonHeight), new Vector2(0.5f, 0));

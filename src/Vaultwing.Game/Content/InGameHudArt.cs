@@ -6,22 +6,10 @@ namespace Vaultwing.Game.Content;
 /// <summary>The run screens' own glyphs, drawn in the kit's icon style (100×100 grid, y up, white to tint).</summary>
 static class InGameHudArt
 {
-    static readonly Dictionary<string, Sprite> cache = new();
-    static readonly object gate = new();
     static readonly Color W = Color.white;
     static Vector2 P(float x, float y) => new(x, y);
 
-    static Sprite Get(string name, Action<Sprite> draw)
-    {
-        lock (gate)
-        {
-            if (cache.TryGetValue(name, out Sprite? s)) return s;
-            s = new Sprite(name);
-            draw(s);
-            cache[name] = s;
-            return s;
-        }
-    }
+    static Sprite Get(string name, Action<Sprite> draw) => Icons.Get(name, draw);
 
     /// <summary>A circular arrow (restart).</summary>
     public static Sprite Restart => Get("hud-restart", s =>

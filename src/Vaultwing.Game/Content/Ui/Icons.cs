@@ -14,7 +14,8 @@ public static class Icons
     static readonly Dictionary<string, Sprite> cache = new();
     static readonly object gate = new();
 
-    static Sprite Get(string name, Action<Sprite> draw)
+    /// <summary>The one cache of drawn pictures: the sprite named <paramref name="name"/>, drawn the first time it is asked for.</summary>
+    internal static Sprite Get(string name, Action<Sprite> draw)
     {
         lock (gate)
         {
