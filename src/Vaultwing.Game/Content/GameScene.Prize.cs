@@ -191,14 +191,9 @@ public static partial class GameScene
             freeStep.pressThrough = page.freeSpin;
         }
 
-        SceneObject?[] covering =
-        [
-            gm.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, tm.tutorialButton?.sceneObject,
-            s.adsManager.moreFreeCoinUI, s.advertScreen?.root,
-        ];
         PrizeKeys keys = gm.sceneObject.AddComponent<PrizeKeys>();
         keys.page = page;
-        keys.covering = covering;
+        keys.covering = Covers(s);
         // The screens under the page leave the keys to it while it is up.
         SceneObject pageRoot = page.root.sceneObject;
         if (gm.sceneObject.GetComponent<InGameHudKeys>() is { } runKeys) runKeys.covering = [.. runKeys.covering, pageRoot];
