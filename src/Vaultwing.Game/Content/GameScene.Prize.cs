@@ -189,6 +189,9 @@ public static partial class GameScene
         {
             freeStep.placementTarget = page.freeSpin.rectTransform;
             freeStep.pressThrough = page.freeSpin;
+            // Its card stands over the empty stage, leaving the crate it offers and the other in view.
+            foreach (SceneObject o in freeStep.objectToBeActive)
+                if (o?.GetComponent<TutorialHint>() is { } hint) hint.keepClear = [.. hint.keepClear, .. page.crateCards];
         }
 
         PrizeKeys keys = gm.sceneObject.AddComponent<PrizeKeys>();
