@@ -151,7 +151,7 @@ public static partial class GameScene
         keys.bikePage = bp;
         keys.riderPage = rp;
         keys.homeButton = s.mainMenu.pageButtons[MainMenu.HomePage].buttonOn;
-        keys.covering = [gm.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, s.tutorialManager.tutorialButton?.sceneObject];
+        keys.covering = Covers(s);
     }
 
     /// <summary>A stand far away: its root (shown while the page is open), the items' point, the camera's point and the camera.</summary>

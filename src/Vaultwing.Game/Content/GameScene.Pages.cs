@@ -15,6 +15,6 @@ public static partial class GameScene
         keys.mapStrip = s.mapPage.strip;
         keys.trickStrip = s.trickPage.strip;
         keys.homeButton = s.mainMenu.pageButtons[MainMenu.HomePage].buttonOn;
-        keys.covering = [s.gameManager.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, s.tutorialManager.tutorialButton?.sceneObject];
+        keys.covering = Covers(s);
     }
 }

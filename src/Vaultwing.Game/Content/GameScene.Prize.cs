@@ -189,16 +189,14 @@ public static partial class GameScene
         {
             freeStep.placementTarget = page.freeSpin.rectTransform;
             freeStep.pressThrough = page.freeSpin;
+            // Its card stands over the empty stage, leaving the crate it offers and the other in view.
+            foreach (SceneObject o in freeStep.objectToBeActive)
+                if (o?.GetComponent<TutorialHint>() is { } hint) hint.keepClear = [.. hint.keepClear, .. page.crateCards];
         }
 
-        SceneObject?[] covering =
-        [
-            gm.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, tm.tutorialButton?.sceneObject,
-            s.adsManager.moreFreeCoinUI, s.advertScreen?.root,
-        ];
         PrizeKeys keys = gm.sceneObject.AddComponent<PrizeKeys>();
         keys.page = page;
-        keys.covering = covering;
+        keys.covering = Covers(s);
         // The screens under the page leave the keys to it while it is up.
         SceneObject pageRoot = page.root.sceneObject;
         if (gm.sceneObject.GetComponent<InGameHudKeys>() is { } runKeys) runKeys.covering = [.. runKeys.covering, pageRoot];

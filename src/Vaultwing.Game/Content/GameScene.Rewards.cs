@@ -124,14 +124,10 @@ public static partial class GameScene
             step.pressThrough = m.challengeButton;
         }
 
-        SceneObject?[] covering =
-        [
-            gm.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, s.tutorialManager.tutorialButton?.sceneObject,
-        ];
         RewardKeys keys = gm.sceneObject.AddComponent<RewardKeys>();
         keys.daily = s.dailyPage;
         keys.pinata = s.pinataPanels;
-        keys.covering = covering;
+        keys.covering = Covers(s);
         // The run screens' keys leave these screens to their own.
         if (gm.sceneObject.GetComponent<InGameHudKeys>() is { } runKeys)
             runKeys.covering = [.. runKeys.covering, dm.dailyChallengeUI, pm.pinataEndGameUI, pm.doubledUI, pm.pinataInfoUI];

@@ -64,10 +64,19 @@ public static partial class GameScene
         keys.tutorialButton = s.tutorialManager.tutorialButton;
         keys.homeButton = m.pageButtons[MainMenu.HomePage].buttonOn;
         DialogKeys dialogs = WireDialogKeys(s);
-        keys.covering = [gm.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, s.tutorialManager.tutorialButton?.sceneObject,
-            s.mapManager.mapChallengeUnlockUI, s.adsManager.moreFreeCoinUI, s.advertScreen?.root];
+        keys.covering = [.. Covers(s), s.mapManager.mapChallengeUnlockUI];
         keys.dialogs = dialogs;
     }
+
+    /// <summary>
+    /// What comes over any screen and takes the keys while it is up: the rate prompt, the sound
+    /// settings, the popup, a lesson's button, the free-coins offer and a full-screen advert.
+    /// </summary>
+    static SceneObject?[] Covers(SceneContext s) =>
+    [
+        s.gameManager.rateAppUI, s.audioManager.audioSettingsUI, s.popupManager.uiPanel, s.tutorialManager.tutorialButton?.sceneObject,
+        s.adsManager.moreFreeCoinUI, s.advertScreen?.root,
+    ];
 
     /// <summary>The keys of the small dialogs over the screens, topmost first.</summary>
     static DialogKeys WireDialogKeys(SceneContext s)

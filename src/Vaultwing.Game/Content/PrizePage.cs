@@ -32,6 +32,8 @@ public static class PrizePage
         public required Button resultUse;
         public required Button resultCollect;
         public required RawImage machinePicture;
+        /// <summary>The two crates' cards, the normal crate's first.</summary>
+        public required RectTransform[] crateCards;
     }
 
     public static Parts Build(Canvas canvas, PrizeManager pm, AdsManager ads)
@@ -68,6 +70,7 @@ public static class PrizePage
         {
             root = root, close = close.button, freeSpin = free, freeCoinSpin = freeCoin, coinSpin = coin, watchAd = watchAd,
             resultClose = resultClose, resultUse = use, resultCollect = collect, machinePicture = picture,
+            crateCards = [normalCard, premiumCard],
         };
     }
 

@@ -115,7 +115,8 @@ public sealed class TutorialHint : Behaviour
                 (float hy, _) = HandPlace(y, _size, _handSize, _button, _above);
                 float hx = CardOverButton(y, _size, _button) ? _x : _button.center.X;
                 Vector2 hs = hand.sizeDelta;
-                cover += Covered(Rect.MinMax(new Vector2(hx, hy) - hs * 0.5f, new Vector2(hx, hy) + hs * 0.5f));
+                // The hand has to reach into whatever holds the button, so that is not counted against it.
+                cover += Covered(Rect.MinMax(new Vector2(hx, hy) - hs * 0.5f, new Vector2(hx, hy) + hs * 0.5f), _button);
             }
             if (cover <= 0f) return y;
             if (cover < bestCover)
@@ -139,14 +140,20 @@ public sealed class TutorialHint : Behaviour
         return (cardAbove ? edge + 40f + _handSize * 0.5f : edge - 40f - _handSize * 0.5f, cardAbove);
     }
 
+    /// <summary>Whether <paramref name="_outer"/> holds <paramref name="_inner"/> and more (a card around its button, not the button itself).</summary>
+    static bool Holds(Rect _outer, Rect _inner) =>
+        _outer.xMin <= _inner.xMin && _outer.yMin <= _inner.yMin && _outer.xMax >= _inner.xMax && _outer.yMax >= _inner.yMax
+        && _outer.width * _outer.height > _inner.width * _inner.height * 1.5f;
+
     static bool CardOverButton(float _cardY, Vector2 _cardSize, Rect _button) =>
         _cardY - _cardSize.Y * 0.5f < _button.yMax && _cardY + _cardSize.Y * 0.5f > _button.yMin;
 
-    float Covered(Rect r)
+    float Covered(Rect r, Rect? _exceptHolding = null)
     {
         float sum = 0f;
         foreach (Rect k in clear)
         {
+            if (_exceptHolding is { } b && Holds(k, b)) continue;
             float w = MathF.Min(r.xMax, k.xMax) - MathF.Max(r.xMin, k.xMin);
             float h = MathF.Min(r.yMax, k.yMax) - MathF.Max(r.yMin, k.yMin);
             if (w > 0f && h > 0f) sum += w * h;

@@ -342,6 +342,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < activeBodies.Count; i++)
         {
             Rigidbody rb = activeBodies[i];
+            if (Unseen(rb)) continue;
             Transform t = rb.transform;
             foreach (Collider c in rb.colliders)
                 if (c.transform != t && ChainStampUpTo(c.transform, t) > c.syncedStamp) MarkShapesDirty(rb);
@@ -350,6 +351,19 @@ public sealed partial class PhysicsWorld
             else Teleport(rb, forQuery);
         }
         if (dirtyColliders.Count > 0 || shapesDirty.Count > 0) ProcessDirty();
+    }
+
+    /// <summary>
+    /// A kinematic body at rest without shapes (a rider's bone while the animator drives it) touches
+    /// nothing, so its Jitter2 pose is left as it is: setting it would keep the world awake, stepping,
+    /// for an animated rig. Its stamp stays behind, so it is placed as soon as it takes part: shapes
+    /// (RebuildBody), a joint (Connect), a velocity or a move.
+    /// </summary>
+    static bool Unseen(Rigidbody rb)
+    {
+        RigidBody b = rb.body!;
+        return rb.isKinematic && rb.colliders.Count == 0 && !rb.movePending && b.Shapes.Count == 0
+            && b.Velocity == JVector.Zero && b.AngularVelocity == JVector.Zero;
     }
 
     /// <summary>Layer switches at run time: contacts made under the old layer are dropped and re-found.</summary>
@@ -504,7 +518,7 @@ public sealed partial class PhysicsWorld
             {
                 Rigidbody rb = activeBodies[i];
                 if (rb.syncedStamp == long.MaxValue) rb.syncedStamp = ChainStamp(rb.transform);
-                else if (ChainStamp(rb.transform) > rb.syncedStamp) carried = true;
+                else if (!Unseen(rb) && ChainStamp(rb.transform) > rb.syncedStamp) carried = true;
             }
         foreach (Rigidbody rb in pendingMoves) rb.movePending = rb.movePositionSet = rb.moveRotationSet = false;
         pendingMoves.Clear();

@@ -142,4 +142,31 @@ public class GaragePageTests
         w.game.RunFor(0.6);
         Assert.Equal("MAINMENU", w.Gm.currentScene);
     }
+    [Fact]
+    public void While_a_finish_now_advert_plays_the_keys_leave_the_garage_page_under_it_alone()
+    {
+        using var w = new GarageWorld();
+        GaragePage.Parts p = w.Scene.bikePage;
+        w.TapTab(GarageWorld.BikesTab);
+        w.TapButton(p.trackA.upgrade);
+        w.TapButton(p.trackA.rush);
+        SceneObject advert = w.Scene.advertScreen!.root!;
+        Assert.True(w.RunUntil(() => advert.activeInHierarchy, 10));
+        int coins = w.Gm.coin;
+
+        // Arrows, the main action and back all belong to the advert while it is up.
+        w.Key(Key.Right);
+        w.Key(Key.Space);
+        w.Key(Key.Enter);
+        w.game.RunFor(1);
+        Assert.Equal(0, w.Bm.spotlightItemIndex);
+        Assert.Equal("BIKEPAGE", w.Gm.currentScene);
+        Assert.Equal(coins, w.Gm.coin);
+
+        Assert.True(w.RunUntil(() => !advert.activeInHierarchy, 15));
+        w.game.RunFor(1);
+        w.Key(Key.Right);
+        w.game.RunFor(1);
+        Assert.Equal(1, w.Bm.spotlightItemIndex);
+    }
 }

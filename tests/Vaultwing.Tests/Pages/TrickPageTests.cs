@@ -65,7 +65,7 @@ public class TrickPageTests
         Assert.Equal(0, tm.spotlightItemIndex);
     }
 
-    static BikeObject? PlayerControllerBike() => Vaultwing.Game.Riding.PlayerController.instance.attachedBike;
+    static BikeObject? PlayerControllerBike() => Vaultwing.Game.Riding.PlayerController.instance!.attachedBike;
 
     [Fact]
     public void The_arrow_keys_and_a_swipe_move_the_spotlight_and_the_row_follows()

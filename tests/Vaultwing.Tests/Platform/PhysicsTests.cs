@@ -380,4 +380,68 @@ public class PhysicsTests
         Assert.Equal(5f, rb.transform.position.X, 3);
         Assert.InRange(rb.transform.position.Y, 19.8f, 20f);
     }
+    /// <summary>A rig's bone: a kinematic body under an animated parent, its collider off, as a rider rides.</summary>
+    static (Transform arm, Rigidbody bone, SphereCollider collider) AnimatedBone(EngineFixture f)
+    {
+        var arm = new SceneObject("arm");
+        var boneObject = new SceneObject("bone");
+        boneObject.transform.SetParent(arm.transform, false);
+        boneObject.transform.localPosition = new Vector3(0, 0, 2);
+        SphereCollider c = boneObject.AddComponent<SphereCollider>();
+        c.radius = 0.5f;
+        c.enabled = false;
+        Rigidbody rb = boneObject.AddComponent<Rigidbody>();
+        rb.isKinematic = true;
+        rb.useGravity = false;
+        // Two seconds of the arm swinging every frame.
+        for (int i = 0; i < 120; i++)
+        {
+            arm.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.01f);
+            f.Frames(1);
+        }
+        return (arm.transform, rb, c);
+    }
+
+    [Theory]
+    [InlineData("collider on")]
+    [InlineData("made dynamic")]
+    [InlineData("given a velocity")]
+    public void An_animated_shapeless_kinematic_bone_lets_the_world_sleep_and_takes_part_where_its_transform_is(string how)
+    {
+        using var f = new EngineFixture();
+        (Transform arm, Rigidbody bone, SphereCollider collider) = AnimatedBone(f);
+        Assert.True(bone.IsSleeping());
+        Assert.Equal(0, f.world.physics.jitter.RigidBodies.Active.Length);
+
+        Vector3 at = bone.transform.position;
+        Assert.True(Vector3.Distance(at, new Vector3(0, 0, 2)) > 1f, "the arm has swung the bone away from where it began");
+        switch (how)
+        {
+            case "collider on":
+                collider.enabled = true;
+                f.Frames(1);
+                Assert.True(Physics.Raycast(at + Vector3.UnitY * 5f, -Vector3.UnitY, out RaycastHit hit, 10f));
+                Assert.Equal(collider, hit.collider);
+                Assert.False(Physics.Raycast(new Vector3(0, 5, 2), -Vector3.UnitY, 10f));
+                break;
+            case "made dynamic":
+                collider.enabled = true;
+                bone.isKinematic = false;
+                bone.useGravity = true;
+                bone.transform.SetParent(null, true);
+                f.Frames(10);
+                Assert.Equal(at.X, bone.transform.position.X, 3);
+                Assert.Equal(at.Z, bone.transform.position.Z, 3);
+                Assert.InRange(bone.transform.position.Y, at.Y - 1f, at.Y - 0.05f);
+                break;
+            case "given a velocity":
+                bone.transform.SetParent(null, true);
+                bone.velocity = new Vector3(0, 3, 0);
+                f.Frames(30);
+                Assert.Equal(at.X, bone.transform.position.X, 3);
+                Assert.Equal(at.Z, bone.transform.position.Z, 3);
+                Assert.Equal(at.Y + 1.5f, bone.transform.position.Y, 1);
+                break;
+        }
+    }
 }

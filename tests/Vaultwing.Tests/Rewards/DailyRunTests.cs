@@ -77,7 +77,7 @@ public class DailyRunTests
         using var w = new RewardsWorld();
         w.SetToday((0, 0, 100, 0, 0), (2, 0, 40, 0, 0), (4, 0, 3, 1000, 0));
         w.StartRiding();
-        PlayerController pc = PlayerController.instance;
+        PlayerController pc = PlayerController.instance!;
         pc.currentCoinCount = 7;
         pc.jumpCount = 4;
         TrickManager.instance.totalTrickScore = 1500.7f;

@@ -80,7 +80,7 @@ public class PinataTests
         Assert.True(pm.pinataParticle!.activeSelf);
         Assert.Contains(InGameNotiManager.instance.queuedNoti, n => n.descriptionOnlyText?.text == pm.notiDesc);
 
-        PlayerController.instance.currentCoinCount = 0;
+        PlayerController.instance!.currentCoinCount = 0;
         w.gm.ShowGameResult();
         Assert.True(w.RunUntil(() => pm.IsEndGamePanelOpen, 5));
         Assert.True(pm.pinataDisplay!.activeSelf);
@@ -124,7 +124,7 @@ public class PinataTests
         using var w = new RewardsWorld(coins: 0);
         Ride(w);
         RideInto(w);
-        PlayerController.instance.currentCoinCount = 0;
+        PlayerController.instance!.currentCoinCount = 0;
         w.gm.ShowGameResult();
         Assert.True(w.RunUntil(() => w.pm.IsEndGamePanelOpen, 5));
         w.game.RunFor(0.5);
@@ -149,7 +149,7 @@ public class PinataTests
         int reward = w.pm.pinataReward;
         Assert.InRange(reward, 100, 200);
         Assert.Equal(13, w.pm.pinataCollectedAmount);
-        PlayerController.instance.currentCoinCount = 0;
+        PlayerController.instance!.currentCoinCount = 0;
         w.gm.ShowGameResult();
         Assert.True(w.RunUntil(() => w.pm.IsEndGamePanelOpen, 5));
         Assert.Equal("+" + reward, w.pm.pinataCoinRewardText!.text);
@@ -215,7 +215,7 @@ public class PinataTests
         using var w = new RewardsWorld(coins: 0, tuneAds: a => a.failure = SimulatedAdFailure.FailToShow);
         Ride(w);
         RideInto(w);
-        PlayerController.instance.currentCoinCount = 0;
+        PlayerController.instance!.currentCoinCount = 0;
         w.gm.ShowGameResult();
         Assert.True(w.RunUntil(() => w.pm.IsEndGamePanelOpen, 5));
         w.Tap(w.Scene.pinataPanels.doubleReward.rectTransform);

@@ -182,8 +182,8 @@ public class PrizePageTests
     {
         using var w = new PrizeWorld(PrizeWorld.TutorialWithout(TutorialStep.FirstPrizeRoll, TutorialStep.FreeUpgrade, TutorialStep.FreeUpgradePressed));
         w.tricks.GetTrickWithIndex(PrizeManager.FirstScriptedTrick).unlocked = 1;
-        w.riders.GetScrollRider(1).owned = 1;
-        w.bikes.GetScrollBike(1).owned = 1;
+        w.riders.GetScrollRider(1)!.owned = 1;
+        w.bikes.GetScrollBike(1)!.owned = 1;
         w.Tap(w.Scene.mainMenu.prizeButton.rectTransform);
         w.game.RunFor(0.5);
         w.Tap(w.page.freeSpin.rectTransform);
@@ -356,8 +356,8 @@ public class PrizePageTests
     {
         using var w = new PrizeWorld(gems: 3);
         w.ScriptedRewardsDone();
-        w.Complete(w.bikes.GetScrollBike(0));
-        w.Complete(w.riders.GetScrollRider(0));
+        w.Complete(w.bikes.GetScrollBike(0)!);
+        w.Complete(w.riders.GetScrollRider(0)!);
         w.Tap(w.Scene.mainMenu.prizeButton.rectTransform);
         w.game.RunFor(0.5);
         w.Tap(w.page.freeSpin.rectTransform);

@@ -26,19 +26,19 @@ public class PrizeRollTests
 
         Assert.Equal(Type.RIDER, w.Roll(0));
         Assert.Equal(1, w.riders.chosenRiderReward!.characterId);
-        Assert.Equal(1, w.riders.GetScrollRider(1).owned);
+        Assert.Equal(1, w.riders.GetScrollRider(1)!.owned);
         Assert.False(w.pm.isRewardAnUpgrade);
 
         Assert.Equal(Type.BIKE, w.Roll(0));
         Assert.Equal(1, w.bikes.chosenBikeReward!.bikeId);
-        Assert.Equal(1, w.bikes.GetScrollBike(1).owned);
-        Assert.Equal(0, w.bikes.GetScrollBike(1).freeUpgrade);
+        Assert.Equal(1, w.bikes.GetScrollBike(1)!.owned);
+        Assert.Equal(0, w.bikes.GetScrollBike(1)!.freeUpgrade);
 
         // The scripted bike again, now owned: its free upgrade, and the lesson step marked done.
         Assert.False(TutorialManager.instance.CheckTutorialDoneState(TutorialStep.FirstPrizeRoll));
         Assert.Equal(Type.BIKE, w.Roll(0));
         Assert.True(w.pm.isRewardAnUpgrade);
-        Assert.Equal(1, w.bikes.GetScrollBike(1).freeUpgrade);
+        Assert.Equal(1, w.bikes.GetScrollBike(1)!.freeUpgrade);
         Assert.True(TutorialManager.instance.CheckTutorialDoneState(TutorialStep.FirstPrizeRoll));
         Assert.Contains("1,1,1,", w.store.GetString(BikeManager.SaveKey));
 
@@ -56,7 +56,7 @@ public class PrizeRollTests
             int rarity = t == Type.RIDER ? w.riders.chosenRiderReward!.rarity : w.bikes.chosenBikeReward!.rarity;
             Assert.Equal(0, rarity);
         }
-        Assert.Equal(12, w.riders.GetScrollRider(0).freeUpgrade + w.bikes.GetScrollBike(0).freeUpgrade);
+        Assert.Equal(12, w.riders.GetScrollRider(0)!.freeUpgrade + w.bikes.GetScrollBike(0)!.freeUpgrade);
     }
 
     [Theory]
@@ -101,15 +101,15 @@ public class PrizeRollTests
     {
         using var w = new PrizeWorld();
         w.ScriptedRewardsDone();
-        int before = w.riders.GetScrollRider(0).freeUpgrade;
+        int before = w.riders.GetScrollRider(0)!.freeUpgrade;
         // Only the starter rider is left among the commons.
-        w.Complete(w.bikes.GetScrollBike(0));
+        w.Complete(w.bikes.GetScrollBike(0)!);
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(Type.RIDER, w.Roll(0));
             Assert.True(w.pm.isRewardAnUpgrade);
         }
-        CharacterObject dash = w.riders.GetScrollRider(0);
+        CharacterObject dash = w.riders.GetScrollRider(0)!;
         Assert.Equal(1, dash.owned);
         Assert.Equal(before + 3, dash.freeUpgrade);
         Assert.StartsWith("0,1," + (before + 3) + ",", w.store.GetString(RiderManager.SaveKey));
@@ -120,8 +120,8 @@ public class PrizeRollTests
     {
         using var w = new PrizeWorld(gems: 3);
         w.ScriptedRewardsDone();
-        w.Complete(w.bikes.GetScrollBike(0));
-        w.Complete(w.riders.GetScrollRider(0));
+        w.Complete(w.bikes.GetScrollBike(0)!);
+        w.Complete(w.riders.GetScrollRider(0)!);
         for (int i = 0; i < 5; i++)
         {
             int gems = w.gm.gem;

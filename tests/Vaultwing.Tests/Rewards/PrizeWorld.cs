@@ -60,8 +60,8 @@ sealed class PrizeWorld : GameTestWorld
     {
         tricks.GetTrickWithIndex(PrizeManager.FirstScriptedTrick).unlocked = 1;
         tricks.GetTrickWithIndex(PrizeManager.LastScriptedTrick).unlocked = 1;
-        riders.GetScrollRider(1).owned = 1;
-        bikes.GetScrollBike(1).owned = 1;
+        riders.GetScrollRider(1)!.owned = 1;
+        bikes.GetScrollBike(1)!.owned = 1;
         TutorialManager.instance.InstantlyDoneTutorial(TutorialStep.FirstPrizeRoll);
     }
 

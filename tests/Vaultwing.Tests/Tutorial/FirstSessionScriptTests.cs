@@ -91,7 +91,7 @@ public class FirstSessionScriptTests
     /// What a new player sees of a step once it has settled: its button over the control it names
     /// and reachable through the dark layer, and its text clear of that control.
     /// </summary>
-    static IEnumerable<string> LayoutFaults(int _step)
+    static IEnumerable<string> LayoutFaults(int _step, Vaultwing.Game.Content.SceneContext _scene)
     {
         TutorialManager tm = TutorialManager.instance;
         TutorialManager.TutorialData step = tm.GetTutorialData(_step)!;
@@ -114,6 +114,10 @@ public class FirstSessionScriptTests
             Rect r = card.screenRect;
             if (step.pressThrough is { } pointed && Overlap(r, pointed.rectTransform.screenRect))
                 yield return $"step {_step}'s text covers {pointed.sceneObject.name}";
+            // The free crate's lesson leaves both crates in view.
+            if (_step == TutorialStep.FreeCrate)
+                foreach (RectTransform crate in _scene.prizePage.crateCards)
+                    if (Overlap(r, crate.screenRect)) yield return $"step {_step}'s text at {r} covers {crate.sceneObject.name} at {crate.screenRect}";
             if (r.xMin < -1 || r.yMin < -1 || r.xMax > GameManager.instance.world.screenWidth + 1 || r.yMax > GameManager.instance.world.screenHeight + 1)
                 yield return $"step {_step}'s text runs off the screen at {r}";
         }
@@ -151,7 +155,7 @@ public class FirstSessionScriptTests
         launch.player.StepSettled += id =>
         {
             settled.Add(id);
-            faults.AddRange(LayoutFaults(id));
+            faults.AddRange(LayoutFaults(id, launch.game.Scene!));
         };
         var held = new List<int>();
         launch.player.LessonHeld += id =>
