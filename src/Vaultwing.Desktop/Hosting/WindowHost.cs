@@ -28,9 +28,11 @@ public sealed class WindowHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // What needs no window is made while the window opens: the font files, the icon and the game's
-        // first scene. The world is handed over whole and from then on lives on this thread.
+        // first scene. The world is handed over whole and from then on lives on this thread. The icon
+        // takes longer to paint than the window to open: the window gets it once it is done, so the
+        // splash never waits for it.
         Task<Fonts.FontFiles> fontFiles = Task.Run(() => Fonts.Locate(options.FontPath));
-        Task<byte[][]> icons = Task.Run(GameIcon.WindowPictures);
+        Task<byte[][]>? icons = Task.Run(GameIcon.WindowPictures);
         IAudioBackend audio = RaylibAudioBackend.Create(options.Mute);
         // Read before the game's thread starts with the store: the window opens as the saved settings say.
         var display = new WindowDisplay(env.Store, options);
@@ -47,7 +49,6 @@ public sealed class WindowHost
             (audio as IDisposable)?.Dispose();
             return 1;
         }
-        GameIcon.SetOnWindow(icons.GetAwaiter().GetResult());
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
         display.AfterOpen();
@@ -95,6 +96,11 @@ public sealed class WindowHost
                 world.screenHeight = Math.Max(1, Raylib.GetRenderHeight());
                 windowState.Update(world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
 
+                if (icons is { IsCompleted: true })
+                {
+                    GameIcon.SetOnWindow(icons.GetAwaiter().GetResult());
+                    icons = null;
+                }
                 if (InputBridge.Pressed(KeyboardKey.F11)) display.ToggleFullScreen();
                 bool shot = InputBridge.Pressed(KeyboardKey.F12);
                 input.Pump(world.input, windowState.AcceptsInput);
