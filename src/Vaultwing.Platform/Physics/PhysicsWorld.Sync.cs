@@ -374,6 +374,8 @@ public sealed partial class PhysicsWorld
             matrixChanged = false;
             foreach (Rigidbody rb in activeBodies) DropContacts(rb.body!);
         }
+        if (SceneObject.layerChanges == seenLayerChanges) return;
+        seenLayerChanges = SceneObject.layerChanges;
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
