@@ -23,7 +23,7 @@ public static partial class BenchRegistry
 /// result; revive offers run out, but one in the last third is taken, which plays a rewarded advert).
 /// A phase's steady frames are those from half a second after it began to three frames before it
 /// ended; the rest (a run start, a crash, a restart tapped, a page or an advert opening) is reported
-/// as the bytes each such entry allocated. Per phase: median and 99th-percentile microseconds per
+/// as the bytes each such entry allocated (a run starts with the pre-game tap). Per phase: median and 99th-percentile microseconds per
 /// frame, bytes per steady frame and how many steady frames allocated at all. The autoplay driver
 /// is a behaviour of the world, so its own work (and allocation) is in the riding frames too.
 /// Options: [seconds per menu phase] [seconds of autoplay].
@@ -186,7 +186,9 @@ public static class FrameBench
             PlayerController? pc = PlayerController.instance;
             Phase? now = AdsManager.instance is { adsOnGoing: true } || AdvertShown(screens) ? advert
                 : gm.reviving ? revive
-                : gm.GetCurrentScene() != "GAME" ? null
+                // The pre-game overlay waits for its tap, which starts the run (the drop-in, the
+                // ghost, the recorder): that tap is the riding phase's entry, not a riding frame.
+                : gm.GetCurrentScene() != "GAME" || gm.GetPreGameButtonActive() ? null
                 : pc is { crashed: true } ? result
                 : riding;
             if (now != current)

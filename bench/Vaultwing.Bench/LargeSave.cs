@@ -29,8 +29,10 @@ public static class LargeSave
         {
             game.RunFor(8);
             DateTime now = game.Clock.UtcNow;
-            // Steps of an hour and more, so nothing completes while a benchmark runs.
-            string Expiry(int i) => UpgradeTrack.ExpiryText(now, 3600 * (2 + i));
+            // Every track runs its last (longest) step, ending a whole step from now (six hours for a
+            // bike, eight for a rider, a minute apart by id): nothing completes while a benchmark
+            // runs, however much game time its wall-clock warm-up takes (a faster build plays more).
+            static string Expiry(DateTime now, UpgradeData[] steps, int i) => UpgradeTrack.ExpiryText(now, steps[^1].timeNeeded - 60 * i);
 
             BikeManager bm = BikeManager.instance;
             int nb = bm.GetMaxUpgradeCount();
@@ -38,11 +40,10 @@ public static class LargeSave
             {
                 b.owned = 1;
                 b.freeUpgrade = 2;
-                b.speedUpgradeCount = Math.Max(0, nb - 2);
-                b.accelerationUpgradeCount = Math.Max(0, nb - 3);
+                b.speedUpgradeCount = b.accelerationUpgradeCount = Math.Max(0, nb - 1);
                 b.upgradingSpeed = b.upgradingAcceleration = 1;
-                b.upgradeSpeedTimeString = Expiry(b.bikeId);
-                b.upgradeAccelerationTimeString = Expiry(b.bikeId + 1);
+                b.upgradeSpeedTimeString = Expiry(now, bm.upgradeCost, 2 * b.bikeId);
+                b.upgradeAccelerationTimeString = Expiry(now, bm.upgradeCost, 2 * b.bikeId + 1);
             }
             bm.SaveData();
 
@@ -52,11 +53,10 @@ public static class LargeSave
             {
                 r.owned = 1;
                 r.freeUpgrade = 1;
-                r.styleUpgradeCount = Math.Max(0, nr - 2);
-                r.earningUpgradeCount = Math.Max(0, nr - 3);
+                r.styleUpgradeCount = r.earningUpgradeCount = Math.Max(0, nr - 1);
                 r.upgradingStyle = r.upgradingEarning = 1;
-                r.upgradeStyleTimeString = Expiry(r.characterId + 2);
-                r.upgradeEarningTimeString = Expiry(r.characterId + 3);
+                r.upgradeStyleTimeString = Expiry(now, rm.upgradeCost, 2 * r.characterId);
+                r.upgradeEarningTimeString = Expiry(now, rm.upgradeCost, 2 * r.characterId + 1);
             }
             rm.SaveData();
 

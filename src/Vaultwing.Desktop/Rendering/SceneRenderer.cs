@@ -39,6 +39,8 @@ public sealed class SceneRenderer : IDisposable
     readonly SceneBatch moving = new();
     Frustum frustum;
     int frame;
+    /// <summary>The camera's opaque sky is still to be drawn behind what the opaque meshes covered.</summary>
+    bool skyBehind;
 
     /// <summary>Frames a mesh must keep its place (and mesh and colour) to join the batch that is kept.</summary>
     const int StillFrames = 30;
@@ -150,6 +152,7 @@ public sealed class SceneRenderer : IDisposable
         }
         opaque.Sort(nearFirst);
         DrawOpaque(cam);
+        if (skyBehind) DrawSkyBehind(cam, proj, view);
         if (transparent.Count > 0)
         {
             transparent.Sort(farFirst);
@@ -170,10 +173,50 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// The sky's gradient over the whole target at the far plane, without blending or depth writes:
+    /// the depth test leaves only the pixels nothing opaque covered, and the rasteriser skips the
+    /// covered blocks before shading them.
+    /// </summary>
+    static void DrawSkyBehind(PCamera cam, in Matrix4x4 proj, in Matrix4x4 view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthMask();
+        Raylib_cs.Color top = ToRaylib(cam.skyTopColor), bottom = ToRaylib(cam.backgroundColor);
+        // Clip space: y = 1 is the top of the target; z = 1 is the far plane, which passes the
+        // depth test (less or equal) exactly where the cleared depth was left alone.
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RenderSpace.ToRaylib(proj));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RenderSpace.ToRaylib(view));
+    }
+
     static bool InMask(int mask, int layer) => (mask & (1 << (layer & 31))) != 0;
 
     void ClearFor(PCamera cam, int w, int h)
     {
+        skyBehind = false;
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Nothing:
@@ -196,16 +239,14 @@ public sealed class SceneRenderer : IDisposable
                         Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(cam.skyTopColor), ToRaylib(cam.backgroundColor));
                     return;
                 }
-                // An opaque sky covers every pixel: it is the colour clear, drawn without blending
-                // (a software rasteriser pays for each pass over the screen), over a depth-only clear.
+                // An opaque sky covers every pixel the opaque meshes leave: it takes the colour
+                // clear's place and is drawn after them (DrawSkyBehind), so it only shades what shows
+                // of it. Only depth is cleared here.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.ColorMask(false, false, false, false);
                 Rlgl.ClearScreenBuffers();
                 Rlgl.ColorMask(true, true, true, true);
-                Rlgl.DisableColorBlend();
-                Raylib.DrawRectangleGradientV(0, 0, w, h, ToRaylib(cam.skyTopColor), ToRaylib(cam.backgroundColor));
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
+                skyBehind = true;
                 return;
         }
     }

@@ -13,7 +13,8 @@ namespace Vaultwing.Desktop.Rendering;
 /// Draws every enabled root canvas of a world over the 3D scene, in sorting order: images and
 /// vector sprites (anti-aliased), render textures, texts, with masks as scissor rectangles and
 /// canvas-group alpha. An image's triangles are built when it changes (size, shape, colours, the
-/// scale it is drawn at) and kept: moving or fading it reuses them. The host calls
+/// scale it is drawn at) and kept: moving or fading it reuses them; a detailed one at rest is shown
+/// as its picture (<see cref="UiPictures"/>). The host calls
 /// <see cref="Init"/> after opening the window, <see cref="Draw"/> each frame after the scene
 /// (inside BeginDrawing), and <see cref="Unload"/> before closing it.
 /// </summary>
@@ -34,6 +35,7 @@ public static class UiRenderer
 
     public static void Unload()
     {
+        UiPictures.UnloadAll();
         UiBatch.Unload();
         Fonts.Unload();
     }
@@ -44,6 +46,7 @@ public static class UiRenderer
         if (!Fonts.initialized) Fonts.Init();
         Fonts.BeginFrame();
         UiBatch.BeginFrame();
+        UiPictures.BeginFrame();
         world.screenWidth = screenW;
         world.screenHeight = screenH;
 
@@ -126,6 +129,9 @@ public static class UiRenderer
         public int count;
         /// <summary>The node's screen offset when the triangles were made.</summary>
         public Vector2 origin;
+        /// <summary>Draws in a row with these triangles.</summary>
+        public int settled;
+        public UiPictures.Picture? picture;
     }
 
     static readonly ConditionalWeakTable<Image, ShapeMesh> shapeMeshes = new();
@@ -147,9 +153,20 @@ public static class UiRenderer
             mesh.key = key;
             mesh.origin = at;
             mesh.built = true;
+            mesh.settled = 0;
+            UiPictures.Release(ref mesh.picture);
         }
-        UiBatch.Add(mesh.vertices.AsSpan(0, mesh.count), at - mesh.origin, n.alpha);
+        else mesh.settled++;
+        Vector2 offset = at - mesh.origin;
+        if (n.alpha >= 0.999f && mesh.count >= UiPictures.MinVertices && mesh.settled >= UiPictures.SettleDraws && Whole(offset)
+            && UiPictures.TryDraw(ref mesh.picture, mesh.vertices.AsSpan(0, mesh.count), Round(offset), clipping))
+            return;
+        UiBatch.Add(mesh.vertices.AsSpan(0, mesh.count), offset, n.alpha);
     }
+
+    static bool Whole(Vector2 v) => MathF.Abs(v.X - MathF.Round(v.X)) < 1e-3f && MathF.Abs(v.Y - MathF.Round(v.Y)) < 1e-3f;
+
+    static Vector2 Round(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
 
     // Builds at full opacity: the node's alpha is applied when the triangles are drawn.
     static void BuildImage(in UiNode n, Image img)

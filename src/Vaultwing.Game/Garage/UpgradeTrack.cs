@@ -51,21 +51,42 @@ public static class UpgradeTrack
             return false;
         }
         // Every running track reads its expiry text twice a frame: each text is parsed once and its
-        // reading kept by reference (a text never changes; a new expiry is a new string).
-        (string? text, bool ok, DateTime utc)[] cache = readings ??= new (string?, bool, DateTime)[64];
-        ref (string? text, bool ok, DateTime utc) kept = ref cache[(RuntimeHelpers.GetHashCode(_text) & int.MaxValue) % cache.Length];
-        if (ReferenceEquals(kept.text, _text))
+        // reading kept by reference (a text never changes; a new expiry is a new string). The table
+        // is probed linearly, so texts that share a slot do not push each other out (the largest
+        // save runs about a hundred tracks); when half full it starts afresh.
+        Readings r = readings ??= new Readings();
+        int mask = r.slots.Length - 1;
+        int i = RuntimeHelpers.GetHashCode(_text) & mask;
+        while (true)
         {
-            _utc = kept.utc;
-            return kept.ok;
+            ref (string? text, bool ok, DateTime utc) kept = ref r.slots[i];
+            if (kept.text is null) break;
+            if (ReferenceEquals(kept.text, _text))
+            {
+                _utc = kept.utc;
+                return kept.ok;
+            }
+            i = (i + 1) & mask;
         }
         bool ok = DateTime.TryParseExact(_text.Trim(), TimeFormat, CultureInfo.InvariantCulture,
             DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal, out _utc);
-        kept = (_text, ok, _utc);
+        if (++r.used > r.slots.Length / 2)
+        {
+            Array.Clear(r.slots);
+            r.used = 1;
+            i = RuntimeHelpers.GetHashCode(_text) & mask;
+        }
+        r.slots[i] = (_text, ok, _utc);
         return ok;
     }
 
-    [ThreadStatic] static (string? text, bool ok, DateTime utc)[]? readings;
+    sealed class Readings
+    {
+        public readonly (string? text, bool ok, DateTime utc)[] slots = new (string?, bool, DateTime)[512];
+        public int used;
+    }
+
+    [ThreadStatic] static Readings? readings;
 
     /// <summary>
     /// True when a running step's time is up. A text that does not read back (only a damaged save

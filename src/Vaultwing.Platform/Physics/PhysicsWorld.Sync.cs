@@ -46,6 +46,11 @@ public sealed partial class PhysicsWorld
             Collider c = dirtyColliders[i];
             c.dirty = false;
             if (!c.detached) Rebind(c);
+            if (c.kindChanged)
+            {
+                c.kindChanged = false;
+                if (c.jitterBody is RigidBody b) DropContacts(b);
+            }
         }
         dirtyColliders.Clear();
 
@@ -374,6 +379,8 @@ public sealed partial class PhysicsWorld
             matrixChanged = false;
             foreach (Rigidbody rb in activeBodies) DropContacts(rb.body!);
         }
+        if (SceneObject.layerChanges == seenLayerChanges) return;
+        seenLayerChanges = SceneObject.layerChanges;
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];

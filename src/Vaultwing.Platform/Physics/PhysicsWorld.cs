@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     readonly uint[] ignoreMatrix = new uint[32];
     long seenStamp = -1;
     long seenHierarchy = -1;
+    long seenLayerChanges = -1;
     bool depthOrderDirty;
     bool matrixChanged;
     bool disposed;

@@ -9,10 +9,26 @@ public sealed class SceneObject
     readonly List<Component> components = new();
     bool _activeSelf = true;
     bool _activeInHierarchy;
+    /// <summary>Content size fitters and layout groups on this object: the layout pass, which runs every frame, looks for them only where there are some.</summary>
+    internal int layoutDrivers;
 
     public string name;
     public string tag = "Untagged";
-    public int layer;
+    int _layer;
+
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            layerChanges++;
+        }
+    }
+
+    /// <summary>Counts layer switches of any object, so physics looks for switched colliders only after one.</summary>
+    internal static long layerChanges;
     public readonly World world;
     public readonly Transform transform;
     public bool destroyed { get; private set; }

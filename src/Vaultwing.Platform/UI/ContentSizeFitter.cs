@@ -7,4 +7,16 @@ public sealed class ContentSizeFitter : Behaviour
 {
     public FitMode horizontalFit = FitMode.Unconstrained;
     public FitMode verticalFit = FitMode.Unconstrained;
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        sceneObject.layoutDrivers++;
+    }
+
+    internal override void OnDetached()
+    {
+        base.OnDetached();
+        sceneObject.layoutDrivers--;
+    }
 }

@@ -29,6 +29,18 @@ public abstract class LayoutGroup : Behaviour
 
     public RectTransform rectTransform => (RectTransform)transform;
 
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        sceneObject.layoutDrivers++;
+    }
+
+    internal override void OnDetached()
+    {
+        base.OnDetached();
+        sceneObject.layoutDrivers--;
+    }
+
     internal void Children(List<RectTransform> into)
     {
         into.Clear();

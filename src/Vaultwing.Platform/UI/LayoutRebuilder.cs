@@ -61,15 +61,18 @@ public static class LayoutRebuilder
         {
             SceneObject o = rt.sceneObject;
             if (!o.activeSelf) return;
-            ContentSizeFitter? fit = o.GetComponent<ContentSizeFitter>();
-            if (fit is { enabled: true })
+            if (o.layoutDrivers > 0)
             {
-                Vector2 p = PreferredSize(rt);
-                if (fit.horizontalFit != FitMode.Unconstrained) rt.SetSizeWithCurrentAnchors(Axis.Horizontal, p.X);
-                if (fit.verticalFit != FitMode.Unconstrained) rt.SetSizeWithCurrentAnchors(Axis.Vertical, p.Y);
+                ContentSizeFitter? fit = o.GetComponent<ContentSizeFitter>();
+                if (fit is { enabled: true })
+                {
+                    Vector2 p = PreferredSize(rt);
+                    if (fit.horizontalFit != FitMode.Unconstrained) rt.SetSizeWithCurrentAnchors(Axis.Horizontal, p.X);
+                    if (fit.verticalFit != FitMode.Unconstrained) rt.SetSizeWithCurrentAnchors(Axis.Vertical, p.Y);
+                }
+                LayoutGroup? g = o.GetComponent<LayoutGroup>();
+                if (g is { enabled: true }) g.Arrange(this);
             }
-            LayoutGroup? g = o.GetComponent<LayoutGroup>();
-            if (g is { enabled: true }) g.Arrange(this);
             foreach (Transform c in rt.Children)
                 if (c is RectTransform crt) Apply(crt);
         }

@@ -21,6 +21,24 @@ public class GarageUpgradeTests
         Assert.Equal(text, UpgradeTrack.CountdownText(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
+    public void Many_expiry_texts_read_back_each_its_own_instant_however_often_they_are_read()
+    {
+        var start = new DateTime(2026, 3, 1, 0, 0, 0, DateTimeKind.Utc);
+        // More texts than the readings table holds, read over and over in turns, as a large save's tracks are every frame.
+        var texts = Enumerable.Range(0, 700).Select(i => UpgradeTrack.ExpiryText(start, i * 61)).ToArray();
+        for (int round = 0; round < 3; round++)
+            for (int i = 0; i < texts.Length; i++)
+            {
+                Assert.True(UpgradeTrack.TryReadExpiry(texts[i], out DateTime end));
+                Assert.Equal(start.AddSeconds(i * 61), end);
+            }
+        Assert.False(UpgradeTrack.TryReadExpiry("", out _));
+        Assert.False(UpgradeTrack.TryReadExpiry("2026-13-01 00:00:00", out _));
+        Assert.True(UpgradeTrack.TryReadExpiry(texts[5], out DateTime again));
+        Assert.Equal(start.AddSeconds(5 * 61), again);
+    }
+
+    [Fact]
     public void A_coin_step_runs_its_time_in_utc_and_completes_on_time_with_the_banner_the_cue_and_the_ride_copy()
     {
         using var w = new GarageWorld();

@@ -116,6 +116,38 @@ public class UILayoutTests
     }
 
     [Fact]
+    public void A_group_added_at_run_time_arranges_and_once_destroyed_leaves_the_children_alone()
+    {
+        using var f = new EngineFixture();
+        Canvas c = Ui.Canvas("c", 0, 0f);
+        RectTransform row = Ui.Rect("row", c.transform).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 100));
+        RectTransform a = Ui.Rect("a", row); a.sizeDelta = new Vector2(100, 50);
+        RectTransform b = Ui.Rect("b", row); b.sizeDelta = new Vector2(60, 50);
+        f.Frames(1);
+        Assert.Equal(Vector2.Zero, b.anchoredPosition);
+
+        var g = row.Add<HorizontalLayoutGroup>();
+        g.childForceExpandWidth = false;
+        f.Frames(1);
+        Vector2 placed = b.anchoredPosition;
+        Assert.NotEqual(Vector2.Zero, placed);
+
+        // A second group on the same object, then the first destroyed: the second still arranges.
+        var second = row.Add<HorizontalLayoutGroup>();
+        second.childForceExpandWidth = false;
+        second.spacing = 30;
+        SceneObject.Destroy(g);
+        f.Frames(2);
+        Assert.Equal(placed.X + 30, b.anchoredPosition.X, 3);
+
+        SceneObject.Destroy(second);
+        f.Frames(1);
+        b.anchoredPosition = new Vector2(-5, -5);
+        f.Frames(1);
+        Assert.Equal(new Vector2(-5, -5), b.anchoredPosition);
+    }
+
+    [Fact]
     public void Size_fitter_on_a_text_follows_text_changes()
     {
         using var f = new EngineFixture();
