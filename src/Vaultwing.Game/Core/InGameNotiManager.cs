@@ -111,23 +111,88 @@ public sealed class InGameNotiManager : Manager<InGameNotiManager>
         if (t is not null) t.text = value ?? "";
     }
 
-    public void ShowInGameNoti(bool _instant) => StartRoutine(ShowInGameNotiCorou(_instant));
-
-    IEnumerator ShowInGameNotiCorou(bool _instant)
+    public void ShowInGameNoti(bool _instant)
     {
-        while (queuedNoti.Count > 0)
+        // Runs are kept and started again once done: a banner shown mid-ride allocates nothing.
+        ShowRun? run = null;
+        foreach (ShowRun r in showRuns)
+            if (r.handle is not { isDone: false }) { run = r; break; }
+        if (run is null) showRuns.Add(run = new ShowRun(this));
+        run.Begin(_instant);
+        RestartRoutine(ref run.handle, run);
+    }
+
+    readonly List<ShowRun> showRuns = new();
+    static readonly WaitForSeconds lead = new(0.5), shown = new(2.5), gap = new(0.0025);
+
+    /// <summary>
+    /// Shows the queued banners one after another: (unless instant) half a second, then the first
+    /// banner for two and a half seconds, then it leaves the queue. Several may run at once; each
+    /// stops when the queue is empty.
+    /// </summary>
+    sealed class ShowRun(InGameNotiManager m) : IEnumerator
+    {
+        internal RoutineHandle? handle;
+        bool instant;
+        int step;
+
+        public void Begin(bool _instant)
         {
-            if (!_instant) yield return new WaitForSeconds(0.5);
-            // The queue may have been served by another routine meanwhile.
-            if (queuedNoti.Count == 0) yield break;
-            PlayPopupSound();
-            queuedNoti[0].Toggle(true);
-            yield return new WaitForSeconds(2.5);
-            if (queuedNoti.Count == 0) yield break;
-            queuedNoti[0].primed = false;
-            yield return new WaitForSeconds(0.0025);
-            if (queuedNoti.Count > 0) queuedNoti.RemoveAt(0);
+            instant = _instant;
+            step = 0;
+            Current = null;
         }
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            List<InGameNotiUI> q = m.queuedNoti;
+            while (true)
+            {
+                switch (step)
+                {
+                    case 0:
+                        if (q.Count == 0) return Done();
+                        step = 1;
+                        if (!instant) return Wait(lead);
+                        continue;
+                    case 1:
+                        // The queue may have been served by another run meanwhile.
+                        if (q.Count == 0) return Done();
+                        PlayPopupSound();
+                        q[0].Toggle(true);
+                        step = 2;
+                        return Wait(shown);
+                    case 2:
+                        if (q.Count == 0) return Done();
+                        q[0].primed = false;
+                        step = 3;
+                        return Wait(gap);
+                    case 3:
+                        if (q.Count > 0) q.RemoveAt(0);
+                        step = 0;
+                        continue;
+                    default:
+                        return false;
+                }
+            }
+        }
+
+        bool Wait(WaitForSeconds w)
+        {
+            Current = w;
+            return true;
+        }
+
+        bool Done()
+        {
+            step = 4;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Begin(instant);
     }
 
     static void PlayPopupSound() => AudioManager.instance.PlayChallengePopupSFX();

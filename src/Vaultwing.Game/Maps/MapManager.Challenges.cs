@@ -40,6 +40,9 @@ public sealed partial class MapManager
         /// <summary>Cameras: ids already hit. Combo: the two trick ids. Jump: the speed as decimal text.</summary>
         public List<string> challengeString = new();
         public bool noti;
+        // The formatted description and what it was made from: made again only when either changes.
+        internal string? describedText, describedFrom;
+        internal int describedTarget;
     }
 
     public const string MissionCompleteHeader = "MISSION COMPLETE!";
@@ -177,9 +180,13 @@ public sealed partial class MapManager
     {
         string d = _challenge.challengeDescription ?? "";
         if (!_formatted) return d;
+        if (_challenge.describedText is not null && ReferenceEquals(_challenge.describedFrom, d) && _challenge.describedTarget == _challenge.challengeInt)
+            return _challenge.describedText;
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, d, _challenge.challengeInt);
+            string text = string.Format(CultureInfo.InvariantCulture, d, _challenge.challengeInt);
+            (_challenge.describedText, _challenge.describedFrom, _challenge.describedTarget) = (text, d, _challenge.challengeInt);
+            return text;
         }
         catch (FormatException)
         {

@@ -14,7 +14,7 @@ internal static class LooseProp
     public const float LayerSwapDelay = 1f;
     public const float VanishDelay = 5f;
 
-    public static void Toggle(Behaviour owner, Collider? collider, Rigidbody? body, ref RoutineHandle? corou, bool _state)
+    public static void Toggle(Behaviour owner, Collider? collider, Rigidbody? body, ref RoutineHandle? corou, ref LayerSwap? swap, bool _state)
     {
         if (collider is not null) collider.isTrigger = !_state;
         if (body is not null)
@@ -24,7 +24,11 @@ internal static class LooseProp
         }
         if (_state)
         {
-            corou = owner.StartRoutine(LayerSwapCorou(owner.sceneObject));
+            // The prop's own routine and handle, started afresh at every knock: a knock allocates nothing.
+            swap ??= new LayerSwap(owner.sceneObject);
+            swap.Reset();
+            owner.RestartRoutine(ref swap.handle, swap);
+            corou = swap.handle;
         }
         else
         {
@@ -38,11 +42,37 @@ internal static class LooseProp
 
     static readonly WaitForSeconds layerSwapWait = new(LayerSwapDelay), vanishWait = new(VanishDelay);
 
-    public static IEnumerator LayerSwapCorou(SceneObject obj)
+    public static IEnumerator LayerSwapCorou(SceneObject obj) => new LayerSwap(obj);
+
+    /// <summary>A second after the knock the prop moves to "PropsAfter"; five later it is gone. Reset starts it over.</summary>
+    public sealed class LayerSwap(SceneObject obj) : IEnumerator
     {
-        yield return layerSwapWait;
-        obj.layer = RideLayers.PropsAfter;
-        yield return vanishWait;
-        obj.SetActive(false);
+        int step;
+        /// <summary>The handle it last ran on, kept (even once stopped) to run on again.</summary>
+        internal RoutineHandle? handle;
+
+        public object? Current => step switch { 1 => layerSwapWait, 2 => vanishWait, _ => null };
+
+        public bool MoveNext()
+        {
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    return true;
+                case 1:
+                    obj.layer = RideLayers.PropsAfter;
+                    step = 2;
+                    return true;
+                case 2:
+                    obj.SetActive(false);
+                    step = 3;
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 }

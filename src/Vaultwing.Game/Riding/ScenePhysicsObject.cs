@@ -12,6 +12,7 @@ public sealed class ScenePhysicsObject : Behaviour
     public Rigidbody? objRb;
     public string audioName = "";
     public RoutineHandle? corou;
+    LooseProp.LayerSwap? layerSwap;
 
     protected internal override void OnTriggerEnter(Collider other)
     {
@@ -20,7 +21,7 @@ public sealed class ScenePhysicsObject : Behaviour
         if (!string.IsNullOrEmpty(audioName) && audioName == DrainAudio) AudioManager.instance.PlayDrainCoverSFX();
     }
 
-    public void ToggleObjectPhysics(bool _state) => LooseProp.Toggle(this, objCollider, objRb, ref corou, _state);
+    public void ToggleObjectPhysics(bool _state) => LooseProp.Toggle(this, objCollider, objRb, ref corou, ref layerSwap, _state);
 
     public void DelayedLayerSwap() => corou = StartRoutine(LooseProp.LayerSwapCorou(sceneObject));
 

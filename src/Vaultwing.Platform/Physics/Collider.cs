@@ -31,12 +31,21 @@ public abstract class Collider : PhysicsComponent
     internal long syncedStamp;
     internal Vector3 syncedScale;
     internal int syncedLayer;
+    internal bool kindChanged;
 
     /// <summary>A trigger reports overlaps and blocks nothing.</summary>
     public bool isTrigger
     {
         get => _isTrigger;
-        set { if (_isTrigger != value) { _isTrigger = value; Changed(); } }
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            // The shapes stay (they do not depend on it; a knocked prop turning solid makes none):
+            // the body is rebound for its mass, and contacts made under the old kind are dropped.
+            kindChanged = true;
+            physics?.MarkDirty(this);
+        }
     }
 
     /// <summary>A disabled collider takes no part in contacts, triggers or ray casts.</summary>

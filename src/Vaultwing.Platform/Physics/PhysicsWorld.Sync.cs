@@ -46,6 +46,11 @@ public sealed partial class PhysicsWorld
             Collider c = dirtyColliders[i];
             c.dirty = false;
             if (!c.detached) Rebind(c);
+            if (c.kindChanged)
+            {
+                c.kindChanged = false;
+                if (c.jitterBody is RigidBody b) DropContacts(b);
+            }
         }
         dirtyColliders.Clear();
 

@@ -59,6 +59,17 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed routine; it runs at once up to its first yield.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => sceneObject.world.routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a timed routine on <paramref name="handle"/>, kept by this behaviour for it and held by
+    /// nothing else (stopping what it ran, if anything): a routine started again and again allocates
+    /// no new handle. A null handle, or another's, is replaced by a new one.
+    /// </summary>
+    public void RestartRoutine(ref RoutineHandle? handle, IEnumerator routine)
+    {
+        if (handle is null || handle.owner != this) handle = StartRoutine(routine);
+        else sceneObject.world.routines.Restart(handle, routine);
+    }
+
     public void StopRoutine(RoutineHandle? handle)
     {
         if (handle is not null && handle.owner == this) handle.Stop();

@@ -27,8 +27,21 @@ public sealed class RoutineHandle
     internal Func<bool>? until;
     internal RoutineHandle? awaiting;
     internal int startedFrame;
+    // In the runner's lists (it leaves them in the pass after it is done).
+    internal bool listed;
 
     internal RoutineHandle(Behaviour? owner) => this.owner = owner;
+
+    /// <summary>Back to a fresh start, for <see cref="RoutineRunner.Restart"/>.</summary>
+    internal void Reset(int frame)
+    {
+        Stop();
+        isDone = false;
+        resumeAt = double.NegativeInfinity;
+        until = null;
+        awaiting = null;
+        startedFrame = frame;
+    }
 
     public bool isDone { get; private set; }
 
@@ -69,17 +82,38 @@ public sealed class RoutineRunner
     internal RoutineHandle Start(Behaviour? owner, IEnumerator routine)
     {
         var h = new RoutineHandle(owner) { startedFrame = world.frameCount };
+        Begin(h, routine);
+        return h;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> on a handle of its owner's, stopping what it ran: a routine
+    /// started over and over (a prop knocked loose every run) needs no new handle.
+    /// </summary>
+    internal void Restart(RoutineHandle h, IEnumerator routine)
+    {
+        h.Reset(world.frameCount);
+        Begin(h, routine);
+    }
+
+    void Begin(RoutineHandle h, IEnumerator routine)
+    {
+        Behaviour? owner = h.owner;
         if (owner is not null && !owner.sceneObject.activeInHierarchy)
         {
             Log.Warn($"Routine not started: '{owner.sceneObject.name}' is inactive");
             h.Finish();
-            return h;
+            return;
         }
         h.Push(routine);
         owner?.routines.Add(h);
         Advance(h);
-        if (!h.isDone) incoming.Add(h);
-        return h;
+        // A restarted handle still listed keeps its place (it was not yet removed as done).
+        if (!h.isDone && !h.listed)
+        {
+            h.listed = true;
+            incoming.Add(h);
+        }
     }
 
     /// <summary>Moves every waiting routine with the world's clock and frame count, so that each keeps what it has left.</summary>
@@ -108,7 +142,12 @@ public sealed class RoutineRunner
             if (!Ready(h)) continue;
             Advance(h);
         }
-        running.RemoveAll(static h => h.isDone);
+        running.RemoveAll(static h =>
+        {
+            if (!h.isDone) return false;
+            h.listed = false;
+            return true;
+        });
     }
 
     bool Ready(RoutineHandle h)
@@ -177,8 +216,8 @@ public sealed class RoutineRunner
 
     internal void Clear()
     {
-        foreach (RoutineHandle h in running) h.Stop();
-        foreach (RoutineHandle h in incoming) h.Stop();
+        foreach (RoutineHandle h in running) { h.Stop(); h.listed = false; }
+        foreach (RoutineHandle h in incoming) { h.Stop(); h.listed = false; }
         running.Clear();
         incoming.Clear();
     }

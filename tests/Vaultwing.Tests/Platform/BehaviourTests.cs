@@ -194,6 +194,48 @@ public class BehaviourTests
         Assert.True(r.StartRoutine(r.Waits()).isDone);
     }
 
+    /// <summary>Counts its frames: one entry a frame while it runs.</summary>
+    static IEnumerator Ticks(List<string> log, string name, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            log.Add($"{name}@{Time.frameCount}");
+            yield return null;
+        }
+    }
+
+    [Theory]
+    [InlineData("while it runs")]
+    [InlineData("stopped this frame")]
+    [InlineData("long done")]
+    public void A_restarted_routine_runs_the_new_routine_once_a_frame_on_the_same_handle(string when)
+    {
+        using var f = new EngineFixture();
+        var r = new SceneObject("o").AddComponent<Runner>();
+        f.Frames(1);
+        RoutineHandle? h = null;
+        r.RestartRoutine(ref h, Ticks(r.log, "a", 5));
+        RoutineHandle first = h!;
+        f.Frames(2);
+        if (when == "stopped this frame") r.StopRoutine(h);
+        if (when == "long done") f.Frames(10);
+        r.log.Clear();
+
+        r.RestartRoutine(ref h, Ticks(r.log, "b", 3));
+        Assert.Same(first, h);
+        Assert.False(h!.isDone);
+        int at = Time.frameCount;
+        f.Frames(5);
+        Assert.Equal(new[] { $"b@{at}", $"b@{at + 1}", $"b@{at + 2}" }, r.log);
+        Assert.True(h.isDone);
+
+        // Another behaviour's handle is not taken over: a new one is made.
+        var other = new SceneObject("p").AddComponent<Runner>();
+        RoutineHandle? theirs = h;
+        other.RestartRoutine(ref theirs, Ticks(other.log, "c", 1));
+        Assert.NotSame(h, theirs);
+    }
+
     [Fact]
     public void Scene_load_keeps_persistent_roots_only()
     {

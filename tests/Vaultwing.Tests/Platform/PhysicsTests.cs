@@ -367,6 +367,32 @@ public class PhysicsTests
         Assert.True(o.transform.position.X > 4f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Switching_a_collider_to_a_trigger_and_back_keeps_its_shapes_and_changes_what_it_blocks(bool onBody)
+    {
+        using var f = new EngineFixture();
+        BoxCollider floor = Box("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        if (onBody) floor.sceneObject.AddComponent<Rigidbody>().isKinematic = true;
+        Rigidbody crate = DynamicBox("crate", new Vector3(0, 0.5f, 0));
+        f.Frames(60);
+        Assert.InRange(crate.transform.position.Y, 0.4f, 0.6f);
+        var shapes = floor.shapes.ToArray();
+
+        // A floor made a trigger drops what rests on it (its old contacts go), and reports it instead.
+        floor.isTrigger = true;
+        f.Frames(30);
+        Assert.True(crate.transform.position.Y < 0f);
+        Assert.Equal(shapes, floor.shapes);
+
+        floor.isTrigger = false;
+        Rigidbody second = DynamicBox("second", new Vector3(3, 2, 0));
+        f.Frames(120);
+        Assert.InRange(second.transform.position.Y, 0.4f, 0.6f);
+        Assert.Equal(shapes, floor.shapes);
+    }
+
     [Fact]
     public void Moving_a_dynamic_body_transform_teleports_it()
     {

@@ -109,6 +109,34 @@ public class WorldObjectsTests : IDisposable
     }
 
     [Fact]
+    public void A_prop_reset_and_knocked_again_runs_its_timings_again_and_the_knock_allocates_nothing()
+    {
+        ScenePhysicsObject p = Prop();
+        Touch(player, new Vector3(3f, 0.5f, 0f));
+        Frames(30);
+
+        // The next knocks, as the reset map's next runs meet it: the prop's routine and shapes are its
+        // own (the first after a reset may still grow the physics pools for the solid contact).
+        var knocks = new List<long>();
+        for (int k = 0; k < 2; k++)
+        {
+            p.ToggleObjectPhysics(false);
+            Frames(10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Touch(player, new Vector3(3f, 0.5f, 0f));
+            knocks.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.False(p.objCollider!.isTrigger);
+        }
+        Assert.Equal(0, knocks[1]);
+        Assert.Equal(RideLayers.Props, p.sceneObject.layer);
+        Frames(60);
+        Assert.Equal(RideLayers.PropsAfter, p.sceneObject.layer);
+        Assert.True(p.sceneObject.activeSelf);
+        Frames(60 * 5 + 5);
+        Assert.False(p.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void Colliders_that_are_not_the_rider_touch_nothing()
     {
         ScenePhysicsObject p = Prop();
