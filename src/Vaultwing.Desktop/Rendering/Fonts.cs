@@ -121,6 +121,7 @@ public static unsafe class Fonts
 
     public static void Unload()
     {
+        UiOutlines.UnloadAll();
         foreach (Family f in new[] { regular, bold })
         {
             foreach (Face face in f.sizes.Values) Raylib.UnloadFont(face.font);
@@ -221,6 +222,7 @@ public static unsafe class Fonts
         }
         if (oldest is null || oldest.lastUsedFrame == frame) return;
         f.sizes.Remove(oldest.pixelHeight);
+        UiOutlines.Forget(oldest);
         Raylib.UnloadFont(oldest.font);
     }
 

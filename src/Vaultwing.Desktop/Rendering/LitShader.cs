@@ -61,6 +61,33 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The batches' vertices are already in render space with unit normals, their material's
+    // colour folded in: the light is all that is left to work out.
+    const string BatchVertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        out vec4 fragColor;
+        out vec3 fragEye;
+        void main()
+        {
+            vec3 eye = viewPosition - vertexPosition;
+            vec3 n = dot(vertexNormal, eye) < 0.0 ? -vertexNormal : vertexNormal;
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            float sky = mix(0.75, 1.15, n.y * 0.5 + 0.5);
+            fragColor = vec4(vertexColor.rgb * (ambient * sky + sunColor * diffuse), vertexColor.a);
+            fragEye = eye;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     const string PlainFragment =
         """
         #version 330
@@ -201,7 +228,7 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    readonly Program plain, striped;
+    readonly Program plain, striped, batch;
     /// <summary>The material to draw with; its shader is the program the last <see cref="SetMaterial"/> chose.</summary>
     public Raylib_cs.Material material;
     public readonly bool valid;
@@ -210,7 +237,8 @@ internal sealed class LitShader : IDisposable
     {
         plain = new Program(PlainVertex, PlainFragment);
         striped = new Program(StripedVertex, StripedFragment);
-        valid = plain.valid && striped.valid;
+        batch = new Program(BatchVertex, PlainFragment);
+        valid = plain.valid && striped.valid && batch.valid;
         material = Raylib.LoadMaterialDefault();
         if (!valid)
         {
@@ -225,6 +253,13 @@ internal sealed class LitShader : IDisposable
         if (!valid) return;
         plain.SetScene(sunDir, sun, amb, eye, fog, fogStartEnd);
         striped.SetScene(sunDir, sun, amb, eye, fog, fogStartEnd);
+        batch.SetScene(sunDir, sun, amb, eye, fog, fogStartEnd);
+    }
+
+    /// <summary>Draws a <see cref="SceneBatch"/> next.</summary>
+    public void UseBatch()
+    {
+        if (valid) material.Shader = batch.shader;
     }
 
     public void SetMaterial(Vaultwing.Platform.Material? m)
@@ -241,5 +276,6 @@ internal sealed class LitShader : IDisposable
     {
         plain.Unload();
         striped.Unload();
+        batch.Unload();
     }
 }

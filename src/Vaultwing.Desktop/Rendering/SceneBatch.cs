@@ -8,7 +8,7 @@ namespace Vaultwing.Desktop.Rendering;
 /// <summary>
 /// Meshes of plain materials (lit, opaque, no emission or stripes) merged into one mesh in render
 /// space, their material colour folded into the vertex colours, so that they draw in one call with
-/// the scene shader at a white tint. The GPU buffers grow as needed and are refilled in place.
+/// the scene shader's batch program (normals of unit length). The GPU buffers grow as needed and are refilled in place.
 /// </summary>
 internal sealed unsafe class SceneBatch : IDisposable
 {
@@ -46,6 +46,8 @@ internal sealed unsafe class SceneBatch : IDisposable
         {
             Vector3 p = Vector3.Transform(new Vector3(sp[i * 3], sp[i * 3 + 1], sp[i * 3 + 2]), model);
             Vector3 nn = Vector3.TransformNormal(new Vector3(sn[i * 3], sn[i * 3 + 1], sn[i * 3 + 2]), normalMatrix);
+            float len = nn.Length();
+            if (len > 1e-20f) nn /= len;
             lo = Vector3.Min(lo, p);
             hi = Vector3.Max(hi, p);
             dp[i * 3] = p.X; dp[i * 3 + 1] = p.Y; dp[i * 3 + 2] = p.Z;

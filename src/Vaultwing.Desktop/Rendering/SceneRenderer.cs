@@ -408,7 +408,7 @@ public sealed class SceneRenderer : IDisposable
 
     void DrawBatch(Raylib_cs.Mesh mesh)
     {
-        shader.SetMaterial(null);
+        shader.UseBatch();
         if (!shader.valid) unsafe { shader.material.Maps[0].Color = Raylib_cs.Color.White; }
         Raylib.DrawMesh(mesh, shader.material, Matrix4x4.Identity);
         DrawCallsLastFrame++;

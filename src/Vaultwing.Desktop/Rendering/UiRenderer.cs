@@ -45,6 +45,7 @@ public static class UiRenderer
         if (world.disposed) return;
         if (!Fonts.initialized) Fonts.Init();
         Fonts.BeginFrame();
+        UiOutlines.BeginFrame();
         UiBatch.BeginFrame();
         UiPictures.BeginFrame();
         world.screenWidth = screenW;

@@ -44,15 +44,47 @@ internal static unsafe class UiText
                 else if (pass == 1)
                 {
                     float w = MathF.Max(1f, txt.outlineWidth * k);
+                    if (DrawBakedOutline(face, run, pos, scale, w, c, alpha, ex, ey, upright)) continue;
                     for (int d = 0; d < 8; d++)
                     {
-                        float a = d * MathF.PI / 4f;
-                        DrawRun(face, run, pos + ex * (MathF.Cos(a) * w) + ey * (MathF.Sin(a) * w), scale, em, c, alpha, ex, ey, upright);
+                        Vector2 off = OutlineOffset(d, w, ex, ey);
+                        DrawRun(face, run, pos + off, scale, em, c, alpha, ex, ey, upright);
                     }
                 }
                 else DrawRun(face, run, pos, scale, em, c, alpha, ex, ey, upright);
             }
         }
+    }
+
+    static Vector2 OutlineOffset(int d, float w, Vector2 ex, Vector2 ey)
+    {
+        float a = d * MathF.PI / 4f;
+        return ex * (MathF.Cos(a) * w) + ey * (MathF.Sin(a) * w);
+    }
+
+    /// <summary>
+    /// The outline as one quad per glyph from its baked atlas: for opaque upright text at its face's
+    /// own size, whose eight copies land on whole pixels; false when it must be drawn as the copies.
+    /// </summary>
+    static bool DrawBakedOutline(Fonts.Face? face, in TextRun run, Vector2 pos, float scale, float w, PColor color, float alpha, Vector2 ex, Vector2 ey, bool upright)
+    {
+        if (face is null || !upright || MathF.Abs(scale - 1f) >= 0.02f) return false;
+        Raylib_cs.Color c = UiRenderer.ToRl(color, alpha);
+        if (c.A != 255) return false;
+        // Where DrawRun puts each copy: its position rounded to the pixel, like the text's own.
+        var at = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
+        Span<int> dx = stackalloc int[8], dy = stackalloc int[8];
+        for (int d = 0; d < 8; d++)
+        {
+            Vector2 q = pos + OutlineOffset(d, w, ex, ey);
+            dx[d] = (int)(MathF.Round(q.X) - at.X);
+            dy[d] = (int)(MathF.Round(q.Y) - at.Y);
+        }
+        if (!UiOutlines.TryPack(dx, dy, out UiOutlines.Offsets offsets)) return false;
+        UiOutlines.Atlas? atlas = UiOutlines.Ready(face, offsets, run.text);
+        if (atlas is null) return false;
+        UiOutlines.DrawRun(atlas, run, at, UiBatch.Pack(c));
+        return true;
     }
 
     static void DrawRun(Fonts.Face? face, in TextRun run, Vector2 pos, float scale, float em, PColor color, float alpha, Vector2 ex, Vector2 ey, bool upright)
