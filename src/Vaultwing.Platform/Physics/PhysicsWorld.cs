@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -54,8 +55,32 @@ public sealed partial class PhysicsWorld : IDisposable
         jitter.SolveMode = Jitter2.SolveMode.Deterministic;
         jitter.BroadPhaseFilter = new LayerFilter(this);
         jitter.NarrowPhaseFilter = new ContactFilter(this);
+        KeepPairTableSmall();
         rayPre = AcceptProxy;
         rayPost = AcceptResult;
+    }
+
+    /// <summary>Slots of the broad phase's pair table while few pairs overlap: room for a few hundred.</summary>
+    internal const int PairTableSlots = 1024;
+
+    static readonly FieldInfo? pairTableField = typeof(DynamicTree).GetField("potentialPairs", BindingFlags.Instance | BindingFlags.NonPublic);
+
+    /// <summary>
+    /// Jitter2's broad phase keeps its overlapping pairs in a hash table it never lets below 16,384
+    /// slots, and scans every slot each step: a fixed ~15 us even for the game's hundred pairs. While
+    /// few pairs overlap the table is held at <see cref="PairTableSlots"/>; it grows on its own when
+    /// filled past half (a scene being built, every shape at the origin for a moment) and is brought
+    /// back down here once the pairs are few again. Found by name in Jitter2 2.13; where it is not
+    /// there the table is left alone. The order of the pairs does not matter: contacts are solved in
+    /// the order of their shapes.
+    /// </summary>
+    void KeepPairTableSmall()
+    {
+        (int slots, int pairs) = jitter.DynamicTree.HashSetInfo;
+        if (slots <= PairTableSlots || pairs > PairTableSlots / 8) return;
+        object? table = pairTableField?.GetValue(jitter.DynamicTree);
+        MethodInfo? resize = table?.GetType().GetMethod("Resize", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(int)]);
+        resize?.Invoke(table, [PairTableSlots]);
     }
 
     public Vector3 gravity
@@ -116,7 +141,11 @@ public sealed partial class PhysicsWorld : IDisposable
         AdaptSweeps(dt);
         // With every body asleep and nothing changed a Jitter2 step only costs time (a fixed scan of
         // its pair table): skip it.
-        if (poked || pendingMoves.Count > 0 || AnyAwake()) jitter.Step(dt, false);
+        if (poked || pendingMoves.Count > 0 || AnyAwake())
+        {
+            KeepPairTableSmall();
+            jitter.Step(dt, false);
+        }
         poked = false;
         EndMoves();
         WriteBack();

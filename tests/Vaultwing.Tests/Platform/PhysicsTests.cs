@@ -51,6 +51,45 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void The_pair_table_stays_small_grows_for_a_crowd_that_still_finds_every_pair_and_comes_back_down()
+    {
+        using var f = new EngineFixture();
+        Assert.Equal((PhysicsWorld.PairTableSlots, 0), f.world.physics.jitter.DynamicTree.HashSetInfo);
+        // A 16 x 16 grid of trigger boxes, each touching its eight neighbours: 930 pairs, well over
+        // half the starting slots.
+        const int N = 16;
+        var probes = new List<TriggerProbe>();
+        for (int x = 0; x < N; x++)
+            for (int z = 0; z < N; z++)
+            {
+                BoxCollider b = Box($"b{x}_{z}", new Vector3(x * 0.9f, 0, z * 0.9f), Vector3.One);
+                b.isTrigger = true;
+                Rigidbody rb = b.sceneObject.AddComponent<Rigidbody>();
+                rb.useGravity = false;
+                probes.Add(b.sceneObject.AddComponent<TriggerProbe>());
+            }
+        f.Frames(3);
+        int expected = 0;
+        for (int x = 0; x < N; x++)
+            for (int z = 0; z < N; z++)
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dz = -1; dz <= 1; dz++)
+                        if ((dx, dz) != (0, 0) && x + dx is >= 0 and < N && z + dz is >= 0 and < N) expected++;
+        Assert.Equal(expected, probes.Sum(p => p.enters.Count));
+        Assert.True(f.world.physics.jitter.DynamicTree.HashSetInfo.Item1 > PhysicsWorld.PairTableSlots);
+
+        // With the crowd gone but two of them the table comes back down, and they still touch.
+        for (int i = 2; i < probes.Count; i++) probes[i].sceneObject.SetActive(false);
+        probes[0].enters.Clear();
+        probes[1].transform.position = new Vector3(20, 0, 0);
+        f.Frames(2);
+        probes[1].transform.position = probes[0].transform.position + new Vector3(0.5f, 0, 0);
+        f.Frames(2);
+        Assert.Equal(PhysicsWorld.PairTableSlots, f.world.physics.jitter.DynamicTree.HashSetInfo.Item1);
+        Assert.Equal(["b0_1"], probes[0].enters);
+    }
+
+    [Fact]
     public void Rays_hit_boxes_and_the_front_of_meshes_and_respect_the_layer_mask()
     {
         using var f = new EngineFixture();
