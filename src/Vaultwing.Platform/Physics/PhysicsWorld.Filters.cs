@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -6,7 +7,13 @@ namespace Vaultwing.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>Skips pairs whose layers do not collide before any contact test.</summary>
+    /// <summary>
+    /// Skips pairs whose layers do not collide before any contact test. Jitter2 also asks it before
+    /// each sweep of a fast body; two speculative bodies (a ragdoll's bones, the crashed bike) are not
+    /// swept against each other, only against the world: their contacts with each other come from the
+    /// regular pass. Sweeps of bones tumbling close beside each other were most of a crash's cost
+    /// (many run out of iterations without a result), and sweeps against the ramp keep them out of it.
+    /// </summary>
     sealed class LayerFilter(PhysicsWorld physics) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -14,9 +21,18 @@ public sealed partial class PhysicsWorld
             if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return true;
             Collider ca = a.owner, cb = b.owner;
             if (!physics.LayersCollide(ca.sceneObject.layer, cb.sceneObject.layer)) return false;
+            if (Speculative(ca.boundBody) && Speculative(cb.boundBody) && Sweeping(physics.jitter)) return false;
             return !JointBlocks(ca, cb);
         }
+
+        static bool Speculative(Rigidbody? rb) =>
+            rb is not null && rb.collisionDetectionMode == CollisionDetectionMode.ContinuousSpeculative && !rb.isKinematic;
     }
+
+    // Jitter2 tells its sweeps from its contact pass only by this internal flag (version 2.13); a
+    // version without it fails every physics test at the first sweep.
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]
+    static extern bool Sweeping(Jitter2.World world);
 
     /// <summary>Trigger pairs are recorded and produce no contact; other pairs go to the triangle-edge filter.</summary>
     sealed class ContactFilter(PhysicsWorld physics) : INarrowPhaseFilter

@@ -448,7 +448,9 @@ public sealed partial class PhysicsWorld
             if (b.IsActive && float.IsFinite(rb.thickness))
             {
                 float reach = b.Velocity.Length() * dt;
-                fast = reach > 0.4f * rb.thickness;
+                // A quarter of the thickness, so that a thin bone pressed into the ramp by the
+                // body on top of it is swept in time (bones are not swept against each other).
+                fast = reach > 0.25f * rb.thickness;
             }
             if (b.EnableCcd != fast) b.EnableCcd = fast;
         }

@@ -23,7 +23,11 @@ public enum CollisionDetectionMode
     /// <summary>Swept every step (the rider's carrier).</summary>
     Continuous = 1,
     ContinuousDynamic = 2,
-    /// <summary>Swept only in steps where the body moves more than about half its thickness (ragdoll bones: cheap at rest, safe when flung).</summary>
+    /// <summary>
+    /// Swept only in steps where the body moves more than a quarter of its thickness (ragdoll bones:
+    /// cheap at rest, safe when flung), and only against the world: two such bodies are not swept
+    /// against each other (their contacts come from the regular pass).
+    /// </summary>
     ContinuousSpeculative = 3,
 }
 

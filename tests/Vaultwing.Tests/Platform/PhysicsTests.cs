@@ -367,6 +367,31 @@ public class PhysicsTests
         Assert.True(o.transform.position.X > 4f);
     }
 
+    [Fact]
+    public void Fast_speculative_bodies_are_not_swept_against_each_other_but_still_collide()
+    {
+        using var f = new EngineFixture();
+        Rigidbody Ball(string name, float x)
+        {
+            var o = new SceneObject(name);
+            o.transform.position = new Vector3(x, 0, 0);
+            o.AddComponent<SphereCollider>().radius = 0.35f;
+            var rb = o.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.collisionDetectionMode = CollisionDetectionMode.ContinuousSpeculative;
+            return rb;
+        }
+        Rigidbody left = Ball("left", -3f), right = Ball("right", 3f);
+        f.Frames(1);
+        // 15 u/s: each moves more than a quarter of its thickness a step, so both are swept (against
+        // the world only); closing 0.5 a step, their regular contact still stops them.
+        left.velocity = new Vector3(15, 0, 0);
+        right.velocity = new Vector3(-15, 0, 0);
+        f.Frames(30);
+        Assert.True(left.transform.position.X < right.transform.position.X, "the balls passed through each other");
+        Assert.True(left.velocity.X < 5f && right.velocity.X > -5f, $"no collision: {left.velocity} {right.velocity}");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
