@@ -24,7 +24,11 @@ public abstract class Collider : PhysicsComponent
     internal bool parked;
     /// <summary>Geometry or surface settings changed since the static shapes were made.</summary>
     internal bool shapesStale;
-    internal readonly List<RigidBodyShape> shapes = new();
+    internal List<RigidBodyShape> shapes = new();
+    /// <summary>The set made for <see cref="spareBody"/> before the current one, at <see cref="spareFrame"/> (see RebuildBody).</summary>
+    internal List<RigidBodyShape> spareShapes = new();
+    internal Rigidbody? spareBody;
+    internal ShapeFrame spareFrame;
     /// <summary>The rigid body and frame the shapes were made for (null: made for the static body, or none).</summary>
     internal Rigidbody? shapesBody;
     internal ShapeFrame shapesFrame;

@@ -90,10 +90,10 @@ public sealed partial class PhysicsWorld
         rb.CaptureState();
         foreach (Joint j in joints)
             if (j.builtA == rb || j.builtB == rb) { Release(j); MarkDirty(j); }
+        // The colliders keep their shapes (made for this body): back on it, they go back as they are.
         foreach (Collider c in rb.colliders)
         {
             c.boundBody = null;
-            c.shapes.Clear();
             MarkDirty(c);
         }
         rb.colliders.Clear();
@@ -222,6 +222,9 @@ public sealed partial class PhysicsWorld
         b.Restitution = c.bounciness;
         c.shapes.Clear();
         c.shapesBody = null;
+        // Made for the geometry as it was: a rigid body's kept set would be out of date.
+        c.spareShapes.Clear();
+        c.spareBody = null;
         c.CreateShapes(new ShapeFrame(Vector3.Zero, Quaternion.Identity, scale), c.shapes);
         foreach (RigidBodyShape s in c.shapes) b.AddShape(s, MassInertiaUpdateMode.Preserve);
         c.shapesStale = false;
@@ -270,10 +273,21 @@ public sealed partial class PhysicsWorld
             ShapeFrame frame = FrameIn(c, bt).Shifted(-rb.com);
             if (c.shapesBody != rb || c.shapesStale || !frame.Equals(c.shapesFrame) || c.shapes.Count == 0)
             {
-                c.shapes.Clear();
-                c.CreateShapes(frame, c.shapes);
+                // The set made before this one is kept: a prop that turns solid and back (its centre
+                // of mass moving with it) switches between the two sets without making new shapes.
+                bool spareFits = !c.shapesStale && c.spareBody == rb && c.spareShapes.Count > 0 && frame.Equals(c.spareFrame);
+                bool keepCurrent = !c.shapesStale && c.shapesBody == rb && c.shapes.Count > 0;
+                (c.shapes, c.spareShapes) = (c.spareShapes, c.shapes);
+                (c.shapesFrame, c.spareFrame) = (c.spareFrame, c.shapesFrame);
+                c.spareBody = keepCurrent ? rb : null;
+                if (!keepCurrent) c.spareShapes.Clear();
+                if (!spareFits)
+                {
+                    c.shapes.Clear();
+                    c.CreateShapes(frame, c.shapes);
+                    c.shapesFrame = frame;
+                }
                 c.shapesBody = rb;
-                c.shapesFrame = frame;
                 c.shapesStale = false;
             }
             foreach (RigidBodyShape s in c.shapes)

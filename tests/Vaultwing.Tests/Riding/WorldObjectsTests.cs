@@ -112,6 +112,8 @@ public class WorldObjectsTests : IDisposable
     public void A_prop_reset_and_knocked_again_runs_its_timings_again_and_the_knock_allocates_nothing()
     {
         ScenePhysicsObject p = Prop();
+        // Off its origin, as the map's boxes and buckets are: solid, its centre of mass moves there.
+        ((BoxCollider)p.objCollider!).center = new Vector3(0f, 0.3f, 0f);
         Touch(player, new Vector3(3f, 0.5f, 0f));
         Frames(30);
 
