@@ -29,8 +29,8 @@ public sealed partial class PhysicsWorld
             rb is not null && rb.collisionDetectionMode == CollisionDetectionMode.ContinuousSpeculative && !rb.isKinematic;
     }
 
-    // Jitter2 tells its sweeps from its contact pass only by this internal flag (version 2.13); a
-    // version without it fails every physics test at the first sweep.
+    // Jitter2 tells its sweeps from its contact pass only by this internal flag (version 2.13). A
+    // version without it throws at the first pair of speculative bodies, which the physics tests have.
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "get_IsDiscoveringCcdContacts")]
     static extern bool Sweeping(Jitter2.World world);
 
