@@ -61,6 +61,25 @@ internal static unsafe class GraphicsProbe
     }
 
     /// <summary>
+    /// On Linux, why the X display cannot be reached (no DISPLAY, or the server refuses us), or null
+    /// when it can or this cannot be told (elsewhere, or without libX11, where the window's own
+    /// start says what is wrong).
+    /// </summary>
+    public static string? UnreachableDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display: DISPLAY is not set";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)) return null;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
+            return null;
+        IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (display == IntPtr.Zero) return $"the display {name} cannot be reached";
+        ((delegate* unmanaged<IntPtr, int>)close)(display);
+        return null;
+    }
+
+    /// <summary>
     /// Holds an extra connection to the X server while the window is closed and opened again: a
     /// bare server (a virtual screen) resets when its last client leaves and refuses connections
     /// meanwhile. Nothing to do elsewhere; disposing closes the connection.

@@ -156,6 +156,13 @@ public sealed class WindowHost
     // first frame is drawn.
     bool OpenWindow(WindowDisplay display)
     {
+        // Raylib carries on past a failed GLFW start and crashes in it, so a display that cannot be
+        // reached is found out first.
+        if (GraphicsProbe.UnreachableDisplay() is { } why)
+        {
+            Log.Error($"the window could not be opened ({why}); try --headless");
+            return false;
+        }
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | display.OpenFlags);
         Raylib.InitWindow(display.OpenWidth, display.OpenHeight, "Vaultwing");
         if (!Raylib.IsWindowReady())
