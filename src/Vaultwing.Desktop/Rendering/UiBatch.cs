@@ -9,8 +9,7 @@ namespace Vaultwing.Desktop.Rendering;
 /// The interface's triangles of one frame, in one vertex buffer of our own: the cached meshes of
 /// images and sprites (moved by their node's offset, faded by its alpha) and the glyphs of texts,
 /// drawn in one call per run; a run ends where a text needs another font atlas than the one in
-/// use, at a picture (<see cref="UiPictures"/>, blended premultiplied), at a render texture and at
-/// a clip change. This replaces two or more native calls per
+/// use, at a render texture and at a clip change. This replaces two or more native calls per
 /// vertex through rlgl's immediate mode. Falls back to rlgl when the shader cannot be made.
 /// </summary>
 internal static unsafe class UiBatch
@@ -80,8 +79,6 @@ internal static unsafe class UiBatch
     static int count, drawnTo;
     /// <summary>The atlas the glyphs waiting to be drawn sample (0: only shapes wait).</summary>
     static uint runTexture;
-    /// <summary>The run waiting is of pictures, which blend premultiplied.</summary>
-    static bool runPremultiplied;
     static uint vao, vbo;
     static int gpuCapacity;
     static Shader shader;
@@ -100,24 +97,14 @@ internal static unsafe class UiBatch
         drawCalls = 0;
         count = drawnTo = 0;
         runTexture = 0;
-        runPremultiplied = false;
     }
 
     /// <summary>Glyphs from this atlas follow; what waits for another atlas is drawn first.</summary>
     public static void UseTexture(uint id)
     {
-        if (runTexture == id && !runPremultiplied) return;
+        if (runTexture == id) return;
         if (runTexture != 0) Flush();
         runTexture = id;
-    }
-
-    /// <summary>A picture's quad follows; it is a run of its own, blended premultiplied.</summary>
-    public static void UsePicture(uint id)
-    {
-        if (runTexture == id && runPremultiplied) return;
-        Flush();
-        runTexture = id;
-        runPremultiplied = true;
     }
 
     /// <summary>A glyph quad (corners in order around it) from the atlas set by <see cref="UseTexture"/>.</summary>
@@ -138,7 +125,6 @@ internal static unsafe class UiBatch
     public static void Add(ReadOnlySpan<Vertex> mesh, Vector2 offset, float alpha)
     {
         if (mesh.Length == 0) return;
-        if (runPremultiplied) Flush();
         if (count + mesh.Length > frame.Length) Array.Resize(ref frame, Math.Max(frame.Length * 2, count + mesh.Length));
         Place(mesh, frame.AsSpan(count, mesh.Length), offset, alpha);
         count += mesh.Length;
@@ -164,13 +150,10 @@ internal static unsafe class UiBatch
         if (count == drawnTo) return;
         Rlgl.DrawRenderBatchActive();
         if (!ready && !failed) Load();
-        if (runPremultiplied) Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         if (failed) DrawImmediate();
         else DrawBuffered();
-        if (runPremultiplied) Rlgl.SetBlendMode(BlendMode.Alpha);
         drawnTo = count;
         runTexture = 0;
-        runPremultiplied = false;
         drawCalls++;
     }
 

@@ -5,47 +5,39 @@ namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
 /// Detailed interface shapes (vector icons, rings, rounded faces: many small triangles each) drawn
-/// once into a texture of their own and then shown as one quad while they stay as they are. Only an
-/// image at rest is drawn this way: at full opacity and at a whole-pixel offset from where its
-/// triangles were made, so the quad gives the very pixels the triangles would; a moving or fading
-/// image draws its triangles. The texture holds premultiplied colour: the triangles are composited
-/// into it as they would be over the screen, so the picture covers the screen as they did. It is
-/// made in a render texture and kept as a plain texture: the software rasteriser finishes all that
-/// was drawn so far whenever a frame samples a render texture.
+/// once into a picture and then shown as one quad while they stay as they are. Only an image at
+/// rest is drawn this way: at full opacity and at a whole-pixel offset from where its triangles
+/// were made, so the quad gives the pixels the triangles would; a moving or fading image draws its
+/// triangles. The triangles are composited into a render texture (premultiplied, as they would be
+/// over the screen), read back and kept, with their colour divided by their cover, in one atlas
+/// with the other pictures: then a picture blends like a glyph and joins the interface's runs (the
+/// software rasteriser also finishes all that was drawn so far whenever a frame samples a render
+/// texture). When the atlas is full it is started afresh and the pictures still shown are made
+/// again over the next frames.
 /// </summary>
-internal static class UiPictures
+internal static unsafe class UiPictures
 {
-    /// <summary>A shape's picture: its texture and where its top-left pixel was when it was made.</summary>
+    /// <summary>A shape's picture: its place in the atlas and where its top-left pixel was when it was made.</summary>
     internal sealed class Picture
     {
-        public Texture2D texture;
+        public int generation, slotX, slotY, width, height;
         public Vector2 topLeft;
-        public int width, height, lastUsed;
     }
 
     /// <summary>Fewer triangles than this draw faster as they are than through a texture.</summary>
     public const int MinVertices = 64 * 3;
-    /// <summary>Frames a shape must keep its triangles before it gets a picture.</summary>
-    public const int SettleDraws = 2;
-    const int MaxPixels = 512 * 512;
-    const int BuildsPerFrame = 4;
-    const int ForgetAfterFrames = 120;
+    /// <summary>Draws in a row a shape must keep its triangles before it gets a picture (a sixth of a second).</summary>
+    public const int SettleDraws = 10;
+    const int AtlasSize = 1024, MaxSide = 384, BuildsPerFrame = 4;
     // OpenGL blend factors and equation for compositing into a premultiplied picture.
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    static readonly List<Picture> live = new();
-    static int frame, builtThisFrame;
+    static Texture2D atlas;
+    /// <summary>Pictures made before the atlas was last started afresh are gone.</summary>
+    static int generation = 1;
+    static int shelfX, shelfY, shelfHeight, builtThisFrame;
 
-    public static int Count => live.Count;
-
-    public static void BeginFrame()
-    {
-        frame++;
-        builtThisFrame = 0;
-        if (frame % 30 != 0) return;
-        for (int i = live.Count - 1; i >= 0; i--)
-            if (frame - live[i].lastUsed > ForgetAfterFrames) Unload(live[i], i);
-    }
+    public static void BeginFrame() => builtThisFrame = 0;
 
     /// <summary>
     /// Draws the triangles' picture moved by a whole-pixel offset, making it first when the frame's
@@ -54,21 +46,21 @@ internal static class UiPictures
     /// </summary>
     public static bool TryDraw(ref Picture? picture, ReadOnlySpan<UiBatch.Vertex> mesh, Vector2 offset, bool clipped)
     {
-        if (picture is { texture.Id: 0 }) picture = null; // let go while unused
+        if (picture is not null && picture.generation != generation) picture = null;
         if (picture is null)
         {
             if (builtThisFrame >= BuildsPerFrame) return false;
             picture = Make(mesh, clipped);
             if (picture is null) return false;
         }
-        picture.lastUsed = frame;
         Vector2 p0 = picture.topLeft + offset;
         var px = new Vector2(picture.width, 0);
         var py = new Vector2(0, picture.height);
-        // A render texture's rows run bottom to top.
-        UiBatch.UsePicture(picture.texture.Id);
+        float u0 = picture.slotX / (float)AtlasSize, v0 = picture.slotY / (float)AtlasSize;
+        float u1 = (picture.slotX + picture.width) / (float)AtlasSize, v1 = (picture.slotY + picture.height) / (float)AtlasSize;
+        UiBatch.UseTexture(atlas.Id);
         UiBatch.AddQuad(p0, p0 + py, p0 + px + py, p0 + px,
-            new Vector2(0, 1), new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), 0xFFFFFFFFu);
+            new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), 0xFFFFFFFFu);
         return true;
     }
 
@@ -82,7 +74,16 @@ internal static class UiPictures
         }
         int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
         int w = (int)MathF.Ceiling(hi.X) - x0, h = (int)MathF.Ceiling(hi.Y) - y0;
-        if (w <= 0 || h <= 0 || (long)w * h > MaxPixels) return null;
+        if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return null;
+        if (atlas.Id == 0)
+        {
+            Raylib_cs.Image blank = Raylib.GenImageColor(AtlasSize, AtlasSize, new Raylib_cs.Color(0, 0, 0, 0));
+            atlas = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            if (atlas.Id == 0) return null;
+            Raylib.SetTextureFilter(atlas, TextureFilter.Point);
+        }
+        if (!Place(w, h, out int sx, out int sy)) return null;
         builtThisFrame++;
         RenderTexture2D target = Raylib.LoadRenderTexture(w, h);
         if (target.Id == 0 || target.Texture.Id == 0) return null;
@@ -100,39 +101,71 @@ internal static class UiPictures
         if (clipped) Rlgl.EnableScissorTest();
         Raylib_cs.Image img = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
-        Texture2D texture = Raylib.LoadTextureFromImage(img);
+        bool ok = img.Data != null && img.Format == PixelFormat.UncompressedR8G8B8A8 && img.Width == w && img.Height == h;
+        if (ok)
+        {
+            Straighten((byte*)img.Data, w, h);
+            Raylib.UpdateTextureRec(atlas, new Rectangle(sx, sy, w, h), img.Data);
+        }
         Raylib.UnloadImage(img);
-        if (texture.Id == 0) return null;
-        Raylib.SetTextureFilter(texture, TextureFilter.Point);
-
-        var picture = new Picture { texture = texture, topLeft = new Vector2(x0, y0), width = w, height = h, lastUsed = frame };
-        live.Add(picture);
-        return picture;
+        if (!ok) return null;
+        return new Picture { generation = generation, slotX = sx, slotY = sy, width = w, height = h, topLeft = new Vector2(x0, y0) };
     }
 
-    /// <summary>Lets a picture go (its shape changed).</summary>
-    public static void Release(ref Picture? picture)
+    /// <summary>A free place in the atlas, on the current shelf or a new one; the atlas starts afresh when it is full.</summary>
+    static bool Place(int w, int h, out int x, out int y)
     {
-        if (picture is null) return;
-        int i = live.IndexOf(picture);
-        if (i >= 0) Unload(picture, i);
-        picture = null;
+        if (shelfX + w > AtlasSize)
+        {
+            shelfX = 0;
+            shelfY += shelfHeight + 1;
+            shelfHeight = 0;
+        }
+        if (shelfY + h > AtlasSize)
+        {
+            generation++;
+            shelfX = shelfY = shelfHeight = 0;
+        }
+        x = shelfX;
+        y = shelfY;
+        shelfX += w + 1;
+        shelfHeight = Math.Max(shelfHeight, h);
+        return true;
     }
 
-    static void Unload(Picture p, int index)
+    // The render texture's rows run bottom to top and its colour is premultiplied: the atlas
+    // keeps rows top to bottom and plain colour, so a picture draws like a glyph.
+    static void Straighten(byte* p, int w, int h)
     {
-        Raylib.UnloadTexture(p.texture);
-        p.texture = default;
-        live.RemoveAt(index);
+        int row = w * 4;
+        byte[] scratch = new byte[row];
+        for (int y = 0; y < h / 2; y++)
+        {
+            var a = new Span<byte>(p + y * row, row);
+            var b = new Span<byte>(p + (h - 1 - y) * row, row);
+            a.CopyTo(scratch);
+            b.CopyTo(a);
+            scratch.CopyTo(b);
+        }
+        for (int i = 0; i < w * h; i++, p += 4)
+        {
+            int alpha = p[3];
+            if (alpha == 0) { p[0] = p[1] = p[2] = 0; continue; }
+            if (alpha == 255) continue;
+            p[0] = (byte)Math.Min(255, (p[0] * 255 + alpha / 2) / alpha);
+            p[1] = (byte)Math.Min(255, (p[1] * 255 + alpha / 2) / alpha);
+            p[2] = (byte)Math.Min(255, (p[2] * 255 + alpha / 2) / alpha);
+        }
     }
+
+    /// <summary>Lets a picture go (its shape changed); its place is given back when the atlas starts afresh.</summary>
+    public static void Release(ref Picture? picture) => picture = null;
 
     public static void UnloadAll()
     {
-        foreach (Picture p in live)
-        {
-            Raylib.UnloadTexture(p.texture);
-            p.texture = default;
-        }
-        live.Clear();
+        if (atlas.Id != 0) Raylib.UnloadTexture(atlas);
+        atlas = default;
+        generation++;
+        shelfX = shelfY = shelfHeight = 0;
     }
 }
