@@ -70,10 +70,7 @@ internal static unsafe class GraphicsProbe
         if (!OperatingSystem.IsLinux()) return null;
         string? name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name)) return "no display: DISPLAY is not set";
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)) return null;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-            return null;
-        IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (!OpenX(out IntPtr display, out IntPtr close)) return null;
         if (display == IntPtr.Zero) return $"the display {name} cannot be reached";
         ((delegate* unmanaged<IntPtr, int>)close)(display);
         return null;
@@ -87,11 +84,19 @@ internal static unsafe class GraphicsProbe
     public static IDisposable HoldDisplay()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return NoHold.instance;
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)) return NoHold.instance;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-            return NoHold.instance;
-        IntPtr display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-        return display == IntPtr.Zero ? NoHold.instance : new DisplayHold(display, close);
+        if (!OpenX(out IntPtr display, out IntPtr close) || display == IntPtr.Zero) return NoHold.instance;
+        return new DisplayHold(display, close);
+    }
+
+    /// <summary>A connection to the default X display (zero when refused) and XCloseDisplay; false without libX11.</summary>
+    static bool OpenX(out IntPtr display, out IntPtr close)
+    {
+        display = close = IntPtr.Zero;
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)) return false;
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out close))
+            return false;
+        display = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        return true;
     }
 
     sealed class NoHold : IDisposable

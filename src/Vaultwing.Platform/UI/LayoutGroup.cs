@@ -16,7 +16,7 @@ public struct RectOffset
 /// Arranges the active children in a row or a column, in sibling order. The canvas lays groups out
 /// at the end of every frame; disabling a group leaves its children where they are.
 /// </summary>
-public abstract class LayoutGroup : Behaviour
+public abstract class LayoutGroup : LayoutDriver
 {
     public RectOffset padding;
     public float spacing;
@@ -28,18 +28,6 @@ public abstract class LayoutGroup : Behaviour
     protected abstract bool horizontal { get; }
 
     public RectTransform rectTransform => (RectTransform)transform;
-
-    internal override void OnAttached()
-    {
-        base.OnAttached();
-        sceneObject.layoutDrivers++;
-    }
-
-    internal override void OnDetached()
-    {
-        base.OnDetached();
-        sceneObject.layoutDrivers--;
-    }
 
     internal void Children(List<RectTransform> into)
     {
