@@ -62,7 +62,8 @@ internal sealed class LitShader : IDisposable
         """;
 
     // The batches' vertices are already in render space with unit normals, their material's
-    // colour folded in: the light is all that is left to work out.
+    // colour folded in: the light is all that is left to work out. A triangle takes its colour
+    // from its last vertex (flat), which lets the batches share vertices between faces.
     const string BatchVertex =
         """
         #version 330
@@ -74,7 +75,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
         out vec3 fragEye;
         void main()
         {
@@ -88,10 +89,11 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    const string PlainFragment =
+    const string PlainFragment = "#version 330\nin vec4 fragColor;\n" + FragmentBody;
+    const string BatchFragment = "#version 330\nflat in vec4 fragColor;\n" + FragmentBody;
+
+    const string FragmentBody =
         """
-        #version 330
-        in vec4 fragColor;
         in vec3 fragEye;
         uniform vec4 fogColor;
         uniform vec2 fogRange;      // start, 1 / (end - start); 0 for no fog
@@ -237,7 +239,7 @@ internal sealed class LitShader : IDisposable
     {
         plain = new Program(PlainVertex, PlainFragment);
         striped = new Program(StripedVertex, StripedFragment);
-        batch = new Program(BatchVertex, PlainFragment);
+        batch = new Program(BatchVertex, BatchFragment);
         valid = plain.valid && striped.valid && batch.valid;
         material = Raylib.LoadMaterialDefault();
         if (!valid)

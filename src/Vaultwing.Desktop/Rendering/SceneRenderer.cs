@@ -348,14 +348,19 @@ public sealed class SceneRenderer : IDisposable
                 DrawMesh(r);
                 continue;
             }
-            if (!meshes.TryGet(r.mesh, out Raylib_cs.Mesh gpu, out Vector3 centre, out float radius)) continue;
+            if (!meshes.TryGet(r.mesh, out _, out Vector3 centre, out float radius, out BatchSource? layout)) continue;
+            if (layout is null)
+            {
+                DrawMesh(r);
+                continue;
+            }
             if (m.still >= StillFrames)
             {
                 still.Add(r);
                 continue;
             }
             if (!Sees(m.world, centre, radius)) continue;
-            moving.Append(gpu, RenderSpace.Model(m.world), m.tint);
+            moving.Append(layout, RenderSpace.Model(m.world), m.tint);
         }
         if (moving.Upload()) DrawBatch(moving, cull: false);
         DrawStill(cam);
@@ -383,7 +388,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 Motion m = motion[r];
                 g.members.Add((r, m.world, m.version, m.tint));
-                if (meshes.TryGet(r.mesh!, out Raylib_cs.Mesh gpu, out _, out _)) g.batch.Append(gpu, RenderSpace.Model(m.world), m.tint);
+                if (meshes.TryGet(r.mesh!, out _, out _, out _, out BatchSource? layout) && layout is not null)
+                    g.batch.Append(layout, RenderSpace.Model(m.world), m.tint);
             }
             g.uploaded = g.batch.Upload();
         }
