@@ -121,6 +121,7 @@ public static unsafe class WindowBench
 
         var sample = new Sample();
         double tick = 0, scene = 0, ui = 0, present = 0;
+        long sceneVertices = 0, sceneTriangles = 0;
         long glTriangles = 0;
         var sum = new long[GlCounters.Count];
         int warm = 300;
@@ -155,12 +156,14 @@ public static unsafe class WindowBench
             scene += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             ui += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
             present += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+            sceneVertices += renderer.VerticesLastFrame;
+            sceneTriangles += renderer.TrianglesLastFrame;
             for (int k = 0; k < sum.Length; k++) sum[k] += after[k] - before[k];
         }
         UiRenderer.ResolveRenderTexture = null;
         renderer.Dispose();
         int n = Math.Max(1, sample.count);
-        sample.phases = $"tick {tick / n:F2}, scene {scene / n:F2}, interface {ui / n:F2}, present {present / n:F2} ms";
+        sample.phases = $"tick {tick / n:F2}, scene {scene / n:F2}, interface {ui / n:F2}, present {present / n:F2} ms; scene meshes {sceneTriangles / n} triangles from {sceneVertices / n} vertices";
         if (gl.found)
         {
             glTriangles = sum[1] / n;

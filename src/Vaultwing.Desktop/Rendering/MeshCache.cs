@@ -8,8 +8,8 @@ namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
 /// Game meshes on the GPU: each is uploaded the first time it is drawn and again when its version
-/// changes (in place when the size is unchanged), expanded by <see cref="MeshExpansion"/>. Meshes
-/// not drawn for a while are released.
+/// changes (in place when the size is unchanged), expanded and welded by <see cref="MeshExpansion"/>
+/// into shared vertices behind 16-bit indices. Meshes not drawn for a while are released.
 /// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -28,6 +28,14 @@ internal sealed unsafe class MeshCache : IDisposable
     readonly Dictionary<PMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<PMesh> evict = new();
     int frame;
+    // Scratch space for expanding and welding a mesh before it goes to the GPU.
+    float[] pos = [], nrm = [], uv = [];
+    byte[] col = [];
+    int[] remap = [];
+    readonly Dictionary<MeshExpansion.Corner, int> seen = new();
+
+    /// <summary>Raylib's buffer slot of a mesh's indices (UpdateMeshBuffer writes it as plain buffer data).</summary>
+    internal const int IndexBuffer = RMesh.VboIdIndexIndices;
 
     public int Count => entries.Count;
 
@@ -71,25 +79,50 @@ internal sealed unsafe class MeshCache : IDisposable
             e.empty = true;
             return;
         }
-        bool inPlace = !e.empty && e.gpu.VaoId != 0 && e.gpu.VertexCount == corners;
+        if (pos.Length < corners * 3)
+        {
+            int size = Math.Max(corners, pos.Length / 3 * 2);
+            pos = new float[size * 3];
+            nrm = new float[size * 3];
+            uv = new float[size * 2];
+            col = new byte[size * 4];
+            remap = new int[size];
+        }
+        (e.centre, e.radius) = MeshExpansion.Expand(m, pos, nrm, uv, col);
+        int vertices = MeshExpansion.Weld(corners, pos, nrm, uv, col, remap, seen);
+        // Past what 16-bit indices reach the corners are drawn as they are, three to a triangle.
+        bool indexed = vertices <= SceneBatch.MaxChunkVertices;
+        if (!indexed) vertices = corners;
+        bool inPlace = !e.empty && e.gpu.VaoId != 0 && e.gpu.VertexCount == vertices
+            && e.gpu.TriangleCount == corners / 3 && (e.gpu.Indices != null) == indexed;
         if (!inPlace)
         {
             Release(e);
-            e.gpu = new RMesh(corners, corners / 3);
+            e.gpu = new RMesh(vertices, corners / 3);
             e.gpu.AllocVertices();
             e.gpu.AllocNormals();
             e.gpu.AllocColors();
             e.gpu.AllocTexCoords();
+            if (indexed) e.gpu.AllocIndices();
         }
-        (e.centre, e.radius) = MeshExpansion.Expand(m,
-            new Span<float>(e.gpu.Vertices, corners * 3), new Span<float>(e.gpu.Normals, corners * 3),
-            new Span<float>(e.gpu.TexCoords, corners * 2), new Span<byte>(e.gpu.Colors, corners * 4));
+        if (indexed)
+        {
+            new Span<float>(pos, 0, vertices * 3).CopyTo(new Span<float>(e.gpu.Vertices, vertices * 3));
+            new Span<float>(nrm, 0, vertices * 3).CopyTo(new Span<float>(e.gpu.Normals, vertices * 3));
+            new Span<float>(uv, 0, vertices * 2).CopyTo(new Span<float>(e.gpu.TexCoords, vertices * 2));
+            new Span<byte>(col, 0, vertices * 4).CopyTo(new Span<byte>(e.gpu.Colors, vertices * 4));
+            for (int i = 0; i < corners; i++) e.gpu.Indices[i] = (ushort)remap[i];
+        }
+        else
+            MeshExpansion.Expand(m, new Span<float>(e.gpu.Vertices, corners * 3), new Span<float>(e.gpu.Normals, corners * 3),
+                new Span<float>(e.gpu.TexCoords, corners * 2), new Span<byte>(e.gpu.Colors, corners * 4));
         if (inPlace)
         {
-            Raylib.UpdateMeshBuffer(e.gpu, 0, e.gpu.Vertices, corners * 12, 0);
-            Raylib.UpdateMeshBuffer(e.gpu, 1, e.gpu.TexCoords, corners * 8, 0);
-            Raylib.UpdateMeshBuffer(e.gpu, 2, e.gpu.Normals, corners * 12, 0);
-            Raylib.UpdateMeshBuffer(e.gpu, 3, e.gpu.Colors, corners * 4, 0);
+            Raylib.UpdateMeshBuffer(e.gpu, 0, e.gpu.Vertices, vertices * 12, 0);
+            Raylib.UpdateMeshBuffer(e.gpu, 1, e.gpu.TexCoords, vertices * 8, 0);
+            Raylib.UpdateMeshBuffer(e.gpu, 2, e.gpu.Normals, vertices * 12, 0);
+            Raylib.UpdateMeshBuffer(e.gpu, 3, e.gpu.Colors, vertices * 4, 0);
+            if (indexed) Raylib.UpdateMeshBuffer(e.gpu, IndexBuffer, e.gpu.Indices, corners * 2, 0);
         }
         else Raylib.UploadMesh(ref e.gpu, false);
         e.empty = false;

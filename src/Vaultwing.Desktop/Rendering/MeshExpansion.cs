@@ -5,10 +5,11 @@ using PMesh = Vaultwing.Platform.Mesh;
 namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
-/// Turns a game mesh into the arrays the GPU draws: one vertex per triangle corner, which lifts
-/// Raylib's 16-bit index limit and keeps flat normals exact. Whatever the mesh lacks is made up
-/// (face normals, white, planar uv) and triangles with an index out of range are left out, so no
-/// mesh data can break drawing.
+/// Turns a game mesh into the arrays the GPU draws: first one vertex per triangle corner, which
+/// keeps flat normals exact, then (<see cref="Weld"/>) corners equal in every value merged into one
+/// vertex behind an index list, so the software vertex stage shades a flat quad's shared corners
+/// once. Whatever the mesh lacks is made up (face normals, white, planar uv) and triangles with an
+/// index out of range are left out, so no mesh data can break drawing.
 /// </summary>
 public static class MeshExpansion
 {
@@ -78,4 +79,55 @@ public static class MeshExpansion
     }
 
     static float Axis(Vector3 p, int i) => i == 0 ? p.X : i == 1 ? p.Y : p.Z;
+
+    /// <summary>The bits of one corner; corners are merged only when every bit matches.</summary>
+    public readonly record struct Corner(int px, int py, int pz, int nx, int ny, int nz, int u, int v, int rgba);
+
+    /// <summary>
+    /// Merges corners equal in position, normal, uv and colour: the first <paramref name="count"/>
+    /// corners of the arrays are packed in place into the unique vertices (in order of first use)
+    /// and <paramref name="indices"/> gets, for every corner, the vertex it became. Returns the
+    /// number of vertices. <paramref name="seen"/> is scratch space, cleared here.
+    /// </summary>
+    public static int Weld(int count, Span<float> pos, Span<float> nrm, Span<float> uv, Span<byte> col, Span<int> indices, Dictionary<Corner, int> seen)
+    {
+        seen.Clear();
+        int unique = 0;
+        for (int i = 0; i < count; i++)
+        {
+            (int nx, int ny, int nz) = Facing(nrm[i * 3], nrm[i * 3 + 1], nrm[i * 3 + 2]);
+            var key = new Corner(
+                Bits(pos[i * 3]), Bits(pos[i * 3 + 1]), Bits(pos[i * 3 + 2]), nx, ny, nz,
+                Bits(uv[i * 2]), Bits(uv[i * 2 + 1]),
+                col[i * 4] | col[i * 4 + 1] << 8 | col[i * 4 + 2] << 16 | col[i * 4 + 3] << 24);
+            if (seen.TryGetValue(key, out int at))
+            {
+                indices[i] = at;
+                continue;
+            }
+            seen.Add(key, unique);
+            if (unique != i)
+            {
+                pos.Slice(i * 3, 3).CopyTo(pos.Slice(unique * 3, 3));
+                nrm.Slice(i * 3, 3).CopyTo(nrm.Slice(unique * 3, 3));
+                uv.Slice(i * 2, 2).CopyTo(uv.Slice(unique * 2, 2));
+                col.Slice(i * 4, 4).CopyTo(col.Slice(unique * 4, 4));
+            }
+            indices[i] = unique++;
+        }
+        return unique;
+    }
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    // Only a normal's direction lights (the shaders normalise it), and the normals of one plane
+    // worked out from different corners differ in their last bits: directions equal to 1/65536 light
+    // the same (a colour step is 1/255). Normals without a direction are kept to the bit.
+    static (int, int, int) Facing(float x, float y, float z)
+    {
+        float len = MathF.Sqrt(x * x + y * y + z * z);
+        if (!(len > 1e-20f) || !float.IsFinite(len)) return (Bits(x), Bits(y), Bits(z));
+        float k = 65536f / len;
+        return ((int)MathF.Round(x * k), (int)MathF.Round(y * k), (int)MathF.Round(z * k));
+    }
 }

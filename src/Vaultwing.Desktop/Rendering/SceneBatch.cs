@@ -6,26 +6,66 @@ using RMesh = Raylib_cs.Mesh;
 namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
-/// Meshes of plain materials (lit, opaque, no emission or stripes) merged into one mesh in render
-/// space, their material colour folded into the vertex colours, so that they draw in one call with
-/// the scene shader's batch program (normals of unit length). The GPU buffers grow as needed and are refilled in place.
+/// Meshes of plain materials (lit, opaque, no emission or stripes) merged in render space, their
+/// material colour folded into the vertex colours, so that they draw with the scene shader's batch
+/// program (normals of unit length) in one call per chunk. A chunk holds at most
+/// <see cref="MaxChunkVertices"/> vertices, what 16-bit indices reach; a source's shared vertices
+/// stay shared. The GPU buffers grow as needed and are refilled in place.
 /// </summary>
 internal sealed unsafe class SceneBatch : IDisposable
 {
-    RMesh gpu;
-    int capacity, used;
-    Vector3 lo, hi;
+    /// <summary>Vertices one chunk (and one indexed mesh) may hold.</summary>
+    public const int MaxChunkVertices = 65535;
 
-    public int VertexCount => used;
-    public int TriangleCount => used / 3;
-    public Vector3 Centre => (lo + hi) * 0.5f;
-    public float Radius => used == 0 ? 0f : (hi - lo).Length() * 0.5f;
+    sealed class Chunk
+    {
+        public RMesh gpu;
+        public int vertexCapacity, indexCapacity, vertices, indices;
+        public Vector3 lo, hi;
+    }
+
+    readonly List<Chunk> chunks = new();
+    int inUse;
+    Chunk current = null!;
+    // Index of the source vertex each corner of a mesh without indices uses: the corners in order.
+    ushort[] sequence = [];
+
+    /// <summary>Chunks filled since <see cref="Begin"/>.</summary>
+    public int ChunkCount => inUse;
+
+    public int VertexCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < inUse; i++) n += chunks[i].vertices;
+            return n;
+        }
+    }
+
+    public int TriangleCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < inUse; i++) n += chunks[i].indices / 3;
+            return n;
+        }
+    }
 
     public void Begin()
     {
-        used = 0;
-        lo = new Vector3(float.MaxValue);
-        hi = new Vector3(float.MinValue);
+        inUse = 0;
+        NextChunk();
+    }
+
+    void NextChunk()
+    {
+        if (inUse == chunks.Count) chunks.Add(new Chunk());
+        current = chunks[inUse++];
+        current.vertices = current.indices = 0;
+        current.lo = new Vector3(float.MaxValue);
+        current.hi = new Vector3(float.MinValue);
     }
 
     /// <summary>Adds an uploaded mesh moved by <paramref name="model"/> (render space, row vectors), tinted.</summary>
@@ -33,15 +73,55 @@ internal sealed unsafe class SceneBatch : IDisposable
     {
         int n = source.VertexCount;
         if (n == 0 || source.Vertices == null || source.Normals == null || source.Colors == null) return;
-        Ensure(used + n);
         // Normals go by the inverse transpose, so a stretched part still lights as its surface faces.
         Matrix4x4.Invert(model, out Matrix4x4 inverse);
-        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inverse);
-        float* sp = source.Vertices, sn = source.Normals;
-        byte* sc = source.Colors;
-        float* dp = gpu.Vertices + used * 3, dn = gpu.Normals + used * 3;
-        byte* dc = gpu.Colors + used * 4;
-        int tr = Scale(tint.r), tg = Scale(tint.g), tb = Scale(tint.b), ta = Scale(tint.a);
+        var look = new Look(model, Matrix4x4.Transpose(inverse), tint);
+        if (source.Indices != null && n <= MaxChunkVertices)
+        {
+            int count = source.TriangleCount * 3;
+            if (current.vertices + n > MaxChunkVertices) NextChunk();
+            Ensure(current, current.vertices + n, current.indices + count);
+            AddIndices(source.Indices, count);
+            AddVertices(source, 0, n, look);
+            return;
+        }
+        // Corners three to a triangle: as many whole triangles as fit go into each chunk.
+        if (sequence.Length < MaxChunkVertices) sequence = Enumerable.Range(0, MaxChunkVertices).Select(i => (ushort)i).ToArray();
+        for (int first = 0; first < n;)
+        {
+            int room = (MaxChunkVertices - current.vertices) / 3 * 3;
+            if (room == 0)
+            {
+                NextChunk();
+                continue;
+            }
+            int take = Math.Min(room, n - first);
+            Ensure(current, current.vertices + take, current.indices + take);
+            fixed (ushort* seq = sequence) AddIndices(seq, take);
+            AddVertices(source, first, take, look);
+            first += take;
+        }
+    }
+
+    readonly struct Look(Matrix4x4 model, Matrix4x4 normalMatrix, PColor tint)
+    {
+        public readonly Matrix4x4 model = model, normalMatrix = normalMatrix;
+        public readonly int r = Scale(tint.r), g = Scale(tint.g), b = Scale(tint.b), a = Scale(tint.a);
+    }
+
+    // A colour channel as a factor out of 256 (256 = unchanged), the way the shader's tint multiplies.
+    static int Scale(float c) => Math.Clamp((int)MathF.Round(c * 256f), 0, 256);
+
+    void AddVertices(in RMesh source, int first, int n, in Look look)
+    {
+        Chunk c = current;
+        float* sp = source.Vertices + first * 3, sn = source.Normals + first * 3;
+        byte* sc = source.Colors + first * 4;
+        float* dp = c.gpu.Vertices + c.vertices * 3, dn = c.gpu.Normals + c.vertices * 3;
+        byte* dc = c.gpu.Colors + c.vertices * 4;
+        Matrix4x4 model = look.model, normalMatrix = look.normalMatrix;
+        int tr = look.r, tg = look.g, tb = look.b, ta = look.a;
+        Vector3 lo = c.lo, hi = c.hi;
         for (int i = 0; i < n; i++)
         {
             Vector3 p = Vector3.Transform(new Vector3(sp[i * 3], sp[i * 3 + 1], sp[i * 3 + 2]), model);
@@ -57,78 +137,107 @@ internal sealed unsafe class SceneBatch : IDisposable
             dc[i * 4 + 2] = (byte)((sc[i * 4 + 2] * tb + 128) >> 8);
             dc[i * 4 + 3] = (byte)((sc[i * 4 + 3] * ta + 128) >> 8);
         }
-        used += n;
+        c.lo = lo;
+        c.hi = hi;
+        c.vertices += n;
     }
 
-    // A colour channel as a factor out of 256 (256 = unchanged), the way the shader's tint multiplies.
-    static int Scale(float c) => Math.Clamp((int)MathF.Round(c * 256f), 0, 256);
-
-    void Ensure(int vertices)
+    // The source's indices, moved past the vertices already in the chunk: call before adding the vertices they use.
+    void AddIndices(ushort* source, int count)
     {
-        if (vertices <= capacity) return;
-        int size = Math.Max(vertices, Math.Max(capacity * 2, 3 * 1024));
-        RMesh grown = new(size, size / 3);
+        Chunk c = current;
+        int at = c.vertices;
+        ushort* d = c.gpu.Indices + c.indices;
+        for (int i = 0; i < count; i++) d[i] = (ushort)(source[i] + at);
+        c.indices += count;
+    }
+
+    static void Ensure(Chunk c, int vertices, int indices)
+    {
+        if (vertices <= c.vertexCapacity && indices <= c.indexCapacity) return;
+        int vSize = Math.Min(MaxChunkVertices, Math.Max(vertices, Math.Max(c.vertexCapacity * 2, 3 * 1024)));
+        int iSize = Math.Max(indices, Math.Max(c.indexCapacity * 2, 3 * 1024)) / 3 * 3 + 3;
+        RMesh grown = new(vSize, iSize / 3);
         grown.AllocVertices();
         grown.AllocNormals();
         grown.AllocColors();
         grown.AllocTexCoords();
-        if (used > 0)
+        grown.AllocIndices();
+        if (c.vertices > 0)
         {
-            Buffer.MemoryCopy(gpu.Vertices, grown.Vertices, size * 12L, used * 12L);
-            Buffer.MemoryCopy(gpu.Normals, grown.Normals, size * 12L, used * 12L);
-            Buffer.MemoryCopy(gpu.Colors, grown.Colors, size * 4L, used * 4L);
+            Buffer.MemoryCopy(c.gpu.Vertices, grown.Vertices, vSize * 12L, c.vertices * 12L);
+            Buffer.MemoryCopy(c.gpu.Normals, grown.Normals, vSize * 12L, c.vertices * 12L);
+            Buffer.MemoryCopy(c.gpu.Colors, grown.Colors, vSize * 4L, c.vertices * 4L);
         }
-        new Span<float>(grown.TexCoords, size * 2).Clear();
-        Release();
-        gpu = grown;
-        capacity = size;
+        if (c.indices > 0) Buffer.MemoryCopy(c.gpu.Indices, grown.Indices, iSize * 2L, c.indices * 2L);
+        new Span<float>(grown.TexCoords, vSize * 2).Clear();
+        Release(c);
+        c.gpu = grown;
+        c.vertexCapacity = vSize;
+        c.indexCapacity = iSize;
     }
 
     /// <summary>Sends what was appended to the GPU; false when there is nothing to draw.</summary>
     public bool Upload()
     {
-        if (used == 0) return false;
-        if (gpu.VaoId == 0)
+        bool any = false;
+        for (int i = 0; i < inUse; i++)
         {
-            gpu.VertexCount = capacity;
-            gpu.TriangleCount = capacity / 3;
-            Raylib.UploadMesh(ref gpu, true);
+            Chunk c = chunks[i];
+            if (c.indices == 0) continue;
+            any = true;
+            if (c.gpu.VaoId == 0)
+            {
+                c.gpu.VertexCount = c.vertexCapacity;
+                c.gpu.TriangleCount = c.indexCapacity / 3;
+                Raylib.UploadMesh(ref c.gpu, true);
+            }
+            else
+            {
+                Raylib.UpdateMeshBuffer(c.gpu, 0, c.gpu.Vertices, c.vertices * 12, 0);
+                Raylib.UpdateMeshBuffer(c.gpu, 2, c.gpu.Normals, c.vertices * 12, 0);
+                Raylib.UpdateMeshBuffer(c.gpu, 3, c.gpu.Colors, c.vertices * 4, 0);
+                Raylib.UpdateMeshBuffer(c.gpu, MeshCache.IndexBuffer, c.gpu.Indices, c.indices * 2, 0);
+            }
         }
-        else
-        {
-            Raylib.UpdateMeshBuffer(gpu, 0, gpu.Vertices, used * 12, 0);
-            Raylib.UpdateMeshBuffer(gpu, 2, gpu.Normals, used * 12, 0);
-            Raylib.UpdateMeshBuffer(gpu, 3, gpu.Colors, used * 4, 0);
-        }
-        return true;
+        return any;
     }
 
-    /// <summary>The uploaded mesh, counted to the vertices in use.</summary>
-    public RMesh Mesh
+    /// <summary>Whether chunk <paramref name="i"/> has anything to draw.</summary>
+    public bool Filled(int i) => chunks[i].indices > 0;
+
+    /// <summary>The bounding sphere of chunk <paramref name="i"/>, in render space.</summary>
+    public (Vector3 centre, float radius) Bounds(int i)
     {
-        get
-        {
-            RMesh m = gpu;
-            m.VertexCount = used;
-            m.TriangleCount = used / 3;
-            return m;
-        }
+        Chunk c = chunks[i];
+        return c.vertices == 0 ? (Vector3.Zero, 0f) : ((c.lo + c.hi) * 0.5f, (c.hi - c.lo).Length() * 0.5f);
     }
 
-    void Release()
+    /// <summary>Chunk <paramref name="i"/> as uploaded, counted to what is in use.</summary>
+    public RMesh Mesh(int i)
     {
-        if (gpu.VaoId != 0 || gpu.Vertices != null)
+        Chunk c = chunks[i];
+        RMesh m = c.gpu;
+        m.VertexCount = c.vertices;
+        m.TriangleCount = c.indices / 3;
+        return m;
+    }
+
+    static void Release(Chunk c)
+    {
+        if (c.gpu.VaoId != 0 || c.gpu.Vertices != null)
         {
-            gpu.VertexCount = capacity;
-            Raylib.UnloadMesh(gpu);
+            c.gpu.VertexCount = c.vertexCapacity;
+            Raylib.UnloadMesh(c.gpu);
         }
-        gpu = default;
-        capacity = 0;
+        c.gpu = default;
+        c.vertexCapacity = c.indexCapacity = 0;
     }
 
     public void Dispose()
     {
-        Release();
-        used = 0;
+        foreach (Chunk c in chunks) Release(c);
+        chunks.Clear();
+        inUse = 0;
     }
 }

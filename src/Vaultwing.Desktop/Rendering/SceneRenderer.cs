@@ -67,6 +67,8 @@ public sealed class SceneRenderer : IDisposable
     public int DrawCallsLastFrame { get; private set; }
     public int CulledLastFrame { get; private set; }
     public int TrianglesLastFrame { get; private set; }
+    /// <summary>Vertices sent to the vertex stage in the last frame (a shared vertex counts once).</summary>
+    public int VerticesLastFrame { get; private set; }
 
     /// <summary>Draws everything; call between BeginDrawing and EndDrawing.</summary>
     public void Render(World world, int screenWidth, int screenHeight)
@@ -77,6 +79,7 @@ public sealed class SceneRenderer : IDisposable
         DrawCallsLastFrame = 0;
         CulledLastFrame = 0;
         TrianglesLastFrame = 0;
+        VerticesLastFrame = 0;
         ScreenCameraCount = 0;
         for (int i = 0; i < scene.cameras.Count; i++)
         {
@@ -295,6 +298,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, shader.material, RenderSpace.ToRaylib(model));
         DrawCallsLastFrame++;
         TrianglesLastFrame += gpu.TriangleCount;
+        VerticesLastFrame += gpu.VertexCount;
     }
 
     /// <summary>A material the batches can fold into vertex colours: lit, opaque, nothing but a colour.</summary>
@@ -354,7 +358,7 @@ public sealed class SceneRenderer : IDisposable
             if (!Sees(m.world, centre, radius)) continue;
             moving.Append(gpu, RenderSpace.Model(m.world), m.tint);
         }
-        if (moving.Upload()) DrawBatch(moving.Mesh);
+        if (moving.Upload()) DrawBatch(moving, cull: false);
         DrawStill(cam);
     }
 
@@ -389,13 +393,7 @@ public sealed class SceneRenderer : IDisposable
             // Kept: the sources stay uploaded and in use, so the cache does not let them go.
             foreach (MeshRenderer r in still) meshes.TryGet(r.mesh!, out _, out _, out _);
         }
-        if (!g.uploaded) return;
-        if (!frustum.Sees(g.batch.Centre, g.batch.Radius))
-        {
-            CulledLastFrame++;
-            return;
-        }
-        DrawBatch(g.batch.Mesh);
+        if (g.uploaded) DrawBatch(g.batch, cull: true);
     }
 
     bool Sees(in Matrix4x4 world, Vector3 centre, float radius)
@@ -407,13 +405,29 @@ public sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    void DrawBatch(Raylib_cs.Mesh mesh)
+    /// <summary>Draws a batch's chunks; <paramref name="cull"/> leaves out those the camera does not see.</summary>
+    void DrawBatch(SceneBatch batch, bool cull)
     {
         shader.UseBatch();
         if (!shader.valid) unsafe { shader.material.Maps[0].Color = Raylib_cs.Color.White; }
-        Raylib.DrawMesh(mesh, shader.material, Matrix4x4.Identity);
-        DrawCallsLastFrame++;
-        TrianglesLastFrame += mesh.TriangleCount;
+        for (int i = 0; i < batch.ChunkCount; i++)
+        {
+            if (!batch.Filled(i)) continue;
+            if (cull)
+            {
+                (Vector3 centre, float radius) = batch.Bounds(i);
+                if (!frustum.Sees(centre, radius))
+                {
+                    CulledLastFrame++;
+                    continue;
+                }
+            }
+            Raylib_cs.Mesh mesh = batch.Mesh(i);
+            Raylib.DrawMesh(mesh, shader.material, Matrix4x4.Identity);
+            DrawCallsLastFrame++;
+            TrianglesLastFrame += mesh.TriangleCount;
+            VerticesLastFrame += mesh.VertexCount;
+        }
     }
 
     internal static Raylib_cs.Color ToRaylib(PColor c) =>
