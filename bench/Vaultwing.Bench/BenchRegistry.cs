@@ -17,6 +17,7 @@ public static partial class BenchRegistry
         RegisterStores();
         RegisterSuite();
         RegisterGhost();
+        RegisterUiShots();
     }
 
     static partial void RegisterMenu();
@@ -31,4 +32,5 @@ public static partial class BenchRegistry
     static partial void RegisterStores();
     static partial void RegisterSuite();
     static partial void RegisterGhost();
+    static partial void RegisterUiShots();
 }

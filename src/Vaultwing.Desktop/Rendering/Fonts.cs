@@ -20,6 +20,8 @@ public static unsafe class Fonts
         public int[] lookup = Array.Empty<int>();
         public int fallback;
         public int lastUsedFrame;
+        /// <summary>Where each glyph's padded box sits in the interface atlas, and in which of its generations (0: not there).</summary>
+        internal int[] atlasX = Array.Empty<int>(), atlasY = Array.Empty<int>(), atlasGeneration = Array.Empty<int>();
 
         public int GlyphIndex(int cp)
         {

@@ -8,9 +8,11 @@ namespace Vaultwing.Desktop.Rendering;
 /// <summary>
 /// The interface's triangles of one frame, in one vertex buffer of our own: the cached meshes of
 /// images and sprites (moved by their node's offset, faded by its alpha) and the glyphs of texts,
-/// drawn in one call per run; a run ends where a text needs another font atlas than the one in
-/// use, at a render texture and at a clip change. This replaces two or more native calls per
-/// vertex through rlgl's immediate mode. Falls back to rlgl when the shader cannot be made.
+/// drawn in one call per run. Everything textured samples the one interface atlas
+/// (<see cref="UiAtlas"/>), so a run ends only at a render texture, at a clip change and where
+/// quads that need smooth filtering meet quads drawn texel to pixel. This replaces two or more
+/// native calls per vertex through rlgl's immediate mode. Falls back to rlgl when the shader
+/// cannot be made.
 /// </summary>
 internal static unsafe class UiBatch
 {
@@ -77,8 +79,8 @@ internal static unsafe class UiBatch
 
     static Vertex[] frame = new Vertex[1 << 15];
     static int count, drawnTo;
-    /// <summary>The atlas the glyphs waiting to be drawn sample (0: only shapes wait).</summary>
-    static uint runTexture;
+    /// <summary>Whether textured quads wait to be drawn, and whether they sample smoothly.</summary>
+    static bool runTextured, runSmooth;
     static uint vao, vbo;
     static int gpuCapacity;
     static Shader shader;
@@ -96,18 +98,21 @@ internal static unsafe class UiBatch
         TrianglesLastFrame = count / 3;
         drawCalls = 0;
         count = drawnTo = 0;
-        runTexture = 0;
+        runTextured = false;
     }
 
-    /// <summary>Glyphs from this atlas follow; what waits for another atlas is drawn first.</summary>
-    public static void UseTexture(uint id)
+    /// <summary>
+    /// Quads from the interface atlas follow, smooth (filtered) or drawn texel to pixel (nearest,
+    /// which gives the same pixels for less work); what waits with the other filtering is drawn first.
+    /// </summary>
+    public static void UseAtlas(bool smooth)
     {
-        if (runTexture == id) return;
-        if (runTexture != 0) Flush();
-        runTexture = id;
+        if (runTextured && runSmooth != smooth) Flush();
+        runTextured = true;
+        runSmooth = smooth;
     }
 
-    /// <summary>A glyph quad (corners in order around it) from the atlas set by <see cref="UseTexture"/>.</summary>
+    /// <summary>A quad (corners in order around it) from the interface atlas, after <see cref="UseAtlas"/>.</summary>
     public static void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, uint rgba)
     {
         if (count + 6 > frame.Length) Array.Resize(ref frame, frame.Length * 2);
@@ -153,7 +158,7 @@ internal static unsafe class UiBatch
         if (failed) DrawImmediate();
         else DrawBuffered();
         drawnTo = count;
-        runTexture = 0;
+        runTextured = false;
         drawCalls++;
     }
 
@@ -198,7 +203,8 @@ internal static unsafe class UiBatch
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(runTexture != 0 ? runTexture : Rlgl.GetTextureIdDefault());
+        if (runTextured) UiAtlas.SetSmooth(runSmooth);
+        Rlgl.EnableTexture(runTextured && UiAtlas.TextureId != 0 ? UiAtlas.TextureId : Rlgl.GetTextureIdDefault());
         Rlgl.EnableVertexArray(vao);
         fixed (Vertex* p = &frame[drawnTo]) Rlgl.UpdateVertexBuffer(vbo, p, n * sizeof(Vertex), drawnTo * sizeof(Vertex));
         Rlgl.DrawVertexArray(drawnTo, n);
@@ -210,10 +216,11 @@ internal static unsafe class UiBatch
     static void DrawImmediate()
     {
         uint bound = uint.MaxValue;
+        if (runTextured) UiAtlas.SetSmooth(runSmooth);
         for (int i = drawnTo; i + 2 < count; i += 3)
         {
             // Shapes draw untextured (rlgl's white texture), glyphs from their atlas.
-            uint tex = frame[i].uv.X < 0f ? 0u : runTexture;
+            uint tex = frame[i].uv.X < 0f ? 0u : UiAtlas.TextureId;
             if (tex != bound)
             {
                 if (bound != uint.MaxValue) Rlgl.End();

@@ -7,10 +7,11 @@ namespace Vaultwing.Desktop.Rendering;
 /// Text outlines baked per face: a text's outline is its glyphs drawn in the outline colour at eight
 /// offsets around it, and eight copies of one colour blend into that colour at a coverage of one
 /// minus the product of what each copy leaves through. That coverage, worked out once per glyph,
-/// draws the outline as one quad per glyph instead of eight. An atlas holds one face's glyphs for
-/// one set of offsets (whole pixels, as upright text at its face's own size is drawn); a glyph is
-/// baked at the start of the frame after it was first asked for, since changing a texture the
-/// frame has drawn with makes the software rasteriser finish that frame first.
+/// draws the outline as one quad per glyph instead of eight. An atlas keeps, for one face and one
+/// set of offsets (whole pixels, as upright text at its face's own size is drawn), where each
+/// glyph's outline sits in the interface atlas (<see cref="UiAtlas"/>); a glyph is baked at the
+/// start of the frame after it was first asked for, since changing a texture the frame has drawn
+/// with makes the software rasteriser finish that frame first.
 /// </summary>
 internal static unsafe class UiOutlines
 {
@@ -25,10 +26,12 @@ internal static unsafe class UiOutlines
     {
         public readonly Fonts.Face face;
         public readonly Offsets offsets;
-        public Texture2D texture;
-        /// <summary>Top-left of each glyph's slot; a slot is the glyph's padded box grown by the reach on every side.</summary>
+        /// <summary>Top-left of each glyph's slot in the interface atlas; a slot is the glyph's padded box grown by the reach on every side.</summary>
         public readonly int[] slotX, slotY;
-        public readonly bool[] baked, asked;
+        /// <summary>The interface atlas's generation each glyph was baked in (0: not baked).</summary>
+        public readonly int[] baked;
+        /// <summary>Glyphs with nothing to outline (a space), and glyphs waiting to be baked.</summary>
+        public readonly bool[] empty, asked;
         public int lastUsed;
 
         public Atlas(Fonts.Face face, Offsets offsets, int glyphs)
@@ -37,14 +40,15 @@ internal static unsafe class UiOutlines
             this.offsets = offsets;
             slotX = new int[glyphs];
             slotY = new int[glyphs];
-            baked = new bool[glyphs];
+            baked = new int[glyphs];
+            empty = new bool[glyphs];
             asked = new bool[glyphs];
         }
     }
 
-    const int AtlasWidth = 1024, MaxAtlasHeight = 2048, ForgetAfterFrames = 300, BakesPerFrame = 96;
+    const int ForgetAfterFrames = 300, BakesPerFrame = 96;
 
-    static readonly Dictionary<(Fonts.Face, long, long), Atlas?> atlases = new();
+    static readonly Dictionary<(Fonts.Face, long, long), Atlas> atlases = new();
     static readonly List<(Atlas atlas, int glyph)> pending = new();
     static readonly List<(Fonts.Face, long, long)> forget = new();
     static byte[] scratch = new byte[4096];
@@ -78,16 +82,15 @@ internal static unsafe class UiOutlines
     {
         if (!atlases.TryGetValue((face, offsets.across, offsets.down), out Atlas? atlas))
         {
-            atlas = Make(face, offsets);
+            atlas = new Atlas(face, offsets, face.font.GlyphCount);
             atlases[(face, offsets.across, offsets.down)] = atlas;
         }
-        if (atlas is null) return null;
         atlas.lastUsed = frame;
         bool ready = true;
         foreach (char ch in text)
         {
             int gi = face.GlyphIndex(ch);
-            if (atlas.baked[gi]) continue;
+            if (atlas.empty[gi] || atlas.baked[gi] == UiAtlas.generation) continue;
             ready = false;
             if (!atlas.asked[gi])
             {
@@ -96,38 +99,6 @@ internal static unsafe class UiOutlines
             }
         }
         return ready ? atlas : null;
-    }
-
-    static Atlas? Make(Fonts.Face face, Offsets offsets)
-    {
-        Font f = face.font;
-        var atlas = new Atlas(face, offsets, f.GlyphCount);
-        int grow = 2 * (f.GlyphPadding + offsets.reach);
-        int x = 0, y = 0, row = 0;
-        for (int i = 0; i < f.GlyphCount; i++)
-        {
-            int w = SlotWidth((int)f.Recs[i].Width + grow), h = (int)f.Recs[i].Height + grow;
-            if (w + 1 > AtlasWidth) return null;
-            if (x + w + 1 > AtlasWidth)
-            {
-                x = 0;
-                y += row + 1;
-                row = 0;
-            }
-            atlas.slotX[i] = x;
-            atlas.slotY[i] = y;
-            x += w + 1;
-            row = Math.Max(row, h);
-        }
-        int height = y + row;
-        if (height > MaxAtlasHeight) return null;
-        Raylib_cs.Image blank = Raylib.GenImageColor(AtlasWidth, Math.Max(1, height), new Raylib_cs.Color(255, 255, 255, 0));
-        Raylib.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
-        atlas.texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        if (atlas.texture.Id == 0) return null;
-        Raylib.SetTextureFilter(atlas.texture, TextureFilter.Bilinear);
-        return atlas;
     }
 
     /// <summary>Call at the start of the interface's frame, before anything samples the atlases: bakes what was asked for.</summary>
@@ -139,20 +110,17 @@ internal static unsafe class UiOutlines
         {
             (Atlas atlas, int gi) = pending[^1];
             pending.RemoveAt(pending.Count - 1);
-            if (atlas.texture.Id == 0) continue; // let go meanwhile
+            atlas.asked[gi] = false;
+            if (!atlases.TryGetValue((atlas.face, atlas.offsets.across, atlas.offsets.down), out Atlas? kept) || kept != atlas) continue; // let go meanwhile
             Bake(atlas, gi);
             done++;
         }
         if (frame % 60 != 0) return;
         forget.Clear();
-        foreach (KeyValuePair<(Fonts.Face, long, long), Atlas?> kv in atlases)
-            if (kv.Value is null || frame - kv.Value.lastUsed > ForgetAfterFrames) forget.Add(kv.Key);
+        foreach (KeyValuePair<(Fonts.Face, long, long), Atlas> kv in atlases)
+            if (frame - kv.Value.lastUsed > ForgetAfterFrames) forget.Add(kv.Key);
         foreach ((Fonts.Face, long, long) key in forget) Drop(key);
     }
-
-    // Even, so a slot's rows of two-byte pixels are whole words: texture uploads read rows at
-    // four-byte alignment.
-    static int SlotWidth(int w) => w + (w & 1);
 
     static void Bake(Atlas atlas, int gi)
     {
@@ -160,16 +128,18 @@ internal static unsafe class UiOutlines
         Raylib_cs.Image glyph = f.Glyphs[gi].Image;
         int pad = f.GlyphPadding, reach = atlas.offsets.reach;
         int gw = glyph.Width, gh = glyph.Height;
-        int w = SlotWidth((int)f.Recs[gi].Width + 2 * (pad + reach)), h = (int)f.Recs[gi].Height + 2 * (pad + reach);
+        int w = (int)f.Recs[gi].Width + 2 * (pad + reach), h = (int)f.Recs[gi].Height + 2 * (pad + reach);
         int stride = glyph.Format switch { PixelFormat.UncompressedGrayAlpha => 2, PixelFormat.UncompressedGrayscale => 1, _ => 0 };
         if (stride == 0 || glyph.Data == null || gw <= 0 || gh <= 0)
         {
-            atlas.baked[gi] = true; // nothing to outline (a space); the slot stays clear
+            atlas.empty[gi] = true; // nothing to outline (a space)
             return;
         }
+        // Too big to place: the outline stays drawn as its eight copies.
+        if (!UiAtlas.TryPlace(w, h, out int ax, out int ay)) return;
         int alphaAt = stride - 1;
         byte* src = (byte*)glyph.Data;
-        if (scratch.Length < w * h * 2) scratch = new byte[w * h * 2];
+        if (scratch.Length < w * h * 4) scratch = new byte[w * h * 4];
         Span<int> dx = stackalloc int[8], dy = stackalloc int[8];
         for (int d = 0; d < 8; d++)
         {
@@ -187,13 +157,14 @@ internal static unsafe class UiOutlines
                     if ((uint)sx >= (uint)gw || (uint)sy >= (uint)gh) continue;
                     through *= 1f - src[(sy * gw + sx) * stride + alphaAt] / 255f;
                 }
-                int k = (y * w + x) * 2;
-                scratch[k] = 255;
-                scratch[k + 1] = (byte)Math.Clamp((int)MathF.Round((1f - through) * 255f), 0, 255);
+                int k = (y * w + x) * 4;
+                scratch[k] = scratch[k + 1] = scratch[k + 2] = 255;
+                scratch[k + 3] = (byte)Math.Clamp((int)MathF.Round((1f - through) * 255f), 0, 255);
             }
-        fixed (byte* p = scratch)
-            Raylib.UpdateTextureRec(atlas.texture, new Rectangle(atlas.slotX[gi], atlas.slotY[gi], w, h), p);
-        atlas.baked[gi] = true;
+        UiAtlas.Write(ax, ay, w, h, scratch.AsSpan(0, w * h * 4));
+        atlas.slotX[gi] = ax;
+        atlas.slotY[gi] = ay;
+        atlas.baked[gi] = UiAtlas.generation;
     }
 
     /// <summary>Draws a run's outline from its atlas: each glyph's slot where its padded box sits, grown by the reach.</summary>
@@ -201,8 +172,7 @@ internal static unsafe class UiOutlines
     {
         Font f = atlas.face.font;
         int pad = f.GlyphPadding, reach = atlas.offsets.reach;
-        float tw = atlas.texture.Width, th = atlas.texture.Height;
-        UiBatch.UseTexture(atlas.texture.Id);
+        UiBatch.UseAtlas(smooth: false);
         float x = 0;
         foreach (char ch in run.text)
         {
@@ -213,7 +183,7 @@ internal static unsafe class UiOutlines
             {
                 float w = rec.Width + 2 * (pad + reach), h = rec.Height + 2 * (pad + reach);
                 var p0 = new System.Numerics.Vector2(pos.X + x + g.OffsetX - pad - reach, pos.Y + g.OffsetY - pad - reach);
-                float u0 = atlas.slotX[gi] / tw, v0 = atlas.slotY[gi] / th, u1 = (atlas.slotX[gi] + w) / tw, v1 = (atlas.slotY[gi] + h) / th;
+                float u0 = UiAtlas.U(atlas.slotX[gi]), v0 = UiAtlas.U(atlas.slotY[gi]), u1 = UiAtlas.U(atlas.slotX[gi] + w), v1 = UiAtlas.U(atlas.slotY[gi] + h);
                 UiBatch.AddQuad(p0, p0 + new System.Numerics.Vector2(0, h), p0 + new System.Numerics.Vector2(w, h), p0 + new System.Numerics.Vector2(w, 0),
                     new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0), rgba);
             }
@@ -230,23 +200,11 @@ internal static unsafe class UiOutlines
         foreach ((Fonts.Face, long, long) key in forget) Drop(key);
     }
 
-    static void Drop((Fonts.Face, long, long) key)
-    {
-        if (atlases.Remove(key, out Atlas? a) && a is not null)
-        {
-            Raylib.UnloadTexture(a.texture);
-            a.texture = default;
-        }
-    }
+    // Its places in the interface atlas are given back when that starts afresh.
+    static void Drop((Fonts.Face, long, long) key) => atlases.Remove(key);
 
     public static void UnloadAll()
     {
-        foreach (Atlas? a in atlases.Values)
-            if (a is not null)
-            {
-                Raylib.UnloadTexture(a.texture);
-                a.texture = default;
-            }
         atlases.Clear();
         pending.Clear();
     }

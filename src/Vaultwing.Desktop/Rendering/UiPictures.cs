@@ -9,11 +9,11 @@ namespace Vaultwing.Desktop.Rendering;
 /// rest is drawn this way: at full opacity and at a whole-pixel offset from where its triangles
 /// were made, so the quad gives the pixels the triangles would; a moving or fading image draws its
 /// triangles. The triangles are composited into a render texture (premultiplied, as they would be
-/// over the screen), read back and kept, with their colour divided by their cover, in one atlas
-/// with the other pictures: then a picture blends like a glyph and joins the interface's runs (the
-/// software rasteriser also finishes all that was drawn so far whenever a frame samples a render
-/// texture). When the atlas is full it is started afresh and the pictures still shown are made
-/// again over the next frames.
+/// over the screen), read back and kept, with their colour divided by their cover, in the
+/// interface atlas (<see cref="UiAtlas"/>): then a picture blends like a glyph and joins the
+/// interface's runs (the software rasteriser also finishes all that was drawn so far whenever a
+/// frame samples a render texture). When the atlas starts afresh the pictures still shown are
+/// made again over the next frames.
 /// </summary>
 internal static unsafe class UiPictures
 {
@@ -28,14 +28,11 @@ internal static unsafe class UiPictures
     public const int MinVertices = 64 * 3;
     /// <summary>Draws in a row a shape must keep its triangles before it gets a picture (a sixth of a second).</summary>
     public const int SettleDraws = 10;
-    const int AtlasSize = 1024, MaxSide = 384, BuildsPerFrame = 4;
+    const int MaxSide = 384, BuildsPerFrame = 4;
     // OpenGL blend factors and equation for compositing into a premultiplied picture.
     const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    static Texture2D atlas;
-    /// <summary>Pictures made before the atlas was last started afresh are gone.</summary>
-    static int generation = 1;
-    static int shelfX, shelfY, shelfHeight, builtThisFrame;
+    static int builtThisFrame;
 
     public static void BeginFrame() => builtThisFrame = 0;
 
@@ -46,7 +43,7 @@ internal static unsafe class UiPictures
     /// </summary>
     public static bool TryDraw(ref Picture? picture, ReadOnlySpan<UiBatch.Vertex> mesh, Vector2 offset, bool clipped)
     {
-        if (picture is not null && picture.generation != generation) picture = null;
+        if (picture is not null && picture.generation != UiAtlas.generation) picture = null;
         if (picture is null)
         {
             if (builtThisFrame >= BuildsPerFrame) return false;
@@ -56,9 +53,10 @@ internal static unsafe class UiPictures
         Vector2 p0 = picture.topLeft + offset;
         var px = new Vector2(picture.width, 0);
         var py = new Vector2(0, picture.height);
-        float u0 = picture.slotX / (float)AtlasSize, v0 = picture.slotY / (float)AtlasSize;
-        float u1 = (picture.slotX + picture.width) / (float)AtlasSize, v1 = (picture.slotY + picture.height) / (float)AtlasSize;
-        UiBatch.UseTexture(atlas.Id);
+        float u0 = UiAtlas.U(picture.slotX), v0 = UiAtlas.U(picture.slotY);
+        float u1 = UiAtlas.U(picture.slotX + picture.width), v1 = UiAtlas.U(picture.slotY + picture.height);
+        // Shown at a whole-pixel offset from where it was made: texel to pixel.
+        UiBatch.UseAtlas(smooth: false);
         UiBatch.AddQuad(p0, p0 + py, p0 + px + py, p0 + px,
             new Vector2(u0, v0), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, v0), 0xFFFFFFFFu);
         return true;
@@ -75,15 +73,7 @@ internal static unsafe class UiPictures
         int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
         int w = (int)MathF.Ceiling(hi.X) - x0, h = (int)MathF.Ceiling(hi.Y) - y0;
         if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return null;
-        if (atlas.Id == 0)
-        {
-            Raylib_cs.Image blank = Raylib.GenImageColor(AtlasSize, AtlasSize, new Raylib_cs.Color(0, 0, 0, 0));
-            atlas = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            if (atlas.Id == 0) return null;
-            Raylib.SetTextureFilter(atlas, TextureFilter.Point);
-        }
-        if (!Place(w, h, out int sx, out int sy)) return null;
+        if (!UiAtlas.TryPlace(w, h, out int sx, out int sy)) return null;
         builtThisFrame++;
         RenderTexture2D target = Raylib.LoadRenderTexture(w, h);
         if (target.Id == 0 || target.Texture.Id == 0) return null;
@@ -105,32 +95,11 @@ internal static unsafe class UiPictures
         if (ok)
         {
             Straighten((byte*)img.Data, w, h);
-            Raylib.UpdateTextureRec(atlas, new Rectangle(sx, sy, w, h), img.Data);
+            UiAtlas.Write(sx, sy, w, h, new ReadOnlySpan<byte>(img.Data, w * h * 4));
         }
         Raylib.UnloadImage(img);
         if (!ok) return null;
-        return new Picture { generation = generation, slotX = sx, slotY = sy, width = w, height = h, topLeft = new Vector2(x0, y0) };
-    }
-
-    /// <summary>A free place in the atlas, on the current shelf or a new one; the atlas starts afresh when it is full.</summary>
-    static bool Place(int w, int h, out int x, out int y)
-    {
-        if (shelfX + w > AtlasSize)
-        {
-            shelfX = 0;
-            shelfY += shelfHeight + 1;
-            shelfHeight = 0;
-        }
-        if (shelfY + h > AtlasSize)
-        {
-            generation++;
-            shelfX = shelfY = shelfHeight = 0;
-        }
-        x = shelfX;
-        y = shelfY;
-        shelfX += w + 1;
-        shelfHeight = Math.Max(shelfHeight, h);
-        return true;
+        return new Picture { generation = UiAtlas.generation, slotX = sx, slotY = sy, width = w, height = h, topLeft = new Vector2(x0, y0) };
     }
 
     // The render texture's rows run bottom to top and its colour is premultiplied: the atlas
@@ -161,11 +130,5 @@ internal static unsafe class UiPictures
     /// <summary>Lets a picture go (its shape changed); its place is given back when the atlas starts afresh.</summary>
     public static void Release(ref Picture? picture) => picture = null;
 
-    public static void UnloadAll()
-    {
-        if (atlas.Id != 0) Raylib.UnloadTexture(atlas);
-        atlas = default;
-        generation++;
-        shelfX = shelfY = shelfHeight = 0;
-    }
+    public static void UnloadAll() => builtThisFrame = 0;
 }

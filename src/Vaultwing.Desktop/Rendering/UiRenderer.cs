@@ -38,6 +38,7 @@ public static class UiRenderer
         UiPictures.UnloadAll();
         UiBatch.Unload();
         Fonts.Unload();
+        UiAtlas.Unload();
     }
 
     public static void Draw(World world, int screenW, int screenH)

@@ -5,7 +5,10 @@ using PColor = Vaultwing.Platform.Color;
 
 namespace Vaultwing.Desktop.Rendering;
 
-/// <summary>Draws laid-out texts glyph by glyph from the font atlases (into the interface batch), pixel-aligned when upright.</summary>
+/// <summary>
+/// Draws laid-out texts glyph by glyph from the interface atlas (into the interface batch),
+/// pixel-aligned when upright. A glyph is put into the atlas the first time it is drawn.
+/// </summary>
 internal static unsafe class UiText
 {
     public static void Draw(in UiNode n, Text txt)
@@ -101,9 +104,15 @@ internal static unsafe class UiText
         bool exact = MathF.Abs(scale - 1f) < 0.02f;
         if (exact) scale = 1f;
         if (upright && exact) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
-        float tw = f.Texture.Width, th = f.Texture.Height;
+        if (!Place(face, run.text))
+        {
+            UiBatch.Flush();
+            Raylib.DrawTextEx(f, run.text, pos, em, 0, c);
+            return;
+        }
         int pad = f.GlyphPadding;
-        UiBatch.UseTexture(f.Texture.Id);
+        // Drawn texel to pixel, nearest sampling gives the filtered pixels.
+        UiBatch.UseAtlas(smooth: !(upright && exact));
         uint rgba = UiBatch.Pack(c);
         float x = 0;
         foreach (char ch in run.text)
@@ -115,8 +124,8 @@ internal static unsafe class UiText
             {
                 float gx = x + (g.OffsetX - pad) * scale, gy = (g.OffsetY - pad) * scale;
                 float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
-                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
-                float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                float u0 = UiAtlas.U(face.atlasX[gi]), v0 = UiAtlas.U(face.atlasY[gi]);
+                float u1 = UiAtlas.U(face.atlasX[gi] + rec.Width + 2 * pad), v1 = UiAtlas.U(face.atlasY[gi] + rec.Height + 2 * pad);
                 Vector2 p0 = pos + ex * gx + ey * gy;
                 Vector2 px = ex * w, py = ey * h;
                 UiBatch.AddQuad(p0, p0 + py, p0 + px + py, p0 + px,
@@ -124,5 +133,66 @@ internal static unsafe class UiText
             }
             x += (g.AdvanceX != 0 ? g.AdvanceX : rec.Width) * scale;
         }
+    }
+
+    static byte[] texels = new byte[4096];
+
+    /// <summary>Puts the text's glyphs that are not in the atlas's current generation into it; false when one cannot be placed.</summary>
+    static bool Place(Fonts.Face face, string text)
+    {
+        Font f = face.font;
+        if (face.atlasGeneration.Length != f.GlyphCount)
+        {
+            face.atlasX = new int[f.GlyphCount];
+            face.atlasY = new int[f.GlyphCount];
+            face.atlasGeneration = new int[f.GlyphCount];
+        }
+        // Placing a glyph may start the atlas afresh, which loses the ones placed before it: then again.
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            int generation = UiAtlas.generation;
+            bool lost = false;
+            foreach (char ch in text)
+            {
+                int gi = face.GlyphIndex(ch);
+                if (face.atlasGeneration[gi] == UiAtlas.generation || ch == ' ' || ch == '\t' || f.Recs[gi].Width <= 0) continue;
+                if (!Put(face, gi)) return false;
+                if (UiAtlas.generation != generation) { lost = true; break; }
+            }
+            if (!lost) return true;
+        }
+        return false;
+    }
+
+    static bool Put(Fonts.Face face, int gi)
+    {
+        Font f = face.font;
+        int pad = f.GlyphPadding;
+        Raylib_cs.Image glyph = f.Glyphs[gi].Image;
+        int gw = (int)f.Recs[gi].Width, gh = (int)f.Recs[gi].Height;
+        int w = gw + 2 * pad, h = gh + 2 * pad;
+        if (!UiAtlas.TryPlace(w, h, out int x, out int y)) return false;
+        if (texels.Length < w * h * 4) texels = new byte[w * h * 4];
+        Span<byte> t = texels.AsSpan(0, w * h * 4);
+        // White texels covered as the glyph's alpha, like the font's own atlas.
+        for (int i = 0; i < t.Length; i += 4)
+        {
+            t[i] = t[i + 1] = t[i + 2] = 255;
+            t[i + 3] = 0;
+        }
+        int stride = glyph.Format switch { PixelFormat.UncompressedGrayAlpha => 2, PixelFormat.UncompressedGrayscale => 1, _ => 0 };
+        if (stride != 0 && glyph.Data != null)
+        {
+            byte* src = (byte*)glyph.Data;
+            int cw = Math.Min(gw, glyph.Width), ch = Math.Min(gh, glyph.Height);
+            for (int row = 0; row < ch; row++)
+                for (int col = 0; col < cw; col++)
+                    t[((row + pad) * w + col + pad) * 4 + 3] = src[(row * glyph.Width + col) * stride + stride - 1];
+        }
+        UiAtlas.Write(x, y, w, h, t);
+        face.atlasX[gi] = x;
+        face.atlasY[gi] = y;
+        face.atlasGeneration[gi] = UiAtlas.generation;
+        return true;
     }
 }
