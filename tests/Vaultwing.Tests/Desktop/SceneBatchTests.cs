@@ -145,9 +145,9 @@ public unsafe class SceneBatchTests
         using var batch = new SceneBatch();
         Matrix4x4 shift = Matrix4x4.CreateTranslation(5f, 0f, 0f);
         batch.Begin();
-        batch.Append(big, shift, Color.white);
-        batch.Append(big, shift, Color.white);
-        batch.Append(small, shift, Color.white);
+        batch.Append(big, shift, Color.white, Vector4.Zero);
+        batch.Append(big, shift, Color.white, Vector4.Zero);
+        batch.Append(small, shift, Color.white, Vector4.Zero);
         var expected = new List<(float, float, float)>();
         for (int k = 0; k < 2; k++)
             for (int t = 0; t < 39_999; t++) expected.Add((t, t + 1, 39_999));
@@ -158,7 +158,7 @@ public unsafe class SceneBatchTests
 
         // Refilled smaller, it draws only what is new.
         batch.Begin();
-        batch.Append(small, shift, Color.white);
+        batch.Append(small, shift, Color.white, Vector4.Zero);
         Assert.Equal(expected.TakeLast(3), Drawn(batch, 5f));
     }
 }
