@@ -13,10 +13,13 @@ namespace Vaultwing.Desktop.Rendering;
 internal sealed class LitShader : IDisposable
 {
     // Light, tint and emission are worked out per vertex (the game's meshes are flat-shaded: a
-    // face's three corners share its normal, so that is exact for them); a pixel only measures its
-    // distance for the fog, from the way to the eye, which interpolates exactly where a distance
-    // would not (a large ground face would fog near the camera). Under a software rasteriser the
-    // pixel work and the values interpolated for each pixel are most of a frame.
+    // face's three corners share its normal, so that is exact for them). Under a software
+    // rasteriser the pixel work and the values interpolated for each pixel are most of a frame, so
+    // each program comes in three forms, by the fog the camera has (FOG, see FogMode): none, where
+    // a pixel only passes its colour on; from the window position, where a pixel finds its
+    // distance to the eye from gl_FragCoord (the ray through it times the depth 1 / w) with nothing
+    // more to interpolate; and from an interpolated way to the eye, for orthographic cameras. A
+    // distance interpolated per vertex would not do: a large ground face would fog near the camera.
     const string Lighting =
         """
         uniform mat4 mvp;
@@ -39,33 +42,61 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The fog of one pixel over its colour: f = clamp((distance - start) / (end - start)).
+    const string Fog =
+        """
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;      // start, 1 / (end - start)
+        uniform vec4 fogRay;        // window position to the view ray's x and y at depth 1: scale, offset
+        #if FOG == 2
+        in vec3 fragEye;
+        #endif
+        vec3 Fogged(vec3 rgb)
+        {
+        #if FOG == 0
+            return rgb;
+        #else
+        #if FOG == 1
+            float d = length(vec3(gl_FragCoord.xy * fogRay.xy + fogRay.zw, 1.0)) / gl_FragCoord.w;
+        #else
+            float d = length(fragEye);
+        #endif
+            float f = clamp((d - fogRange.x) * fogRange.y, 0.0, 1.0);
+            return mix(rgb, fogColor.rgb, f * fogColor.a);
+        #endif
+        }
+        """;
+
     const string PlainVertex =
         """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform vec4 tint;
         uniform vec4 emission;
         out vec4 fragColor;
+        #if FOG == 2
         out vec3 fragEye;
-        """ + Lighting +
+        #endif
+        """ + "\n" + Lighting + "\n" +
         """
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
             vec4 base = tint * vertexColor;
             fragColor = vec4(base.rgb * Light(position, vertexNormal) + emission.rgb, base.a);
+        #if FOG == 2
             fragEye = viewPosition - position;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // The batches' vertices are already in render space with unit normals, their material's
-    // colour folded in: the light is all that is left to work out.
+    // colour folded in: the light is all that is left to work out. A triangle takes its colour
+    // from its last vertex (flat), which lets the batches share vertices between faces.
     const string BatchVertex =
         """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -74,8 +105,10 @@ internal sealed class LitShader : IDisposable
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform vec3 viewPosition;
-        out vec4 fragColor;
+        flat out vec4 fragColor;
+        #if FOG == 2
         out vec3 fragEye;
+        #endif
         void main()
         {
             vec3 eye = viewPosition - vertexPosition;
@@ -83,29 +116,29 @@ internal sealed class LitShader : IDisposable
             float diffuse = max(dot(n, -sunDirection), 0.0);
             float sky = mix(0.75, 1.15, n.y * 0.5 + 0.5);
             fragColor = vec4(vertexColor.rgb * (ambient * sky + sunColor * diffuse), vertexColor.a);
+        #if FOG == 2
             fragEye = eye;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    const string PlainFragment =
+    const string PlainFragment = "in vec4 fragColor;\n" + FragmentBody;
+    const string BatchFragment = "flat in vec4 fragColor;\n" + FragmentBody;
+
+    const string FragmentBody =
         """
-        #version 330
-        in vec4 fragColor;
-        in vec3 fragEye;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;      // start, 1 / (end - start); 0 for no fog
         out vec4 finalColor;
+        """ + "\n" + Fog + "\n" +
+        """
         void main()
         {
-            float f = clamp((length(fragEye) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor.rgb, f * fogColor.a), fragColor.a);
+            finalColor = vec4(Fogged(fragColor.rgb), fragColor.a);
         }
         """;
 
     const string StripedVertex =
         """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -115,8 +148,10 @@ internal sealed class LitShader : IDisposable
         out vec4 fragBase;
         out vec3 fragLight;
         out float fragStripe;
+        #if FOG == 2
         out vec3 fragEye;
-        """ + Lighting +
+        #endif
+        """ + "\n" + Lighting + "\n" +
         """
         void main()
         {
@@ -124,44 +159,72 @@ internal sealed class LitShader : IDisposable
             fragBase = tint * vertexColor;
             fragLight = Light(position, vertexNormal);
             fragStripe = (vertexTexCoord.x * stripe.w + stripe.y) * stripe.x;
+        #if FOG == 2
             fragEye = viewPosition - position;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string StripedFragment =
         """
-        #version 330
         in vec4 fragBase;
         in vec3 fragLight;
         in float fragStripe;
-        in vec3 fragEye;
         uniform vec4 emission;
         uniform vec4 stripeColor;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;      // start, 1 / (end - start); 0 for no fog
         out vec4 finalColor;
+        """ + "\n" + Fog + "\n" +
+        """
         void main()
         {
             float band = step(0.5, fract(fragStripe));
             vec3 rgb = mix(fragBase.rgb, stripeColor.rgb, band * stripeColor.a) * fragLight + emission.rgb;
-            float f = clamp((length(fragEye) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(rgb, fogColor.rgb, f * fogColor.a), fragBase.a);
+            finalColor = vec4(Fogged(rgb), fragBase.a);
         }
         """;
+
+    /// <summary>How a program's pixels find their fog (the shaders' FOG).</summary>
+    internal enum FogMode
+    {
+        /// <summary>No fog: the camera has none.</summary>
+        None = 0,
+        /// <summary>From the window position and depth: perspective cameras.</summary>
+        Screen = 1,
+        /// <summary>From the interpolated way to the eye: orthographic cameras.</summary>
+        Eye = 2,
+    }
+
+    /// <summary>The fog a camera needs: none when its range is empty or its colour clear, else by its projection.</summary>
+    internal static FogMode ModeFor(in Matrix4x4 projection, Vector4 fog, Vector2 fogStartEnd) =>
+        !(fogStartEnd.Y > fogStartEnd.X) || fog.W <= 0f ? FogMode.None
+        : projection.M34 != 0f ? FogMode.Screen : FogMode.Eye;
+
+    /// <summary>
+    /// For a perspective projection (row vectors) and a viewport of the given size: scale and
+    /// offset that take gl_FragCoord.xy to the view ray's x and y at depth 1, whose length times
+    /// the depth (1 / gl_FragCoord.w) is the distance to the eye.
+    /// </summary>
+    internal static Vector4 FogRay(in Matrix4x4 projection, int width, int height)
+    {
+        float sx = 1f / projection.M11, sy = 1f / projection.M22;
+        return new Vector4(2f * sx / Math.Max(width, 1), 2f * sy / Math.Max(height, 1), -sx, -sy);
+    }
+
+    static string Source(string body, FogMode fog) => $"#version 330\n#define FOG {(int)fog}\n" + body;
 
     /// <summary>One linked program and the last values sent to it, so a run of meshes with the same look sends nothing.</summary>
     sealed class Program
     {
         public readonly Shader shader;
         public readonly bool valid;
-        readonly int tint, emission, unlit, stripe, stripeColor, sunDirection, sunColor, ambient, viewPosition, fogColor, fogRange;
+        readonly int tint, emission, unlit, stripe, stripeColor, sunDirection, sunColor, ambient, viewPosition, fogColor, fogRange, fogRay;
         Vector4 lastTint = new(float.NaN), lastEmission = new(float.NaN), lastStripe = new(float.NaN), lastStripeColor = new(float.NaN);
         float lastUnlit = float.NaN;
 
-        public Program(string vertex, string fragment)
+        public Program(string vertex, string fragment, FogMode fog)
         {
-            shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            shader = Raylib.LoadShaderFromMemory(Source(vertex, fog), Source(fragment, fog));
             valid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
             if (!valid) return;
             tint = Loc("tint");
@@ -175,20 +238,25 @@ internal sealed class LitShader : IDisposable
             viewPosition = Loc("viewPosition");
             fogColor = Loc("fogColor");
             fogRange = Loc("fogRange");
+            fogRay = Loc("fogRay");
         }
 
         int Loc(string name) => Raylib.GetShaderLocation(shader, name);
 
-        public void SetScene(Vector3 sunDir, Vector3 sun, Vector3 amb, Vector3 eye, Vector4 fog, Vector2 fogStartEnd)
+        public void SetScene(Vector3 sunDir, Vector3 sun, Vector3 amb, Vector3 eye, Vector4 fog, Vector2 range, Vector4 ray)
         {
-            Raylib.SetShaderValue(shader, sunDirection, sunDir, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, sunColor, sun, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, ambient, amb, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, viewPosition, eye, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(shader, fogColor, fog, ShaderUniformDataType.Vec4);
-            // End at or before the start means no fog.
-            Vector2 range = fogStartEnd.Y > fogStartEnd.X ? new Vector2(fogStartEnd.X, 1f / (fogStartEnd.Y - fogStartEnd.X)) : Vector2.Zero;
-            Raylib.SetShaderValue(shader, fogRange, range, ShaderUniformDataType.Vec2);
+            Set(sunDirection, sunDir);
+            Set(sunColor, sun);
+            Set(ambient, amb);
+            Set(viewPosition, eye);
+            if (fogColor >= 0) Raylib.SetShaderValue(shader, fogColor, fog, ShaderUniformDataType.Vec4);
+            if (fogRange >= 0) Raylib.SetShaderValue(shader, fogRange, range, ShaderUniformDataType.Vec2);
+            if (fogRay >= 0) Raylib.SetShaderValue(shader, fogRay, ray, ShaderUniformDataType.Vec4);
+        }
+
+        void Set(int loc, Vector3 value)
+        {
+            if (loc >= 0) Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec3);
         }
 
         public void SetMaterial(Vaultwing.Platform.Material? m)
@@ -228,44 +296,56 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    readonly Program plain, striped, batch;
+    // Indexed by FogMode.
+    readonly Program[] plain, striped, batch;
+    FogMode fogMode;
     /// <summary>The material to draw with; its shader is the program the last <see cref="SetMaterial"/> chose.</summary>
     public Raylib_cs.Material material;
     public readonly bool valid;
 
     public LitShader()
     {
-        plain = new Program(PlainVertex, PlainFragment);
-        striped = new Program(StripedVertex, StripedFragment);
-        batch = new Program(BatchVertex, PlainFragment);
-        valid = plain.valid && striped.valid && batch.valid;
+        FogMode[] modes = [FogMode.None, FogMode.Screen, FogMode.Eye];
+        plain = Array.ConvertAll(modes, f => new Program(PlainVertex, PlainFragment, f));
+        striped = Array.ConvertAll(modes, f => new Program(StripedVertex, StripedFragment, f));
+        batch = Array.ConvertAll(modes, f => new Program(BatchVertex, BatchFragment, f));
+        valid = Array.TrueForAll(plain, p => p.valid) && Array.TrueForAll(striped, p => p.valid) && Array.TrueForAll(batch, p => p.valid);
         material = Raylib.LoadMaterialDefault();
         if (!valid)
         {
             Log.Warn("scene shader did not compile; drawing with flat colours");
             return;
         }
-        material.Shader = plain.shader;
+        material.Shader = plain[0].shader;
     }
 
-    public void SetScene(Vector3 sunDir, Vector3 sun, Vector3 amb, Vector3 eye, Vector4 fog, Vector2 fogStartEnd)
+    /// <summary>
+    /// The light and fog of the camera drawn next, whose projection (row vectors) draws into a
+    /// viewport of <paramref name="width"/> × <paramref name="height"/> pixels: picks the programs for its fog.
+    /// </summary>
+    public void SetScene(Vector3 sunDir, Vector3 sun, Vector3 amb, Vector3 eye, Vector4 fog, Vector2 fogStartEnd,
+        in Matrix4x4 projection, int width, int height)
     {
         if (!valid) return;
-        plain.SetScene(sunDir, sun, amb, eye, fog, fogStartEnd);
-        striped.SetScene(sunDir, sun, amb, eye, fog, fogStartEnd);
-        batch.SetScene(sunDir, sun, amb, eye, fog, fogStartEnd);
+        fogMode = ModeFor(projection, fog, fogStartEnd);
+        Vector2 range = fogMode == FogMode.None ? Vector2.Zero : new Vector2(fogStartEnd.X, 1f / (fogStartEnd.Y - fogStartEnd.X));
+        Vector4 ray = fogMode == FogMode.Screen ? FogRay(projection, width, height) : Vector4.Zero;
+        int i = (int)fogMode;
+        plain[i].SetScene(sunDir, sun, amb, eye, fog, range, ray);
+        striped[i].SetScene(sunDir, sun, amb, eye, fog, range, ray);
+        batch[i].SetScene(sunDir, sun, amb, eye, fog, range, ray);
     }
 
     /// <summary>Draws a <see cref="SceneBatch"/> next.</summary>
     public void UseBatch()
     {
-        if (valid) material.Shader = batch.shader;
+        if (valid) material.Shader = batch[(int)fogMode].shader;
     }
 
     public void SetMaterial(Vaultwing.Platform.Material? m)
     {
         if (!valid) return;
-        Program p = m is { stripeFrequency: > 0f } ? striped : plain;
+        Program p = (m is { stripeFrequency: > 0f } ? striped : plain)[(int)fogMode];
         material.Shader = p.shader;
         p.SetMaterial(m);
     }
@@ -274,8 +354,8 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        plain.Unload();
-        striped.Unload();
-        batch.Unload();
+        foreach (Program p in plain) p.Unload();
+        foreach (Program p in striped) p.Unload();
+        foreach (Program p in batch) p.Unload();
     }
 }

@@ -23,6 +23,7 @@ internal sealed unsafe class MeshCache : IDisposable
         public bool empty;
         public Vector3 centre;
         public float radius;
+        public BatchSource? batch;
     }
 
     readonly Dictionary<PMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -54,7 +55,10 @@ internal sealed unsafe class MeshCache : IDisposable
     }
 
     /// <summary>The uploaded mesh and its bounding sphere in mesh space, or false when it has nothing to draw.</summary>
-    public bool TryGet(PMesh mesh, out RMesh gpu, out Vector3 centre, out float radius)
+    public bool TryGet(PMesh mesh, out RMesh gpu, out Vector3 centre, out float radius) => TryGet(mesh, out gpu, out centre, out radius, out _);
+
+    /// <summary>As above, with the mesh's layout for the batches (null when it cannot join one: not flat, or too big).</summary>
+    public bool TryGet(PMesh mesh, out RMesh gpu, out Vector3 centre, out float radius, out BatchSource? batch)
     {
         if (!entries.TryGetValue(mesh, out Entry? e))
         {
@@ -66,6 +70,7 @@ internal sealed unsafe class MeshCache : IDisposable
         gpu = e.gpu;
         centre = e.centre;
         radius = e.radius;
+        batch = e.batch;
         return !e.empty;
     }
 
@@ -73,6 +78,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         e.version = m.version;
         int corners = MeshExpansion.CornerCount(m);
+        e.batch = null;
         if (corners == 0)
         {
             Release(e);
@@ -89,6 +95,7 @@ internal sealed unsafe class MeshCache : IDisposable
             remap = new int[size];
         }
         (e.centre, e.radius) = MeshExpansion.Expand(m, pos, nrm, uv, col);
+        e.batch = MeshExpansion.FlatLayout(corners, pos, nrm, col);
         int vertices = MeshExpansion.Weld(corners, pos, nrm, uv, col, remap, seen);
         // Past what 16-bit indices reach the corners are drawn as they are, three to a triangle.
         bool indexed = vertices <= SceneBatch.MaxChunkVertices;

@@ -118,6 +118,100 @@ public static class MeshExpansion
         return unique;
     }
 
+    /// <summary>
+    /// For a flat mesh (each triangle's corners alike in normal and colour), the layout the batches
+    /// draw, where a triangle's colour comes from its last corner alone (the shaders' flat colour):
+    /// vertices are shared by position between any triangles, and each triangle ends on a vertex
+    /// that carries its own normal and colour, one it shares with a triangle of the same look (the
+    /// other half of a quad) where it can. The corners keep their order: turned, a triangle would
+    /// rasterise its depth a little differently and change where coplanar faces fight. Null for a
+    /// mesh that is not flat or needs more vertices than 16-bit indices reach. Reads the first
+    /// <paramref name="count"/> corners of the arrays.
+    /// </summary>
+    internal static BatchSource? FlatLayout(int count, ReadOnlySpan<float> pos, ReadOnlySpan<float> nrm, ReadOnlySpan<byte> col)
+    {
+        int triangles = count / 3;
+        var looks = new Look[triangles];
+        for (int t = 0; t < triangles; t++)
+        {
+            looks[t] = LookOf(t * 3, nrm, col);
+            if (LookOf(t * 3 + 1, nrm, col) != looks[t] || LookOf(t * 3 + 2, nrm, col) != looks[t]) return null;
+        }
+        var layout = new FlatVertices(pos);
+        var indices = new ushort[triangles * 3];
+        for (int t = 0; t < triangles; t++)
+        {
+            int c = t * 3 + 2, last = -1, free = -1;
+            // The last corner: a vertex there with this triangle's look already, else one no
+            // triangle ends on yet, else a new one.
+            for (int v = layout.First(c); v >= 0 && last < 0; v = layout.next[v])
+            {
+                int from = layout.lookFrom[v];
+                if (from >= 0 && looks[from / 3] == looks[t]) last = v;
+                else if (from < 0 && free < 0) free = v;
+            }
+            if (last < 0) last = free >= 0 ? free : layout.Add(c);
+            if (layout.lookFrom[last] < 0) layout.lookFrom[last] = c;
+            // The other two take any vertex at their place.
+            int a = layout.First(t * 3), b = layout.First(t * 3 + 1);
+            indices[t * 3] = (ushort)(a >= 0 ? a : layout.Add(t * 3));
+            indices[t * 3 + 1] = (ushort)(b >= 0 ? b : layout.Add(t * 3 + 1));
+            indices[t * 3 + 2] = (ushort)last;
+            if (layout.at.Count > SceneBatch.MaxChunkVertices) return null;
+        }
+        int n = layout.at.Count;
+        var source = new BatchSource(new float[n * 3], new float[n * 3], new byte[n * 4], indices);
+        for (int v = 0; v < n; v++)
+        {
+            int p = layout.at[v], l = layout.lookFrom[v] >= 0 ? layout.lookFrom[v] : p;
+            pos.Slice(p * 3, 3).CopyTo(source.positions.AsSpan(v * 3, 3));
+            nrm.Slice(l * 3, 3).CopyTo(source.normals.AsSpan(v * 3, 3));
+            col.Slice(l * 4, 4).CopyTo(source.colors.AsSpan(v * 4, 4));
+        }
+        return source;
+    }
+
+    /// <summary>
+    /// The vertices of a flat layout as it is built: per vertex the corner it takes its position
+    /// from, the corner it takes its normal and colour from (the triangle that ends on it; -1 while
+    /// none does), and the next vertex at the same position.
+    /// </summary>
+    ref struct FlatVertices(ReadOnlySpan<float> pos)
+    {
+        readonly ReadOnlySpan<float> pos = pos;
+        readonly Dictionary<(int, int, int), int> first = new();
+        public readonly List<int> at = new(), lookFrom = new(), next = new();
+
+        /// <summary>The first vertex at corner <paramref name="c"/>'s place, or -1.</summary>
+        public readonly int First(int c) => first.TryGetValue(Position(c), out int v) ? v : -1;
+
+        /// <summary>A new vertex at corner <paramref name="c"/>'s place, last in that place's list.</summary>
+        public readonly int Add(int c)
+        {
+            int v = at.Count;
+            at.Add(c);
+            lookFrom.Add(-1);
+            next.Add(-1);
+            if (first.TryGetValue(Position(c), out int h))
+            {
+                while (next[h] >= 0) h = next[h];
+                next[h] = v;
+            }
+            else first.Add(Position(c), v);
+            return v;
+        }
+
+        readonly (int, int, int) Position(int c) => (Bits(pos[c * 3]), Bits(pos[c * 3 + 1]), Bits(pos[c * 3 + 2]));
+    }
+
+    readonly record struct Look(int nx, int ny, int nz, int rgba);
+
+    static Look LookOf(int c, ReadOnlySpan<float> nrm, ReadOnlySpan<byte> col)
+    {
+        (int nx, int ny, int nz) = Facing(nrm[c * 3], nrm[c * 3 + 1], nrm[c * 3 + 2]);
+        return new Look(nx, ny, nz, col[c * 4] | col[c * 4 + 1] << 8 | col[c * 4 + 2] << 16 | col[c * 4 + 3] << 24);
+    }
+
     static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     // Only a normal's direction lights (the shaders normalise it), and the normals of one plane

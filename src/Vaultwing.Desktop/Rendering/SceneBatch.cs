@@ -6,11 +6,24 @@ using RMesh = Raylib_cs.Mesh;
 namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
+/// A flat mesh laid out for the batches (<see cref="MeshExpansion.FlatLayout"/>): positions,
+/// normals and colours (RGBA bytes) of its vertices in mesh space, and three indices a triangle,
+/// the last of which gives the triangle its normal and colour.
+/// </summary>
+internal sealed class BatchSource(float[] positions, float[] normals, byte[] colors, ushort[] indices)
+{
+    public readonly float[] positions = positions, normals = normals;
+    public readonly byte[] colors = colors;
+    public readonly ushort[] indices = indices;
+    public int VertexCount => positions.Length / 3;
+}
+
+/// <summary>
 /// Meshes of plain materials (lit, opaque, no emission or stripes) merged in render space, their
 /// material colour folded into the vertex colours, so that they draw with the scene shader's batch
-/// program (normals of unit length) in one call per chunk. A chunk holds at most
-/// <see cref="MaxChunkVertices"/> vertices, what 16-bit indices reach; a source's shared vertices
-/// stay shared. The GPU buffers grow as needed and are refilled in place.
+/// program (normals of unit length, each triangle coloured by its last vertex) in one call per
+/// chunk. A chunk holds at most <see cref="MaxChunkVertices"/> vertices, what 16-bit indices reach;
+/// a source's shared vertices stay shared. The GPU buffers grow as needed and are refilled in place.
 /// </summary>
 internal sealed unsafe class SceneBatch : IDisposable
 {
@@ -27,8 +40,6 @@ internal sealed unsafe class SceneBatch : IDisposable
     readonly List<Chunk> chunks = new();
     int inUse;
     Chunk current = null!;
-    // Index of the source vertex each corner of a mesh without indices uses: the corners in order.
-    ushort[] sequence = [];
 
     /// <summary>Chunks filled since <see cref="Begin"/>.</summary>
     public int ChunkCount => inUse;
@@ -68,39 +79,18 @@ internal sealed unsafe class SceneBatch : IDisposable
         current.hi = new Vector3(float.MinValue);
     }
 
-    /// <summary>Adds an uploaded mesh moved by <paramref name="model"/> (render space, row vectors), tinted.</summary>
-    public void Append(in RMesh source, in Matrix4x4 model, PColor tint)
+    /// <summary>Adds a mesh's batch layout moved by <paramref name="model"/> (render space, row vectors), tinted.</summary>
+    public void Append(BatchSource source, in Matrix4x4 model, PColor tint)
     {
-        int n = source.VertexCount;
-        if (n == 0 || source.Vertices == null || source.Normals == null || source.Colors == null) return;
+        int n = source.VertexCount, count = source.indices.Length;
+        if (n == 0 || count == 0) return;
         // Normals go by the inverse transpose, so a stretched part still lights as its surface faces.
         Matrix4x4.Invert(model, out Matrix4x4 inverse);
         var look = new Look(model, Matrix4x4.Transpose(inverse), tint);
-        if (source.Indices != null && n <= MaxChunkVertices)
-        {
-            int count = source.TriangleCount * 3;
-            if (current.vertices + n > MaxChunkVertices) NextChunk();
-            Ensure(current, current.vertices + n, current.indices + count);
-            AddIndices(source.Indices, count);
-            AddVertices(source, 0, n, look);
-            return;
-        }
-        // Corners three to a triangle: as many whole triangles as fit go into each chunk.
-        if (sequence.Length < MaxChunkVertices) sequence = Enumerable.Range(0, MaxChunkVertices).Select(i => (ushort)i).ToArray();
-        for (int first = 0; first < n;)
-        {
-            int room = (MaxChunkVertices - current.vertices) / 3 * 3;
-            if (room == 0)
-            {
-                NextChunk();
-                continue;
-            }
-            int take = Math.Min(room, n - first);
-            Ensure(current, current.vertices + take, current.indices + take);
-            fixed (ushort* seq = sequence) AddIndices(seq, take);
-            AddVertices(source, first, take, look);
-            first += take;
-        }
+        if (current.vertices + n > MaxChunkVertices) NextChunk();
+        Ensure(current, current.vertices + n, current.indices + count);
+        AddIndices(source.indices, count);
+        AddVertices(source, n, look);
     }
 
     readonly struct Look(Matrix4x4 model, Matrix4x4 normalMatrix, PColor tint)
@@ -112,38 +102,40 @@ internal sealed unsafe class SceneBatch : IDisposable
     // A colour channel as a factor out of 256 (256 = unchanged), the way the shader's tint multiplies.
     static int Scale(float c) => Math.Clamp((int)MathF.Round(c * 256f), 0, 256);
 
-    void AddVertices(in RMesh source, int first, int n, in Look look)
+    void AddVertices(BatchSource source, int n, in Look look)
     {
         Chunk c = current;
-        float* sp = source.Vertices + first * 3, sn = source.Normals + first * 3;
-        byte* sc = source.Colors + first * 4;
-        float* dp = c.gpu.Vertices + c.vertices * 3, dn = c.gpu.Normals + c.vertices * 3;
-        byte* dc = c.gpu.Colors + c.vertices * 4;
-        Matrix4x4 model = look.model, normalMatrix = look.normalMatrix;
-        int tr = look.r, tg = look.g, tb = look.b, ta = look.a;
-        Vector3 lo = c.lo, hi = c.hi;
-        for (int i = 0; i < n; i++)
+        fixed (float* sp = source.positions, sn = source.normals)
+        fixed (byte* sc = source.colors)
         {
-            Vector3 p = Vector3.Transform(new Vector3(sp[i * 3], sp[i * 3 + 1], sp[i * 3 + 2]), model);
-            Vector3 nn = Vector3.TransformNormal(new Vector3(sn[i * 3], sn[i * 3 + 1], sn[i * 3 + 2]), normalMatrix);
-            float len = nn.Length();
-            if (len > 1e-20f) nn /= len;
-            lo = Vector3.Min(lo, p);
-            hi = Vector3.Max(hi, p);
-            dp[i * 3] = p.X; dp[i * 3 + 1] = p.Y; dp[i * 3 + 2] = p.Z;
-            dn[i * 3] = nn.X; dn[i * 3 + 1] = nn.Y; dn[i * 3 + 2] = nn.Z;
-            dc[i * 4] = (byte)((sc[i * 4] * tr + 128) >> 8);
-            dc[i * 4 + 1] = (byte)((sc[i * 4 + 1] * tg + 128) >> 8);
-            dc[i * 4 + 2] = (byte)((sc[i * 4 + 2] * tb + 128) >> 8);
-            dc[i * 4 + 3] = (byte)((sc[i * 4 + 3] * ta + 128) >> 8);
+            float* dp = c.gpu.Vertices + c.vertices * 3, dn = c.gpu.Normals + c.vertices * 3;
+            byte* dc = c.gpu.Colors + c.vertices * 4;
+            Matrix4x4 model = look.model, normalMatrix = look.normalMatrix;
+            int tr = look.r, tg = look.g, tb = look.b, ta = look.a;
+            Vector3 lo = c.lo, hi = c.hi;
+            for (int i = 0; i < n; i++)
+            {
+                Vector3 p = Vector3.Transform(new Vector3(sp[i * 3], sp[i * 3 + 1], sp[i * 3 + 2]), model);
+                Vector3 nn = Vector3.TransformNormal(new Vector3(sn[i * 3], sn[i * 3 + 1], sn[i * 3 + 2]), normalMatrix);
+                float len = nn.Length();
+                if (len > 1e-20f) nn /= len;
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+                dp[i * 3] = p.X; dp[i * 3 + 1] = p.Y; dp[i * 3 + 2] = p.Z;
+                dn[i * 3] = nn.X; dn[i * 3 + 1] = nn.Y; dn[i * 3 + 2] = nn.Z;
+                dc[i * 4] = (byte)((sc[i * 4] * tr + 128) >> 8);
+                dc[i * 4 + 1] = (byte)((sc[i * 4 + 1] * tg + 128) >> 8);
+                dc[i * 4 + 2] = (byte)((sc[i * 4 + 2] * tb + 128) >> 8);
+                dc[i * 4 + 3] = (byte)((sc[i * 4 + 3] * ta + 128) >> 8);
         }
         c.lo = lo;
         c.hi = hi;
+        }
         c.vertices += n;
     }
 
     // The source's indices, moved past the vertices already in the chunk: call before adding the vertices they use.
-    void AddIndices(ushort* source, int count)
+    void AddIndices(ushort[] source, int count)
     {
         Chunk c = current;
         int at = c.vertices;

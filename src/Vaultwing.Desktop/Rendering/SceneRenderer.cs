@@ -88,7 +88,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 RenderTexture2D target = Targets.Acquire(rt);
                 Raylib.BeginTextureMode(target);
-                DrawCamera(cam, target.Texture.Width, target.Texture.Height);
+                DrawCamera(cam, target.Texture.Width, target.Texture.Height, target.Texture.Width, target.Texture.Height);
                 Raylib.EndTextureMode();
             }
             else
@@ -96,7 +96,7 @@ public sealed class SceneRenderer : IDisposable
                 // The first camera on screen clears it itself unless it keeps what is there.
                 if (ScreenCameraCount == 0 && cam.clearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing)
                     Raylib.ClearBackground(Raylib_cs.Color.Black);
-                DrawCamera(cam, screenWidth, screenHeight);
+                DrawCamera(cam, screenWidth, screenHeight, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 ScreenCameraCount++;
             }
         }
@@ -117,7 +117,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawCamera(PCamera cam, int w, int h)
+    /// <summary>One camera into a target of <paramref name="w"/> × <paramref name="h"/> (its viewport <paramref name="pixelsW"/> × <paramref name="pixelsH"/> pixels).</summary>
+    void DrawCamera(PCamera cam, int w, int h, int pixelsW, int pixelsH)
     {
         ClearFor(cam, w, h);
         float aspect = cam.aspect > 0f ? cam.aspect : w / (float)Math.Max(h, 1);
@@ -141,7 +142,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
 
-        SetSceneUniforms(cam, pos);
+        SetSceneUniforms(cam, pos, proj, pixelsW, pixelsH);
         int mask = cam.cullingMask;
         Vector3 camPos = pos;
         transparent.Clear();
@@ -254,7 +255,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    void SetSceneUniforms(PCamera cam, Vector3 camPos)
+    void SetSceneUniforms(PCamera cam, Vector3 camPos, in Matrix4x4 proj, int pixelsW, int pixelsH)
     {
         Vector3 dir, sun, amb;
         Light? l = scene.sun;
@@ -273,7 +274,7 @@ public sealed class SceneRenderer : IDisposable
         }
         PColor fc = cam.fogColor.a > 0f ? cam.fogColor : cam.backgroundColor.WithAlpha(1f);
         Vector2 range = cam.fog ? new Vector2(cam.fogStart, cam.fogEnd) : Vector2.Zero;
-        shader.SetScene(dir, sun, amb, RenderSpace.Point(camPos), LitShader.V(fc), range);
+        shader.SetScene(dir, sun, amb, RenderSpace.Point(camPos), LitShader.V(fc), range, proj, pixelsW, pixelsH);
     }
 
     void DrawMesh(MeshRenderer r)
@@ -348,14 +349,19 @@ public sealed class SceneRenderer : IDisposable
                 DrawMesh(r);
                 continue;
             }
-            if (!meshes.TryGet(r.mesh, out Raylib_cs.Mesh gpu, out Vector3 centre, out float radius)) continue;
+            if (!meshes.TryGet(r.mesh, out _, out Vector3 centre, out float radius, out BatchSource? layout)) continue;
+            if (layout is null)
+            {
+                DrawMesh(r);
+                continue;
+            }
             if (m.still >= StillFrames)
             {
                 still.Add(r);
                 continue;
             }
             if (!Sees(m.world, centre, radius)) continue;
-            moving.Append(gpu, RenderSpace.Model(m.world), m.tint);
+            moving.Append(layout, RenderSpace.Model(m.world), m.tint);
         }
         if (moving.Upload()) DrawBatch(moving, cull: false);
         DrawStill(cam);
@@ -383,7 +389,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 Motion m = motion[r];
                 g.members.Add((r, m.world, m.version, m.tint));
-                if (meshes.TryGet(r.mesh!, out Raylib_cs.Mesh gpu, out _, out _)) g.batch.Append(gpu, RenderSpace.Model(m.world), m.tint);
+                if (meshes.TryGet(r.mesh!, out _, out _, out _, out BatchSource? layout) && layout is not null)
+                    g.batch.Append(layout, RenderSpace.Model(m.world), m.tint);
             }
             g.uploaded = g.batch.Upload();
         }

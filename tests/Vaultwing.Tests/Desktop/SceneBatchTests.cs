@@ -66,25 +66,53 @@ public unsafe class SceneBatchTests
         Assert.Equal(6, MeshExpansion.Weld(6, pos, nrm, uv, col, new int[6], new()));
     }
 
-    // A source as the mesh cache uploads it: `vertices` points on a line, drawn by `indices` or, without, three corners a triangle.
-    static RMesh Source(int vertices, ushort[]? indices)
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FlatLayoutDrawsEveryTriangleWithItsOwnLookFromItsLastCorner(bool sameColourPerQuad)
     {
-        var m = new RMesh(vertices, (indices?.Length ?? vertices) / 3);
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocColors();
-        if (indices is not null)
+        Mesh m = Cube(sameColourPerQuad);
+        var (pos, nrm, _, col) = Corners(m);
+        BatchSource? layout = MeshExpansion.FlatLayout(pos.Length / 3, pos, nrm, col);
+        Assert.NotNull(layout);
+        // Twelve triangles need twelve last corners; the 8 places are shared (welding keeps 24).
+        Assert.InRange(layout.VertexCount, 12, 16);
+        Assert.Equal(pos.Length / 3, layout.indices.Length);
+        for (int i = 0; i < layout.indices.Length; i++)
         {
-            m.AllocIndices();
-            indices.CopyTo(new Span<ushort>(m.Indices, indices.Length));
+            int v = layout.indices[i];
+            // Every corner where it was, in its order; the last one with the triangle's normal and colour.
+            Assert.Equal(pos.AsSpan(i * 3, 3).ToArray(), layout.positions.AsSpan(v * 3, 3).ToArray());
+            if (i % 3 != 2) continue;
+            Assert.Equal(col.AsSpan(i * 4, 4).ToArray(), layout.colors.AsSpan(v * 4, 4).ToArray());
+            for (int k = 0; k < 3; k++) Assert.Equal(nrm[i * 3 + k], layout.normals[v * 3 + k], 4);
         }
+    }
+
+    [Fact]
+    public void MeshWithCornersUnlikeWithinATriangleHasNoFlatLayout()
+    {
+        Mesh m = Mesh.FlatShaded("t", new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 1, 2 });
+        m.colors[1] = new Color(1, 0, 0, 1);
+        var (pos, nrm, _, col) = Corners(m);
+        Assert.Null(MeshExpansion.FlatLayout(3, pos, nrm, col));
+    }
+
+    // A fan of `vertices` points on a line, each triangle ending on the last point.
+    static BatchSource Fan(int vertices)
+    {
+        var pos = new float[vertices * 3];
+        var nrm = new float[vertices * 3];
+        var col = new byte[vertices * 4];
         for (int i = 0; i < vertices; i++)
         {
-            m.Vertices[i * 3] = i;
-            m.Normals[i * 3 + 1] = 1f;
-            m.Colors[i * 4 + 3] = 255;
+            pos[i * 3] = i;
+            nrm[i * 3 + 1] = 1f;
+            col[i * 4 + 3] = 255;
         }
-        return m;
+        var idx = new ushort[(vertices - 1) * 3];
+        for (int t = 0; t < vertices - 1; t++) { idx[t * 3] = (ushort)t; idx[t * 3 + 1] = (ushort)(t + 1); idx[t * 3 + 2] = (ushort)(vertices - 1); }
+        return new BatchSource(pos, nrm, col, idx);
     }
 
     // Every triangle the batch draws, as the x of its corners (the source vertex they came from).
@@ -112,36 +140,25 @@ public unsafe class SceneBatchTests
     [Fact]
     public void BatchSplitsPastSixteenBitIndicesAndDrawsExactlyItsSources()
     {
-        // Two indexed sources of 40,000 vertices cannot share a chunk; a 70,002-corner source
-        // without indices is split between whole triangles.
-        var ring = new ushort[39_999 * 3];
-        for (int t = 0; t < 39_999; t++) { ring[t * 3] = (ushort)t; ring[t * 3 + 1] = (ushort)(t + 1); ring[t * 3 + 2] = 39_999; }
-        RMesh indexed = Source(40_000, ring), corners = Source(70_002, null);
+        // Two sources of 40,000 vertices cannot share a chunk; a small one fits beside the second.
+        BatchSource big = Fan(40_000), small = Fan(4);
         using var batch = new SceneBatch();
-        try
-        {
-            Matrix4x4 shift = Matrix4x4.CreateTranslation(5f, 0f, 0f);
-            batch.Begin();
-            batch.Append(indexed, shift, Color.white);
-            batch.Append(indexed, shift, Color.white);
-            batch.Append(corners, shift, Color.white);
-            var expected = new List<(float, float, float)>();
-            for (int k = 0; k < 2; k++)
-                for (int t = 0; t < 39_999; t++) expected.Add((t, t + 1, 39_999));
-            for (int t = 0; t < 70_002 / 3; t++) expected.Add((t * 3, t * 3 + 1, t * 3 + 2));
-            Assert.Equal(expected, Drawn(batch, 5f));
-            Assert.Equal(3, batch.ChunkCount);
-            Assert.Equal(40_000 * 2 + 70_002, batch.VertexCount);
+        Matrix4x4 shift = Matrix4x4.CreateTranslation(5f, 0f, 0f);
+        batch.Begin();
+        batch.Append(big, shift, Color.white);
+        batch.Append(big, shift, Color.white);
+        batch.Append(small, shift, Color.white);
+        var expected = new List<(float, float, float)>();
+        for (int k = 0; k < 2; k++)
+            for (int t = 0; t < 39_999; t++) expected.Add((t, t + 1, 39_999));
+        for (int t = 0; t < 3; t++) expected.Add((t, t + 1, 3));
+        Assert.Equal(expected, Drawn(batch, 5f));
+        Assert.Equal(2, batch.ChunkCount);
+        Assert.Equal(80_004, batch.VertexCount);
 
-            // Refilled smaller, it draws only what is new.
-            batch.Begin();
-            batch.Append(indexed, shift, Color.white);
-            Assert.Equal(expected.Take(39_999), Drawn(batch, 5f));
-        }
-        finally
-        {
-            Raylib_cs.Raylib.UnloadMesh(indexed);
-            Raylib_cs.Raylib.UnloadMesh(corners);
-        }
+        // Refilled smaller, it draws only what is new.
+        batch.Begin();
+        batch.Append(small, shift, Color.white);
+        Assert.Equal(expected.TakeLast(3), Drawn(batch, 5f));
     }
 }
