@@ -9,7 +9,7 @@ namespace Vaultwing.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D scene: every enabled camera in rising depth order, to the screen or into its
 /// render texture; opaque meshes near to far (so hidden pixels are rejected before shading), then
-/// transparent ones far to near, then particles and trails. Opaque meshes of plain materials are
+/// transparent ones far to near, then particles and trails. Opaque meshes of materials without stripes are
 /// batched: those that have not moved for a while into one mesh per camera that is rebuilt only
 /// when one of them changes, the moving ones (the rider and bike) into one rebuilt every frame.
 /// Needs a Raylib window. Allocates nothing per frame once every mesh has been seen.
@@ -24,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
 
     static readonly Comparison<Queued> farFirst = static (a, b) => b.distance.CompareTo(a.distance);
     static readonly Comparison<Queued> nearFirst = static (a, b) => a.distance.CompareTo(b.distance);
+    // Any fixed order will do (a tie only costs a rebuild of the kept batch).
+    static readonly Comparison<MeshRenderer> byIdentity = static (a, b) =>
+        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b));
 
     readonly SceneCollector scene = new();
     readonly MeshCache meshes = new();
@@ -36,6 +39,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<MeshRenderer> forget = new();
     readonly List<PCamera> goneCameras = new();
     readonly List<MeshRenderer> still = new();
+    readonly List<MeshRenderer> stillById = new();
     readonly SceneBatch moving = new();
     Frustum frustum;
     int frame;
@@ -50,13 +54,14 @@ public sealed class SceneRenderer : IDisposable
         public Matrix4x4 world;
         public int version, still, seen;
         public PColor tint;
+        public Vector4 glow;
     }
 
     /// <summary>The kept batch of one camera and what it was made of.</summary>
     sealed class StillGroup
     {
         public readonly SceneBatch batch = new();
-        public readonly List<(MeshRenderer renderer, Matrix4x4 world, int version, PColor tint)> members = new();
+        public readonly List<(MeshRenderer renderer, Matrix4x4 world, int version, PColor tint, Vector4 glow)> members = new();
         public bool uploaded;
     }
 
@@ -301,9 +306,12 @@ public sealed class SceneRenderer : IDisposable
         VerticesLastFrame += gpu.VertexCount;
     }
 
-    /// <summary>A material the batches can fold into vertex colours: lit, opaque, nothing but a colour.</summary>
-    static bool Plain(Vaultwing.Platform.Material? m) =>
-        m is null || (!m.transparent && !m.unlit && m.stripeFrequency <= 0f && m.emission.r == 0f && m.emission.g == 0f && m.emission.b == 0f);
+    /// <summary>A material the batches can carry per vertex: opaque, without stripes (its colour, emission and unlit go with each vertex).</summary>
+    static bool Batchable(Vaultwing.Platform.Material? m) => m is null || (!m.transparent && m.stripeFrequency <= 0f);
+
+    /// <summary>What the batches carry per vertex besides the colour: the material's emission (rgb) and unlit (w = 1).</summary>
+    static Vector4 Glow(Vaultwing.Platform.Material? m) =>
+        m is null ? Vector4.Zero : new Vector4(m.emission.r, m.emission.g, m.emission.b, m.unlit ? 1f : 0f);
 
     /// <summary>How long each renderer has kept its place, mesh and colour (once a frame, before the cameras).</summary>
     void TrackMotion()
@@ -314,19 +322,21 @@ public sealed class SceneRenderer : IDisposable
             MeshRenderer r = scene.renderers[i];
             Matrix4x4 w = r.transform.localToWorldMatrix;
             PColor tint = r.material?.color ?? PColor.white;
+            Vector4 glow = Glow(r.material);
             int version = r.mesh?.version ?? 0;
             if (!motion.TryGetValue(r, out Motion? m))
             {
-                m = new Motion { world = w, version = version, tint = tint };
+                m = new Motion { world = w, version = version, tint = tint, glow = glow };
                 motion.Add(r, m);
             }
-            else if (m.world == w && m.version == version && m.tint == tint) m.still++;
+            else if (m.world == w && m.version == version && m.tint == tint && m.glow == glow) m.still++;
             else
             {
                 m.still = 0;
                 m.world = w;
                 m.version = version;
                 m.tint = tint;
+                m.glow = glow;
             }
             m.seen = frame;
         }
@@ -341,28 +351,33 @@ public sealed class SceneRenderer : IDisposable
     {
         still.Clear();
         moving.Begin();
-        for (int i = 0; i < opaque.Count; i++)
-        {
-            MeshRenderer r = opaque[i].renderer;
-            if (!Plain(r.material) || r.mesh is null || !motion.TryGetValue(r, out Motion? m) || m.seen != frame)
+        // Glowing meshes go into the batches ahead of the rest, as they were drawn when they were
+        // drawn on their own: where coplanar faces tie in depth the later one keeps the pixel
+        // (lit windows on a wall show as they always did).
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < opaque.Count; i++)
             {
-                DrawMesh(r);
-                continue;
+                MeshRenderer r = opaque[i].renderer;
+                if (!Batchable(r.material) || r.mesh is null || !motion.TryGetValue(r, out Motion? m) || m.seen != frame)
+                {
+                    if (pass == 0) DrawMesh(r);
+                    continue;
+                }
+                if ((m.glow != Vector4.Zero) != (pass == 0)) continue;
+                if (!meshes.TryGet(r.mesh, out _, out Vector3 centre, out float radius, out BatchSource? layout)) continue;
+                if (layout is null)
+                {
+                    DrawMesh(r);
+                    continue;
+                }
+                if (m.still >= StillFrames)
+                {
+                    still.Add(r);
+                    continue;
+                }
+                if (!Sees(m.world, centre, radius)) continue;
+                moving.Append(layout, RenderSpace.Model(m.world), m.tint, m.glow);
             }
-            if (!meshes.TryGet(r.mesh, out _, out Vector3 centre, out float radius, out BatchSource? layout)) continue;
-            if (layout is null)
-            {
-                DrawMesh(r);
-                continue;
-            }
-            if (m.still >= StillFrames)
-            {
-                still.Add(r);
-                continue;
-            }
-            if (!Sees(m.world, centre, radius)) continue;
-            moving.Append(layout, RenderSpace.Model(m.world), m.tint);
-        }
         if (moving.Upload()) DrawBatch(moving, cull: false);
         DrawStill(cam);
     }
@@ -374,23 +389,32 @@ public sealed class SceneRenderer : IDisposable
             g = new StillGroup();
             stillGroups.Add(cam, g);
         }
-        bool same = g.members.Count == still.Count;
-        for (int i = 0; same && i < still.Count; i++)
+        // The batch is kept while the same meshes are still in the same state, in whatever order
+        // the distances now put them (it stays in the order it was built in).
+        stillById.Clear();
+        stillById.AddRange(still);
+        stillById.Sort(byIdentity);
+        bool same = g.members.Count == stillById.Count;
+        for (int i = 0; same && i < stillById.Count; i++)
         {
-            (MeshRenderer renderer, Matrix4x4 world, int version, PColor tint) was = g.members[i];
-            Motion m = motion[still[i]];
-            same = was.renderer == still[i] && was.world == m.world && was.version == m.version && was.tint == m.tint;
+            (MeshRenderer renderer, Matrix4x4 world, int version, PColor tint, Vector4 glow) was = g.members[i];
+            Motion m = motion[stillById[i]];
+            same = was.renderer == stillById[i] && was.world == m.world && was.version == m.version && was.tint == m.tint && was.glow == m.glow;
         }
         if (!same)
         {
             g.members.Clear();
+            foreach (MeshRenderer r in stillById)
+            {
+                Motion m = motion[r];
+                g.members.Add((r, m.world, m.version, m.tint, m.glow));
+            }
             g.batch.Begin();
             foreach (MeshRenderer r in still)
             {
                 Motion m = motion[r];
-                g.members.Add((r, m.world, m.version, m.tint));
                 if (meshes.TryGet(r.mesh!, out _, out _, out _, out BatchSource? layout) && layout is not null)
-                    g.batch.Append(layout, RenderSpace.Model(m.world), m.tint);
+                    g.batch.Append(layout, RenderSpace.Model(m.world), m.tint, m.glow);
             }
             g.uploaded = g.batch.Upload();
         }
