@@ -93,13 +93,15 @@ internal sealed class LitShader : IDisposable
         """;
 
     // The batches' vertices are already in render space with unit normals, their material's
-    // colour folded in: the light is all that is left to work out. A triangle takes its colour
-    // from its last vertex (flat), which lets the batches share vertices between faces.
+    // colour folded in, its emission and unlit switch in the tangent: the light is all that is left
+    // to work out. A triangle takes its colour from its last vertex (flat), which lets the batches
+    // share vertices between faces.
     const string BatchVertex =
         """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;      // emission (rgb), unlit (w = 1)
         uniform mat4 mvp;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -115,7 +117,8 @@ internal sealed class LitShader : IDisposable
             vec3 n = dot(vertexNormal, eye) < 0.0 ? -vertexNormal : vertexNormal;
             float diffuse = max(dot(n, -sunDirection), 0.0);
             float sky = mix(0.75, 1.15, n.y * 0.5 + 0.5);
-            fragColor = vec4(vertexColor.rgb * (ambient * sky + sunColor * diffuse), vertexColor.a);
+            vec3 light = vertexTangent.w >= 0.5 ? vec3(1.0) : ambient * sky + sunColor * diffuse;
+            fragColor = vec4(vertexColor.rgb * light + vertexTangent.rgb, vertexColor.a);
         #if FOG == 2
             fragEye = eye;
         #endif

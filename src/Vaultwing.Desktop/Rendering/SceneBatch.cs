@@ -30,11 +30,17 @@ internal sealed unsafe class SceneBatch : IDisposable
     /// <summary>Vertices one chunk (and one indexed mesh) may hold.</summary>
     public const int MaxChunkVertices = 65535;
 
+    const int TangentBuffer = RMesh.VboIdIndexTangents;
+
     sealed class Chunk
     {
         public RMesh gpu;
         public int vertexCapacity, indexCapacity, vertices, indices;
         public Vector3 lo, hi;
+        // Whether a vertex glows in this fill, and how many leading vertices' tangents on the GPU
+        // may hold a glow (past them all are zero, so a fill without glow there sends none).
+        public bool glow;
+        public int glowOnGpu;
     }
 
     readonly List<Chunk> chunks = new();
@@ -75,12 +81,14 @@ internal sealed unsafe class SceneBatch : IDisposable
         if (inUse == chunks.Count) chunks.Add(new Chunk());
         current = chunks[inUse++];
         current.vertices = current.indices = 0;
+        current.glow = false;
         current.lo = new Vector3(float.MaxValue);
         current.hi = new Vector3(float.MinValue);
     }
 
     /// <summary>Adds a mesh's batch layout moved by <paramref name="model"/> (render space, row vectors), tinted.</summary>
-    public void Append(BatchSource source, in Matrix4x4 model, PColor tint)
+    /// <paramref name="glow"/> is the material's emission (rgb) and unlit (w = 1), which every vertex carries in its tangent.
+    public void Append(BatchSource source, in Matrix4x4 model, PColor tint, Vector4 glow)
     {
         int n = source.VertexCount, count = source.indices.Length;
         if (n == 0 || count == 0) return;
@@ -91,6 +99,8 @@ internal sealed unsafe class SceneBatch : IDisposable
         Ensure(current, current.vertices + n, current.indices + count);
         AddIndices(source.indices, count);
         AddVertices(source, n, look);
+        new Span<Vector4>((void*)(current.gpu.Tangents + (current.vertices - n) * 4L), n).Fill(glow);
+        if (glow != Vector4.Zero) current.glow = true;
     }
 
     readonly struct Look(Matrix4x4 model, Matrix4x4 normalMatrix, PColor tint)
@@ -155,6 +165,7 @@ internal sealed unsafe class SceneBatch : IDisposable
         grown.AllocColors();
         grown.AllocTexCoords();
         grown.AllocIndices();
+        grown.AllocTangents();
         if (c.vertices > 0)
         {
             Buffer.MemoryCopy(c.gpu.Vertices, grown.Vertices, vSize * 12L, c.vertices * 12L);
@@ -163,6 +174,8 @@ internal sealed unsafe class SceneBatch : IDisposable
         }
         if (c.indices > 0) Buffer.MemoryCopy(c.gpu.Indices, grown.Indices, iSize * 2L, c.indices * 2L);
         new Span<float>(grown.TexCoords, vSize * 2).Clear();
+        new Span<float>(grown.Tangents, vSize * 4).Clear();
+        if (c.vertices > 0) Buffer.MemoryCopy(c.gpu.Tangents, grown.Tangents, vSize * 16L, c.vertices * 16L);
         Release(c);
         c.gpu = grown;
         c.vertexCapacity = vSize;
@@ -190,7 +203,14 @@ internal sealed unsafe class SceneBatch : IDisposable
                 Raylib.UpdateMeshBuffer(c.gpu, 2, c.gpu.Normals, c.vertices * 12, 0);
                 Raylib.UpdateMeshBuffer(c.gpu, 3, c.gpu.Colors, c.vertices * 4, 0);
                 Raylib.UpdateMeshBuffer(c.gpu, MeshCache.IndexBuffer, c.gpu.Indices, c.indices * 2, 0);
+                if (c.glow || c.glowOnGpu > 0)
+                {
+                    int n = Math.Max(c.vertices, c.glowOnGpu);
+                    new Span<Vector4>((void*)(c.gpu.Tangents + c.vertices * 4L), n - c.vertices).Clear();
+                    Raylib.UpdateMeshBuffer(c.gpu, TangentBuffer, c.gpu.Tangents, n * 16, 0);
+                }
             }
+            c.glowOnGpu = c.glow ? c.vertices : 0;
         }
         return any;
     }

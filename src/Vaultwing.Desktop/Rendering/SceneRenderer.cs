@@ -9,7 +9,7 @@ namespace Vaultwing.Desktop.Rendering;
 /// <summary>
 /// Draws the world's 3D scene: every enabled camera in rising depth order, to the screen or into its
 /// render texture; opaque meshes near to far (so hidden pixels are rejected before shading), then
-/// transparent ones far to near, then particles and trails. Opaque meshes of plain materials are
+/// transparent ones far to near, then particles and trails. Opaque meshes of materials without stripes are
 /// batched: those that have not moved for a while into one mesh per camera that is rebuilt only
 /// when one of them changes, the moving ones (the rider and bike) into one rebuilt every frame.
 /// Needs a Raylib window. Allocates nothing per frame once every mesh has been seen.
@@ -54,26 +54,29 @@ public sealed class SceneRenderer : IDisposable
         public Matrix4x4 world;
         public int version, still, seen;
         public PColor tint;
+        public Vector4 glow;
     }
 
     /// <summary>The kept batch of one camera and what it was made of.</summary>
     sealed class StillGroup
     {
         public readonly SceneBatch batch = new();
-        public readonly List<(MeshRenderer renderer, Matrix4x4 world, int version, PColor tint)> members = new();
+        public readonly List<(MeshRenderer renderer, Matrix4x4 world, int version, PColor tint, Vector4 glow)> members = new();
         public bool uploaded, seeThrough;
     }
 
     /// <summary>
-    /// Where a still mesh goes in its batch: smallest first, so that the big ones (the ground, a row
-    /// of buildings, the whole ramp), which lie behind most small ones, are drawn last and fewer
-    /// pixels are shaded twice. By size and place in the world, never by the camera, so the
-    /// camera moving does not reorder (and rebuild) the kept batch.
+    /// Where a still mesh goes in its batch: the glowing ones first (see DrawOpaque), then smallest
+    /// first, so that the big ones (the ground, a row of buildings, the whole ramp), which lie
+    /// behind most small ones, are drawn last and fewer pixels are shaded twice. By size and place
+    /// in the world, never by the camera, so the camera moving does not reorder (and rebuild) the
+    /// kept batch.
     /// </summary>
-    readonly record struct StillOrder(float radius, Vector3 centre, int index, MeshRenderer renderer)
+    readonly record struct StillOrder(bool glow, float radius, Vector3 centre, int index, MeshRenderer renderer)
     {
         public static readonly Comparison<StillOrder> smallFirst = static (a, b) =>
-            a.radius != b.radius ? a.radius.CompareTo(b.radius)
+            a.glow != b.glow ? (a.glow ? -1 : 1)
+            : a.radius != b.radius ? a.radius.CompareTo(b.radius)
             : a.centre.X != b.centre.X ? a.centre.X.CompareTo(b.centre.X)
             : a.centre.Y != b.centre.Y ? a.centre.Y.CompareTo(b.centre.Y)
             : a.centre.Z != b.centre.Z ? a.centre.Z.CompareTo(b.centre.Z)
@@ -325,9 +328,12 @@ public sealed class SceneRenderer : IDisposable
         VerticesLastFrame += gpu.VertexCount;
     }
 
-    /// <summary>A material the batches can fold into vertex colours: lit, opaque, nothing but a colour.</summary>
-    static bool Plain(Vaultwing.Platform.Material? m) =>
-        m is null || (!m.transparent && !m.unlit && m.stripeFrequency <= 0f && m.emission.r == 0f && m.emission.g == 0f && m.emission.b == 0f);
+    /// <summary>A material the batches can carry per vertex: opaque, without stripes (its colour, emission and unlit go with each vertex).</summary>
+    static bool Batchable(Vaultwing.Platform.Material? m) => m is null || (!m.transparent && m.stripeFrequency <= 0f);
+
+    /// <summary>What the batches carry per vertex besides the colour: the material's emission (rgb) and unlit (w = 1).</summary>
+    static Vector4 Glow(Vaultwing.Platform.Material? m) =>
+        m is null ? Vector4.Zero : new Vector4(m.emission.r, m.emission.g, m.emission.b, m.unlit ? 1f : 0f);
 
     /// <summary>How long each renderer has kept its place, mesh and colour (once a frame, before the cameras).</summary>
     void TrackMotion()
@@ -338,19 +344,21 @@ public sealed class SceneRenderer : IDisposable
             MeshRenderer r = scene.renderers[i];
             Matrix4x4 w = r.transform.localToWorldMatrix;
             PColor tint = r.material?.color ?? PColor.white;
+            Vector4 glow = Glow(r.material);
             int version = r.mesh?.version ?? 0;
             if (!motion.TryGetValue(r, out Motion? m))
             {
-                m = new Motion { world = w, version = version, tint = tint };
+                m = new Motion { world = w, version = version, tint = tint, glow = glow };
                 motion.Add(r, m);
             }
-            else if (m.world == w && m.version == version && m.tint == tint) m.still++;
+            else if (m.world == w && m.version == version && m.tint == tint && m.glow == glow) m.still++;
             else
             {
                 m.still = 0;
                 m.world = w;
                 m.version = version;
                 m.tint = tint;
+                m.glow = glow;
             }
             m.seen = frame;
         }
@@ -375,29 +383,34 @@ public sealed class SceneRenderer : IDisposable
         stillOrder.Clear();
         moving.Begin();
         bool movingSeeThrough = false;
-        for (int i = 0; i < opaque.Count; i++)
-        {
-            MeshRenderer r = opaque[i].renderer;
-            if (!Plain(r.material) || r.mesh is null || !motion.TryGetValue(r, out Motion? m) || m.seen != frame)
+        // Glowing meshes go into the batches ahead of the rest, as they were drawn when they were
+        // drawn on their own: where coplanar faces tie in depth the later one keeps the pixel
+        // (lit windows on a wall show as they always did).
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < opaque.Count; i++)
             {
-                DrawMesh(r);
-                continue;
+                MeshRenderer r = opaque[i].renderer;
+                if (!Batchable(r.material) || r.mesh is null || !motion.TryGetValue(r, out Motion? m) || m.seen != frame)
+                {
+                    if (pass == 0) DrawMesh(r);
+                    continue;
+                }
+                if ((m.glow != Vector4.Zero) != (pass == 0)) continue;
+                if (!meshes.TryGet(r.mesh, out _, out Vector3 centre, out float radius, out BatchSource? layout)) continue;
+                if (layout is null)
+                {
+                    DrawMesh(r);
+                    continue;
+                }
+                if (m.still >= StillFrames)
+                {
+                    stillOrder.Add(new StillOrder(pass == 0, radius * MaxScale(m.world), Vector3.Transform(centre, m.world), stillOrder.Count, r));
+                    continue;
+                }
+                if (!Sees(m.world, centre, radius)) continue;
+                moving.Append(layout, RenderSpace.Model(m.world), m.tint, m.glow);
+                movingSeeThrough |= m.tint.a < 1f || meshes.SeeThrough(r.mesh);
             }
-            if (!meshes.TryGet(r.mesh, out _, out Vector3 centre, out float radius, out BatchSource? layout)) continue;
-            if (layout is null)
-            {
-                DrawMesh(r);
-                continue;
-            }
-            if (m.still >= StillFrames)
-            {
-                stillOrder.Add(new StillOrder(radius * MaxScale(m.world), Vector3.Transform(centre, m.world), stillOrder.Count, r));
-                continue;
-            }
-            if (!Sees(m.world, centre, radius)) continue;
-            moving.Append(layout, RenderSpace.Model(m.world), m.tint);
-            movingSeeThrough |= m.tint.a < 1f || meshes.SeeThrough(r.mesh);
-        }
         if (moving.Upload()) DrawBatch(moving, cull: false, movingSeeThrough);
         DrawStill(cam);
     }
@@ -415,9 +428,9 @@ public sealed class SceneRenderer : IDisposable
         bool same = g.members.Count == still.Count;
         for (int i = 0; same && i < still.Count; i++)
         {
-            (MeshRenderer renderer, Matrix4x4 world, int version, PColor tint) was = g.members[i];
+            (MeshRenderer renderer, Matrix4x4 world, int version, PColor tint, Vector4 glow) was = g.members[i];
             Motion m = motion[still[i]];
-            same = was.renderer == still[i] && was.world == m.world && was.version == m.version && was.tint == m.tint;
+            same = was.renderer == still[i] && was.world == m.world && was.version == m.version && was.tint == m.tint && was.glow == m.glow;
         }
         if (!same)
         {
@@ -427,10 +440,10 @@ public sealed class SceneRenderer : IDisposable
             foreach (MeshRenderer r in still)
             {
                 Motion m = motion[r];
-                g.members.Add((r, m.world, m.version, m.tint));
+                g.members.Add((r, m.world, m.version, m.tint, m.glow));
                 g.seeThrough |= m.tint.a < 1f || meshes.SeeThrough(r.mesh!);
                 if (meshes.TryGet(r.mesh!, out _, out _, out _, out BatchSource? layout) && layout is not null)
-                    g.batch.Append(layout, RenderSpace.Model(m.world), m.tint);
+                    g.batch.Append(layout, RenderSpace.Model(m.world), m.tint, m.glow);
             }
             g.uploaded = g.batch.Upload();
         }

@@ -7,46 +7,72 @@ namespace Vaultwing.Desktop.Rendering;
 /// text outlines and the pictures of detailed shapes. With a single texture the whole interface is
 /// one run of draws (a run ends only at a clip, a render texture or a change of filtering), where
 /// a texture a kind of picture would otherwise switch programs and textures many times a frame.
-/// Places are handed out on shelves; when the texture is full it starts afresh (a new generation)
-/// and every user puts what it still needs back in. A place is written whole with a clear border,
-/// so a smooth sample at its edge never reads a neighbour or what an earlier generation left there.
+/// Places are handed out on shelves, in three bands: glyphs (few, and kept), outlines (baked
+/// again for every offset a moving text lands on) and pictures (large, made again whenever a
+/// shape changes). When a band is full it starts afresh (a new generation of that band) and its
+/// users put what they still need back in; the glyphs stay when outlines or pictures start over.
+/// A place is written whole with a clear border, so a smooth sample at its edge never reads a
+/// neighbour or what an earlier generation left there.
 /// </summary>
 internal static unsafe class UiAtlas
 {
     public const int Size = 2048;
 
+    internal enum Band { Glyphs, Outlines, Pictures }
+
+    sealed class Shelves
+    {
+        public readonly int top, rows;
+        public int x, y, height;
+        /// <summary>Places handed out before this band last started afresh are gone.</summary>
+        public int generation = 1;
+
+        public Shelves(int top, int rows)
+        {
+            this.top = top;
+            this.rows = rows;
+        }
+
+        public void Start()
+        {
+            x = height = 0;
+            y = top;
+        }
+    }
+
     static Texture2D texture;
     static bool smooth;
-    static int shelfX, shelfY, shelfHeight;
+    // Pictures are at most 384 texels a side.
+    static readonly Shelves[] bands = { new(0, 768), new(768, 512), new(1280, 768) };
     static byte[] scratch = new byte[4096];
 
-    /// <summary>Places handed out before the texture last started afresh are gone.</summary>
-    public static int generation { get; private set; } = 1;
+    public static int Generation(Band band) => bands[(int)band].generation;
 
     public static uint TextureId => texture.Id;
 
-    /// <summary>A place of w x h texels (with a clear border of one texel around it); false when it can never fit or the texture cannot be made.</summary>
-    public static bool TryPlace(int w, int h, out int x, out int y)
+    /// <summary>A place of w x h texels in a band (with a clear border of one texel around it); false when it can never fit or the texture cannot be made.</summary>
+    public static bool TryPlace(Band band, int w, int h, out int x, out int y)
     {
         x = y = 0;
-        if (w <= 0 || h <= 0 || w + 2 > Size || h + 2 > Size || !Ensure()) return false;
-        if (shelfX + w + 2 > Size)
+        Shelves s = bands[(int)band];
+        if (w <= 0 || h <= 0 || w + 2 > Size || h + 2 > s.rows || !Ensure()) return false;
+        if (s.x + w + 2 > Size)
         {
-            shelfX = 0;
-            shelfY += shelfHeight;
-            shelfHeight = 0;
+            s.x = 0;
+            s.y += s.height;
+            s.height = 0;
         }
-        if (shelfY + h + 2 > Size)
+        if (s.y + h + 2 > s.top + s.rows)
         {
             // Full: what was drawn from the old places is drawn before anything overwrites them.
             UiBatch.Flush();
-            generation++;
-            shelfX = shelfY = shelfHeight = 0;
+            s.generation++;
+            s.Start();
         }
-        x = shelfX + 1;
-        y = shelfY + 1;
-        shelfX += w + 2;
-        shelfHeight = Math.Max(shelfHeight, h + 2);
+        x = s.x + 1;
+        y = s.y + 1;
+        s.x += w + 2;
+        s.height = Math.Max(s.height, h + 2);
         return true;
     }
 
@@ -91,16 +117,23 @@ internal static unsafe class UiAtlas
         if (texture.Id == 0) return false;
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         smooth = false;
-        generation++;
-        shelfX = shelfY = shelfHeight = 0;
+        StartAfresh();
         return true;
+    }
+
+    static void StartAfresh()
+    {
+        foreach (Shelves s in bands)
+        {
+            s.generation++;
+            s.Start();
+        }
     }
 
     public static void Unload()
     {
         if (texture.Id != 0) Raylib.UnloadTexture(texture);
         texture = default;
-        generation++;
-        shelfX = shelfY = shelfHeight = 0;
+        StartAfresh();
     }
 }

@@ -90,7 +90,7 @@ internal static unsafe class UiOutlines
         foreach (char ch in text)
         {
             int gi = face.GlyphIndex(ch);
-            if (atlas.empty[gi] || atlas.baked[gi] == UiAtlas.generation) continue;
+            if (atlas.empty[gi] || atlas.baked[gi] == UiAtlas.Generation(UiAtlas.Band.Outlines)) continue;
             ready = false;
             if (!atlas.asked[gi])
             {
@@ -136,7 +136,7 @@ internal static unsafe class UiOutlines
             return;
         }
         // Too big to place: the outline stays drawn as its eight copies.
-        if (!UiAtlas.TryPlace(w, h, out int ax, out int ay)) return;
+        if (!UiAtlas.TryPlace(UiAtlas.Band.Outlines, w, h, out int ax, out int ay)) return;
         int alphaAt = stride - 1;
         byte* src = (byte*)glyph.Data;
         if (scratch.Length < w * h * 4) scratch = new byte[w * h * 4];
@@ -164,7 +164,7 @@ internal static unsafe class UiOutlines
         UiAtlas.Write(ax, ay, w, h, scratch.AsSpan(0, w * h * 4));
         atlas.slotX[gi] = ax;
         atlas.slotY[gi] = ay;
-        atlas.baked[gi] = UiAtlas.generation;
+        atlas.baked[gi] = UiAtlas.Generation(UiAtlas.Band.Outlines);
     }
 
     /// <summary>Draws a run's outline from its atlas: each glyph's slot where its padded box sits, grown by the reach.</summary>

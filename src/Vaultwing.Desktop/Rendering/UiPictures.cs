@@ -43,7 +43,7 @@ internal static unsafe class UiPictures
     /// </summary>
     public static bool TryDraw(ref Picture? picture, ReadOnlySpan<UiBatch.Vertex> mesh, Vector2 offset, bool clipped)
     {
-        if (picture is not null && picture.generation != UiAtlas.generation) picture = null;
+        if (picture is not null && picture.generation != UiAtlas.Generation(UiAtlas.Band.Pictures)) picture = null;
         if (picture is null)
         {
             if (builtThisFrame >= BuildsPerFrame) return false;
@@ -73,7 +73,7 @@ internal static unsafe class UiPictures
         int x0 = (int)MathF.Floor(lo.X), y0 = (int)MathF.Floor(lo.Y);
         int w = (int)MathF.Ceiling(hi.X) - x0, h = (int)MathF.Ceiling(hi.Y) - y0;
         if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) return null;
-        if (!UiAtlas.TryPlace(w, h, out int sx, out int sy)) return null;
+        if (!UiAtlas.TryPlace(UiAtlas.Band.Pictures, w, h, out int sx, out int sy)) return null;
         builtThisFrame++;
         RenderTexture2D target = Raylib.LoadRenderTexture(w, h);
         if (target.Id == 0 || target.Texture.Id == 0) return null;
@@ -99,7 +99,7 @@ internal static unsafe class UiPictures
         }
         Raylib.UnloadImage(img);
         if (!ok) return null;
-        return new Picture { generation = UiAtlas.generation, slotX = sx, slotY = sy, width = w, height = h, topLeft = new Vector2(x0, y0) };
+        return new Picture { generation = UiAtlas.Generation(UiAtlas.Band.Pictures), slotX = sx, slotY = sy, width = w, height = h, topLeft = new Vector2(x0, y0) };
     }
 
     // The render texture's rows run bottom to top and its colour is premultiplied: the atlas

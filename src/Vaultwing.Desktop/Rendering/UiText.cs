@@ -150,14 +150,14 @@ internal static unsafe class UiText
         // Placing a glyph may start the atlas afresh, which loses the ones placed before it: then again.
         for (int attempt = 0; attempt < 2; attempt++)
         {
-            int generation = UiAtlas.generation;
+            int generation = UiAtlas.Generation(UiAtlas.Band.Glyphs);
             bool lost = false;
             foreach (char ch in text)
             {
                 int gi = face.GlyphIndex(ch);
-                if (face.atlasGeneration[gi] == UiAtlas.generation || ch == ' ' || ch == '\t' || f.Recs[gi].Width <= 0) continue;
+                if (face.atlasGeneration[gi] == UiAtlas.Generation(UiAtlas.Band.Glyphs) || ch == ' ' || ch == '\t' || f.Recs[gi].Width <= 0) continue;
                 if (!Put(face, gi)) return false;
-                if (UiAtlas.generation != generation) { lost = true; break; }
+                if (UiAtlas.Generation(UiAtlas.Band.Glyphs) != generation) { lost = true; break; }
             }
             if (!lost) return true;
         }
@@ -171,7 +171,7 @@ internal static unsafe class UiText
         Raylib_cs.Image glyph = f.Glyphs[gi].Image;
         int gw = (int)f.Recs[gi].Width, gh = (int)f.Recs[gi].Height;
         int w = gw + 2 * pad, h = gh + 2 * pad;
-        if (!UiAtlas.TryPlace(w, h, out int x, out int y)) return false;
+        if (!UiAtlas.TryPlace(UiAtlas.Band.Glyphs, w, h, out int x, out int y)) return false;
         if (texels.Length < w * h * 4) texels = new byte[w * h * 4];
         Span<byte> t = texels.AsSpan(0, w * h * 4);
         // White texels covered as the glyph's alpha, like the font's own atlas.
@@ -192,7 +192,7 @@ internal static unsafe class UiText
         UiAtlas.Write(x, y, w, h, t);
         face.atlasX[gi] = x;
         face.atlasY[gi] = y;
-        face.atlasGeneration[gi] = UiAtlas.generation;
+        face.atlasGeneration[gi] = UiAtlas.Generation(UiAtlas.Band.Glyphs);
         return true;
     }
 }

@@ -145,9 +145,10 @@ public unsafe class SceneBatchTests
         using var batch = new SceneBatch();
         Matrix4x4 shift = Matrix4x4.CreateTranslation(5f, 0f, 0f);
         batch.Begin();
-        batch.Append(big, shift, Color.white);
-        batch.Append(big, shift, Color.white);
-        batch.Append(small, shift, Color.white);
+        batch.Append(big, shift, Color.white, Vector4.Zero);
+        batch.Append(big, shift, Color.white, Vector4.Zero);
+        var glow = new Vector4(0.5f, 0.4f, 0.3f, 1f);
+        batch.Append(small, shift, Color.white, glow);
         var expected = new List<(float, float, float)>();
         for (int k = 0; k < 2; k++)
             for (int t = 0; t < 39_999; t++) expected.Add((t, t + 1, 39_999));
@@ -155,10 +156,15 @@ public unsafe class SceneBatchTests
         Assert.Equal(expected, Drawn(batch, 5f));
         Assert.Equal(2, batch.ChunkCount);
         Assert.Equal(80_004, batch.VertexCount);
+        // The glow goes with the small source's vertices alone, after the second big one's.
+        RMesh second = batch.Mesh(1);
+        var tangents = new Span<Vector4>(second.Tangents, second.VertexCount);
+        Assert.All(tangents[..40_000].ToArray(), t => Assert.Equal(Vector4.Zero, t));
+        Assert.All(tangents[40_000..].ToArray(), t => Assert.Equal(glow, t));
 
         // Refilled smaller, it draws only what is new.
         batch.Begin();
-        batch.Append(small, shift, Color.white);
+        batch.Append(small, shift, Color.white, Vector4.Zero);
         Assert.Equal(expected.TakeLast(3), Drawn(batch, 5f));
     }
 }
