@@ -22,6 +22,10 @@ public static unsafe class Fonts
         public int lastUsedFrame;
         /// <summary>Where each glyph's padded box sits in the interface atlas, and in which of its generations (0: not there).</summary>
         internal int[] atlasX = Array.Empty<int>(), atlasY = Array.Empty<int>(), atlasGeneration = Array.Empty<int>();
+        /// <summary>Glyphs waiting to be put into the atlas.</summary>
+        internal bool[] atlasAsked = Array.Empty<bool>();
+        /// <summary>Set once the face is let go: its glyph images are gone.</summary>
+        internal bool unloaded;
 
         public int GlyphIndex(int cp)
         {
@@ -124,9 +128,14 @@ public static unsafe class Fonts
     public static void Unload()
     {
         UiOutlines.UnloadAll();
+        UiText.Unload();
         foreach (Family f in new[] { regular, bold })
         {
-            foreach (Face face in f.sizes.Values) Raylib.UnloadFont(face.font);
+            foreach (Face face in f.sizes.Values)
+            {
+                face.unloaded = true;
+                Raylib.UnloadFont(face.font);
+            }
             f.sizes.Clear();
             f.asks.Clear();
             f.reference = null;
@@ -225,6 +234,7 @@ public static unsafe class Fonts
         if (oldest is null || oldest.lastUsedFrame == frame) return;
         f.sizes.Remove(oldest.pixelHeight);
         UiOutlines.Forget(oldest);
+        oldest.unloaded = true;
         Raylib.UnloadFont(oldest.font);
     }
 

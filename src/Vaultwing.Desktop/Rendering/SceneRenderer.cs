@@ -24,6 +24,9 @@ public sealed class SceneRenderer : IDisposable
 
     static readonly Comparison<Queued> farFirst = static (a, b) => b.distance.CompareTo(a.distance);
     static readonly Comparison<Queued> nearFirst = static (a, b) => a.distance.CompareTo(b.distance);
+    // Any fixed order will do (a tie only costs a rebuild of the kept batch).
+    static readonly Comparison<MeshRenderer> byIdentity = static (a, b) =>
+        System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b));
 
     readonly SceneCollector scene = new();
     readonly MeshCache meshes = new();
@@ -37,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<PCamera> goneCameras = new();
     readonly List<MeshRenderer> still = new();
     readonly List<StillOrder> stillOrder = new();
+    readonly List<MeshRenderer> stillById = new();
     readonly SceneBatch moving = new();
     Frustum frustum;
     int frame;
@@ -425,22 +429,31 @@ public sealed class SceneRenderer : IDisposable
         stillOrder.Sort(StillOrder.smallFirst);
         still.Clear();
         foreach (StillOrder o in stillOrder) still.Add(o.renderer);
-        bool same = g.members.Count == still.Count;
-        for (int i = 0; same && i < still.Count; i++)
+        // The batch is kept while the same meshes are still in the same state, in whatever order
+        // they came (it stays in the order it was built in).
+        stillById.Clear();
+        stillById.AddRange(still);
+        stillById.Sort(byIdentity);
+        bool same = g.members.Count == stillById.Count;
+        for (int i = 0; same && i < stillById.Count; i++)
         {
             (MeshRenderer renderer, Matrix4x4 world, int version, PColor tint, Vector4 glow) was = g.members[i];
-            Motion m = motion[still[i]];
-            same = was.renderer == still[i] && was.world == m.world && was.version == m.version && was.tint == m.tint && was.glow == m.glow;
+            Motion m = motion[stillById[i]];
+            same = was.renderer == stillById[i] && was.world == m.world && was.version == m.version && was.tint == m.tint && was.glow == m.glow;
         }
         if (!same)
         {
             g.members.Clear();
+            foreach (MeshRenderer r in stillById)
+            {
+                Motion m = motion[r];
+                g.members.Add((r, m.world, m.version, m.tint, m.glow));
+            }
             g.batch.Begin();
             g.seeThrough = false;
             foreach (MeshRenderer r in still)
             {
                 Motion m = motion[r];
-                g.members.Add((r, m.world, m.version, m.tint, m.glow));
                 g.seeThrough |= m.tint.a < 1f || meshes.SeeThrough(r.mesh!);
                 if (meshes.TryGet(r.mesh!, out _, out _, out _, out BatchSource? layout) && layout is not null)
                     g.batch.Append(layout, RenderSpace.Model(m.world), m.tint, m.glow);

@@ -9,8 +9,11 @@ namespace Vaultwing.Desktop.Rendering;
 /// The interface's triangles of one frame, in one vertex buffer of our own: the cached meshes of
 /// images and sprites (moved by their node's offset, faded by its alpha) and the glyphs of texts,
 /// drawn in one call per run. Everything textured samples the one interface atlas
-/// (<see cref="UiAtlas"/>), so a run ends only at a render texture, at a clip change and where
-/// quads that need smooth filtering meet quads drawn texel to pixel. This replaces two or more
+/// (<see cref="UiAtlas"/>), so a run ends only at a render texture and at a clip change. Quads
+/// that need smooth filtering and quads drawn texel to pixel (nearest) need two draws: those of
+/// the other filtering than the run's are held back and drawn right after it, which keeps what
+/// overlaps in order as long as nothing added later overlaps them (else the run ends there).
+/// This replaces two or more
 /// native calls per vertex through rlgl's immediate mode. Falls back to rlgl when the shader
 /// cannot be made.
 /// </summary>
@@ -79,8 +82,16 @@ internal static unsafe class UiBatch
 
     static Vertex[] frame = new Vertex[1 << 15];
     static int count, drawnTo;
-    /// <summary>Whether textured quads wait to be drawn, and whether they sample smoothly.</summary>
-    static bool runTextured, runSmooth;
+    /// <summary>The texture the quads waiting to be drawn sample (0: only shapes wait), and whether the atlas samples smoothly.</summary>
+    static uint runTexture;
+    static bool runSmooth;
+    /// <summary>The texture and filtering the next quads sample with.</summary>
+    static uint quadTexture;
+    static bool quadSmooth;
+    /// <summary>Quads of the other filtering than the run's, with their bounds (min x, min y, max x, max y).</summary>
+    static Vertex[] held = new Vertex[1024];
+    static int heldCount, heldBoxCount;
+    static readonly Vector4[] heldBoxes = new Vector4[32];
     static uint vao, vbo;
     static int gpuCapacity;
     static Shader shader;
@@ -98,38 +109,91 @@ internal static unsafe class UiBatch
         TrianglesLastFrame = count / 3;
         drawCalls = 0;
         count = drawnTo = 0;
-        runTextured = false;
+        heldCount = heldBoxCount = 0;
+        runTexture = 0;
     }
 
     /// <summary>
     /// Quads from the interface atlas follow, smooth (filtered) or drawn texel to pixel (nearest,
-    /// which gives the same pixels for less work); what waits with the other filtering is drawn first.
+    /// which gives the same pixels for less work).
     /// </summary>
     public static void UseAtlas(bool smooth)
     {
-        if (runTextured && runSmooth != smooth) Flush();
-        runTextured = true;
-        runSmooth = smooth;
+        quadTexture = UiAtlas.TextureId;
+        quadSmooth = smooth;
+    }
+
+    /// <summary>Quads from another texture (a face's own, for glyphs not yet in the atlas) follow, filtered as that texture is.</summary>
+    public static void UseTexture(uint id)
+    {
+        quadTexture = id;
+        quadSmooth = false;
     }
 
     /// <summary>A quad (corners in order around it) from the interface atlas, after <see cref="UseAtlas"/>.</summary>
     public static void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, uint rgba)
     {
+        Vector2 lo = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)), hi = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+        var box = new Vector4(lo.X, lo.Y, hi.X, hi.Y);
+        if (runTexture != 0 && quadTexture != runTexture) Flush();
+        else if (runTexture != 0 && quadSmooth != runSmooth)
+        {
+            if (heldBoxCount < heldBoxes.Length)
+            {
+                if (heldCount + 6 > held.Length) Array.Resize(ref held, held.Length * 2);
+                Quad(held.AsSpan(heldCount, 6), p0, p1, p2, p3, uv0, uv1, uv2, uv3, rgba);
+                heldCount += 6;
+                heldBoxes[heldBoxCount++] = box;
+                return;
+            }
+            Flush();
+        }
+        if (heldBoxCount > 0 && OverlapsHeld(box)) Flush();
+        if (runTexture == 0)
+        {
+            runTexture = quadTexture;
+            runSmooth = quadSmooth;
+        }
         if (count + 6 > frame.Length) Array.Resize(ref frame, frame.Length * 2);
-        Span<Vertex> v = frame.AsSpan(count, 6);
+        Quad(frame.AsSpan(count, 6), p0, p1, p2, p3, uv0, uv1, uv2, uv3, rgba);
+        count += 6;
+    }
+
+    static void Quad(Span<Vertex> v, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, uint rgba)
+    {
         v[0] = new Vertex(p0, uv0, rgba);
         v[1] = new Vertex(p1, uv1, rgba);
         v[2] = new Vertex(p2, uv2, rgba);
         v[3] = new Vertex(p0, uv0, rgba);
         v[4] = new Vertex(p2, uv2, rgba);
         v[5] = new Vertex(p3, uv3, rgba);
-        count += 6;
+    }
+
+    // Bounds that only touch share no pixel: a pixel is drawn where its centre is inside.
+    static bool OverlapsHeld(Vector4 b)
+    {
+        for (int i = 0; i < heldBoxCount; i++)
+        {
+            Vector4 h = heldBoxes[i];
+            if (b.X < h.Z && h.X < b.Z && b.Y < h.W && h.Y < b.W) return true;
+        }
+        return false;
     }
 
     /// <summary>Appends a mesh built in screen pixels, moved by offset, its alpha multiplied by alpha.</summary>
     public static void Add(ReadOnlySpan<Vertex> mesh, Vector2 offset, float alpha)
     {
         if (mesh.Length == 0) return;
+        if (heldBoxCount > 0)
+        {
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+            foreach (Vertex v in mesh)
+            {
+                lo = Vector2.Min(lo, v.position);
+                hi = Vector2.Max(hi, v.position);
+            }
+            if (OverlapsHeld(new Vector4(lo.X + offset.X, lo.Y + offset.Y, hi.X + offset.X, hi.Y + offset.Y))) Flush();
+        }
         if (count + mesh.Length > frame.Length) Array.Resize(ref frame, Math.Max(frame.Length * 2, count + mesh.Length));
         Place(mesh, frame.AsSpan(count, mesh.Length), offset, alpha);
         count += mesh.Length;
@@ -152,13 +216,28 @@ internal static unsafe class UiBatch
     /// <summary>Draws what was appended since the last flush, after whatever rlgl holds (so the order stays).</summary>
     public static void Flush()
     {
-        if (count == drawnTo) return;
+        if (count == drawnTo && heldCount == 0) return;
         Rlgl.DrawRenderBatchActive();
         if (!ready && !failed) Load();
-        if (failed) DrawImmediate();
-        else DrawBuffered();
+        if (count > drawnTo) Draw(drawnTo, count - drawnTo, runTexture, runSmooth);
+        if (heldCount > 0)
+        {
+            if (count + heldCount > frame.Length) Array.Resize(ref frame, Math.Max(frame.Length * 2, count + heldCount));
+            held.AsSpan(0, heldCount).CopyTo(frame.AsSpan(count));
+            int at = count;
+            count += heldCount;
+            Draw(at, heldCount, runTexture, !runSmooth);
+            heldCount = heldBoxCount = 0;
+        }
         drawnTo = count;
-        runTextured = false;
+        runTexture = 0;
+    }
+
+    static void Draw(int from, int n, uint texture, bool smooth)
+    {
+        if (texture != 0 && texture == UiAtlas.TextureId) UiAtlas.SetSmooth(smooth);
+        if (failed) DrawImmediate(from, n, texture);
+        else DrawBuffered(from, n, texture);
         drawCalls++;
     }
 
@@ -192,35 +271,32 @@ internal static unsafe class UiBatch
         Rlgl.DisableVertexArray();
     }
 
-    static void DrawBuffered()
+    static void DrawBuffered(int from, int n, uint texture)
     {
-        if (count > gpuCapacity)
+        if (from + n > gpuCapacity)
         {
             // A bigger buffer mid-frame: what was drawn already stays drawn; this run starts it afresh.
-            CreateBuffer(Math.Max(gpuCapacity * 2, count));
+            CreateBuffer(Math.Max(gpuCapacity * 2, from + n));
         }
-        int n = count - drawnTo;
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(mvpLoc, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.ActiveTextureSlot(0);
-        if (runTextured) UiAtlas.SetSmooth(runSmooth);
-        Rlgl.EnableTexture(runTextured && UiAtlas.TextureId != 0 ? UiAtlas.TextureId : Rlgl.GetTextureIdDefault());
+        Rlgl.EnableTexture(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
         Rlgl.EnableVertexArray(vao);
-        fixed (Vertex* p = &frame[drawnTo]) Rlgl.UpdateVertexBuffer(vbo, p, n * sizeof(Vertex), drawnTo * sizeof(Vertex));
-        Rlgl.DrawVertexArray(drawnTo, n);
+        fixed (Vertex* p = &frame[from]) Rlgl.UpdateVertexBuffer(vbo, p, n * sizeof(Vertex), from * sizeof(Vertex));
+        Rlgl.DrawVertexArray(from, n);
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         // The shader stays bound: rlgl binds its own when it draws next, which saves a switch a run.
     }
 
-    static void DrawImmediate()
+    static void DrawImmediate(int from, int n, uint texture)
     {
         uint bound = uint.MaxValue;
-        if (runTextured) UiAtlas.SetSmooth(runSmooth);
-        for (int i = drawnTo; i + 2 < count; i += 3)
+        for (int i = from; i + 2 < from + n; i += 3)
         {
             // Shapes draw untextured (rlgl's white texture), glyphs from their atlas.
-            uint tex = frame[i].uv.X < 0f ? 0u : UiAtlas.TextureId;
+            uint tex = frame[i].uv.X < 0f ? 0u : texture;
             if (tex != bound)
             {
                 if (bound != uint.MaxValue) Rlgl.End();

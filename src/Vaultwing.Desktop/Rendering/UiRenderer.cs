@@ -47,6 +47,7 @@ public static class UiRenderer
         if (!Fonts.initialized) Fonts.Init();
         Fonts.BeginFrame();
         UiOutlines.BeginFrame();
+        UiText.BeginFrame();
         UiBatch.BeginFrame();
         UiPictures.BeginFrame();
         world.screenWidth = screenW;

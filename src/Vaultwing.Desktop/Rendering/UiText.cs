@@ -7,7 +7,9 @@ namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
 /// Draws laid-out texts glyph by glyph from the interface atlas (into the interface batch),
-/// pixel-aligned when upright. A glyph is put into the atlas the first time it is drawn.
+/// pixel-aligned when upright. A glyph is put into the atlas at the start of the frame after it
+/// was first drawn (changing a texture the frame has drawn with would make the software rasteriser
+/// finish the frame so far); until then its text draws from its face's own texture.
 /// </summary>
 internal static unsafe class UiText
 {
@@ -104,15 +106,12 @@ internal static unsafe class UiText
         bool exact = MathF.Abs(scale - 1f) < 0.02f;
         if (exact) scale = 1f;
         if (upright && exact) pos = new Vector2(MathF.Round(pos.X), MathF.Round(pos.Y));
-        if (!Place(face, run.text))
-        {
-            UiBatch.Flush();
-            Raylib.DrawTextEx(f, run.text, pos, em, 0, c);
-            return;
-        }
+        bool inAtlas = Ready(face, run.text);
         int pad = f.GlyphPadding;
+        float tw = f.Texture.Width, th = f.Texture.Height;
         // Drawn texel to pixel, nearest sampling gives the filtered pixels.
-        UiBatch.UseAtlas(smooth: !(upright && exact));
+        if (inAtlas) UiBatch.UseAtlas(smooth: !(upright && exact));
+        else UiBatch.UseTexture(f.Texture.Id);
         uint rgba = UiBatch.Pack(c);
         float x = 0;
         foreach (char ch in run.text)
@@ -124,8 +123,21 @@ internal static unsafe class UiText
             {
                 float gx = x + (g.OffsetX - pad) * scale, gy = (g.OffsetY - pad) * scale;
                 float w = (rec.Width + 2 * pad) * scale, h = (rec.Height + 2 * pad) * scale;
-                float u0 = UiAtlas.U(face.atlasX[gi]), v0 = UiAtlas.U(face.atlasY[gi]);
-                float u1 = UiAtlas.U(face.atlasX[gi] + rec.Width + 2 * pad), v1 = UiAtlas.U(face.atlasY[gi] + rec.Height + 2 * pad);
+                float u0, v0, u1, v1;
+                if (inAtlas)
+                {
+                    u0 = UiAtlas.U(face.atlasX[gi]);
+                    v0 = UiAtlas.U(face.atlasY[gi]);
+                    u1 = UiAtlas.U(face.atlasX[gi] + rec.Width + 2 * pad);
+                    v1 = UiAtlas.U(face.atlasY[gi] + rec.Height + 2 * pad);
+                }
+                else
+                {
+                    u0 = (rec.X - pad) / tw;
+                    v0 = (rec.Y - pad) / th;
+                    u1 = (rec.X + rec.Width + pad) / tw;
+                    v1 = (rec.Y + rec.Height + pad) / th;
+                }
                 Vector2 p0 = pos + ex * gx + ey * gy;
                 Vector2 px = ex * w, py = ey * h;
                 UiBatch.AddQuad(p0, p0 + py, p0 + px + py, p0 + px,
@@ -137,8 +149,11 @@ internal static unsafe class UiText
 
     static byte[] texels = new byte[4096];
 
-    /// <summary>Puts the text's glyphs that are not in the atlas's current generation into it; false when one cannot be placed.</summary>
-    static bool Place(Fonts.Face face, string text)
+    const int PutsPerFrame = 512;
+    static readonly List<(Fonts.Face face, int glyph)> pending = new();
+
+    /// <summary>Whether the text's glyphs are all in the atlas's current generation; those missing are asked for.</summary>
+    static bool Ready(Fonts.Face face, string text)
     {
         Font f = face.font;
         if (face.atlasGeneration.Length != f.GlyphCount)
@@ -146,23 +161,39 @@ internal static unsafe class UiText
             face.atlasX = new int[f.GlyphCount];
             face.atlasY = new int[f.GlyphCount];
             face.atlasGeneration = new int[f.GlyphCount];
+            face.atlasAsked = new bool[f.GlyphCount];
         }
-        // Placing a glyph may start the atlas afresh, which loses the ones placed before it: then again.
-        for (int attempt = 0; attempt < 2; attempt++)
+        int generation = UiAtlas.Generation(UiAtlas.Band.Glyphs);
+        bool ready = true;
+        foreach (char ch in text)
         {
-            int generation = UiAtlas.Generation(UiAtlas.Band.Glyphs);
-            bool lost = false;
-            foreach (char ch in text)
-            {
-                int gi = face.GlyphIndex(ch);
-                if (face.atlasGeneration[gi] == UiAtlas.Generation(UiAtlas.Band.Glyphs) || ch == ' ' || ch == '\t' || f.Recs[gi].Width <= 0) continue;
-                if (!Put(face, gi)) return false;
-                if (UiAtlas.Generation(UiAtlas.Band.Glyphs) != generation) { lost = true; break; }
-            }
-            if (!lost) return true;
+            int gi = face.GlyphIndex(ch);
+            if (face.atlasGeneration[gi] == generation || ch == ' ' || ch == '\t' || f.Recs[gi].Width <= 0) continue;
+            ready = false;
+            if (face.atlasAsked[gi]) continue;
+            face.atlasAsked[gi] = true;
+            pending.Add((face, gi));
         }
-        return false;
+        return ready;
     }
+
+    /// <summary>Call at the start of the interface's frame, before anything samples the atlas: puts in the glyphs asked for.</summary>
+    public static void BeginFrame()
+    {
+        int done = 0;
+        while (pending.Count > 0 && done < PutsPerFrame)
+        {
+            (Fonts.Face face, int gi) = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+            face.atlasAsked[gi] = false;
+            // A face let go meanwhile has no glyph images left.
+            if (face.unloaded || face.atlasGeneration[gi] == UiAtlas.Generation(UiAtlas.Band.Glyphs)) continue;
+            Put(face, gi);
+            done++;
+        }
+    }
+
+    public static void Unload() => pending.Clear();
 
     static bool Put(Fonts.Face face, int gi)
     {
