@@ -165,7 +165,12 @@ public static class MeshExpansion
         {
             int p = layout.at[v], l = layout.lookFrom[v] >= 0 ? layout.lookFrom[v] : p;
             pos.Slice(p * 3, 3).CopyTo(source.positions.AsSpan(v * 3, 3));
-            nrm.Slice(l * 3, 3).CopyTo(source.normals.AsSpan(v * 3, 3));
+            var normal = new Vector3(nrm[l * 3], nrm[l * 3 + 1], nrm[l * 3 + 2]);
+            float len = normal.Length();
+            if (len > 1e-20f) normal /= len;
+            source.normals[v * 3] = normal.X;
+            source.normals[v * 3 + 1] = normal.Y;
+            source.normals[v * 3 + 2] = normal.Z;
             col.Slice(l * 4, 4).CopyTo(source.colors.AsSpan(v * 4, 4));
         }
         return source;

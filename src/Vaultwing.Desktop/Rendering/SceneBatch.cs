@@ -7,7 +7,7 @@ namespace Vaultwing.Desktop.Rendering;
 
 /// <summary>
 /// A flat mesh laid out for the batches (<see cref="MeshExpansion.FlatLayout"/>): positions,
-/// normals and colours (RGBA bytes) of its vertices in mesh space, and three indices a triangle,
+/// unit normals and colours (RGBA bytes) of its vertices in mesh space, and three indices a triangle,
 /// the last of which gives the triangle its normal and colour.
 /// </summary>
 internal sealed class BatchSource(float[] positions, float[] normals, byte[] colors, ushort[] indices)
@@ -92,43 +92,61 @@ internal sealed unsafe class SceneBatch : IDisposable
     {
         int n = source.VertexCount, count = source.indices.Length;
         if (n == 0 || count == 0) return;
-        // Normals go by the inverse transpose, so a stretched part still lights as its surface faces.
-        Matrix4x4.Invert(model, out Matrix4x4 inverse);
-        var look = new Look(model, Matrix4x4.Transpose(inverse), tint);
         if (current.vertices + n > MaxChunkVertices) NextChunk();
         Ensure(current, current.vertices + n, current.indices + count);
         AddIndices(source.indices, count);
-        AddVertices(source, n, look);
+        AddVertices(source, n, model, tint);
         new Span<Vector4>((void*)(current.gpu.Tangents + (current.vertices - n) * 4L), n).Fill(glow);
         if (glow != Vector4.Zero) current.glow = true;
-    }
-
-    readonly struct Look(Matrix4x4 model, Matrix4x4 normalMatrix, PColor tint)
-    {
-        public readonly Matrix4x4 model = model, normalMatrix = normalMatrix;
-        public readonly int r = Scale(tint.r), g = Scale(tint.g), b = Scale(tint.b), a = Scale(tint.a);
     }
 
     // A colour channel as a factor out of 256 (256 = unchanged), the way the shader's tint multiplies.
     static int Scale(float c) => Math.Clamp((int)MathF.Round(c * 256f), 0, 256);
 
-    void AddVertices(BatchSource source, int n, in Look look)
+    /// <summary>
+    /// Whether <paramref name="m"/> turns and moves with one scale on every axis; then its 3×3
+    /// part over that scale turns a unit normal into a unit normal, as the inverse transpose would.
+    /// </summary>
+    static bool OneScale(in Matrix4x4 m, out float scale)
+    {
+        Vector3 x = new(m.M11, m.M12, m.M13), y = new(m.M21, m.M22, m.M23), z = new(m.M31, m.M32, m.M33);
+        float xx = x.LengthSquared(), yy = y.LengthSquared(), zz = z.LengthSquared();
+        scale = MathF.Sqrt(xx);
+        const float e = 1e-5f;
+        return xx > 1e-12f && MathF.Abs(yy - xx) <= e * xx && MathF.Abs(zz - xx) <= e * xx
+            && MathF.Abs(Vector3.Dot(x, y)) <= e * xx && MathF.Abs(Vector3.Dot(x, z)) <= e * xx && MathF.Abs(Vector3.Dot(y, z)) <= e * xx;
+    }
+
+    void AddVertices(BatchSource source, int n, in Matrix4x4 model, PColor tint)
     {
         Chunk c = current;
+        // Normals go by the inverse transpose, so a stretched part still lights as its surface
+        // faces; the sources' normals are of unit length, which a turn with one scale keeps.
+        bool oneScale = OneScale(model, out float scale);
+        Matrix4x4 normalMatrix;
+        if (oneScale) normalMatrix = model * (1f / scale);
+        else
+        {
+            Matrix4x4.Invert(model, out Matrix4x4 inverse);
+            normalMatrix = Matrix4x4.Transpose(inverse);
+        }
+        int tr = Scale(tint.r), tg = Scale(tint.g), tb = Scale(tint.b), ta = Scale(tint.a);
         fixed (float* sp = source.positions, sn = source.normals)
         fixed (byte* sc = source.colors)
         {
             float* dp = c.gpu.Vertices + c.vertices * 3, dn = c.gpu.Normals + c.vertices * 3;
             byte* dc = c.gpu.Colors + c.vertices * 4;
-            Matrix4x4 model = look.model, normalMatrix = look.normalMatrix;
-            int tr = look.r, tg = look.g, tb = look.b, ta = look.a;
+            Matrix4x4 m = model;
             Vector3 lo = c.lo, hi = c.hi;
             for (int i = 0; i < n; i++)
             {
-                Vector3 p = Vector3.Transform(new Vector3(sp[i * 3], sp[i * 3 + 1], sp[i * 3 + 2]), model);
+                Vector3 p = Vector3.Transform(new Vector3(sp[i * 3], sp[i * 3 + 1], sp[i * 3 + 2]), m);
                 Vector3 nn = Vector3.TransformNormal(new Vector3(sn[i * 3], sn[i * 3 + 1], sn[i * 3 + 2]), normalMatrix);
-                float len = nn.Length();
-                if (len > 1e-20f) nn /= len;
+                if (!oneScale)
+                {
+                    float len = nn.Length();
+                    if (len > 1e-20f) nn /= len;
+                }
                 lo = Vector3.Min(lo, p);
                 hi = Vector3.Max(hi, p);
                 dp[i * 3] = p.X; dp[i * 3 + 1] = p.Y; dp[i * 3 + 2] = p.Z;
@@ -137,9 +155,9 @@ internal sealed unsafe class SceneBatch : IDisposable
                 dc[i * 4 + 1] = (byte)((sc[i * 4 + 1] * tg + 128) >> 8);
                 dc[i * 4 + 2] = (byte)((sc[i * 4 + 2] * tb + 128) >> 8);
                 dc[i * 4 + 3] = (byte)((sc[i * 4 + 3] * ta + 128) >> 8);
-        }
-        c.lo = lo;
-        c.hi = hi;
+            }
+            c.lo = lo;
+            c.hi = hi;
         }
         c.vertices += n;
     }
