@@ -24,6 +24,8 @@ internal sealed unsafe class MeshCache : IDisposable
         public Vector3 centre;
         public float radius;
         public BatchSource? batch;
+        /// <summary>Some vertex colour is not opaque: the mesh must be blended even in the opaque pass.</summary>
+        public bool seeThrough;
     }
 
     readonly Dictionary<PMesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -74,6 +76,9 @@ internal sealed unsafe class MeshCache : IDisposable
         return !e.empty;
     }
 
+    /// <summary>Whether an uploaded mesh has vertex colours that are not opaque.</summary>
+    public bool SeeThrough(PMesh mesh) => entries.TryGetValue(mesh, out Entry? e) && !e.empty && e.seeThrough;
+
     void Upload(PMesh m, Entry e)
     {
         e.version = m.version;
@@ -95,6 +100,8 @@ internal sealed unsafe class MeshCache : IDisposable
             remap = new int[size];
         }
         (e.centre, e.radius) = MeshExpansion.Expand(m, pos, nrm, uv, col);
+        e.seeThrough = false;
+        for (int i = 0; i < corners && !e.seeThrough; i++) e.seeThrough = col[i * 4 + 3] != 255;
         e.batch = MeshExpansion.FlatLayout(corners, pos, nrm, col);
         int vertices = MeshExpansion.Weld(corners, pos, nrm, uv, col, remap, seen);
         // Past what 16-bit indices reach the corners are drawn as they are, three to a triangle.

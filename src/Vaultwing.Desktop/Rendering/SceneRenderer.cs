@@ -39,12 +39,16 @@ public sealed class SceneRenderer : IDisposable
     readonly List<MeshRenderer> forget = new();
     readonly List<PCamera> goneCameras = new();
     readonly List<MeshRenderer> still = new();
+    readonly List<StillOrder> stillOrder = new();
     readonly List<MeshRenderer> stillById = new();
     readonly SceneBatch moving = new();
     Frustum frustum;
     int frame;
     /// <summary>The camera's opaque sky is still to be drawn behind what the opaque meshes covered.</summary>
     bool skyBehind;
+    /// <summary>Inside the opaque pass, where only what is not fully opaque is blended.</summary>
+    bool opaquePass;
+    bool blending = true;
 
     /// <summary>Frames a mesh must keep its place (and mesh and colour) to join the batch that is kept.</summary>
     const int StillFrames = 30;
@@ -62,7 +66,25 @@ public sealed class SceneRenderer : IDisposable
     {
         public readonly SceneBatch batch = new();
         public readonly List<(MeshRenderer renderer, Matrix4x4 world, int version, PColor tint, Vector4 glow)> members = new();
-        public bool uploaded;
+        public bool uploaded, seeThrough;
+    }
+
+    /// <summary>
+    /// Where a still mesh goes in its batch: the glowing ones first (see DrawOpaque), then smallest
+    /// first, so that the big ones (the ground, a row of buildings, the whole ramp), which lie
+    /// behind most small ones, are drawn last and fewer pixels are shaded twice. By size and place
+    /// in the world, never by the camera, so the camera moving does not reorder (and rebuild) the
+    /// kept batch.
+    /// </summary>
+    readonly record struct StillOrder(bool glow, float radius, Vector3 centre, int index, MeshRenderer renderer)
+    {
+        public static readonly Comparison<StillOrder> smallFirst = static (a, b) =>
+            a.glow != b.glow ? (a.glow ? -1 : 1)
+            : a.radius != b.radius ? a.radius.CompareTo(b.radius)
+            : a.centre.X != b.centre.X ? a.centre.X.CompareTo(b.centre.X)
+            : a.centre.Y != b.centre.Y ? a.centre.Y.CompareTo(b.centre.Y)
+            : a.centre.Z != b.centre.Z ? a.centre.Z.CompareTo(b.centre.Z)
+            : a.index.CompareTo(b.index);
     }
 
     public RenderTargets Targets { get; } = new();
@@ -160,7 +182,12 @@ public sealed class SceneRenderer : IDisposable
             (r.material is { transparent: true } ? transparent : opaque).Add(new Queued { distance = d, renderer = r });
         }
         opaque.Sort(nearFirst);
+        // Opaque pixels replace what is behind them: blending them would only cost a read of the
+        // target and the sums per pixel.
+        opaquePass = true;
         DrawOpaque(cam);
+        opaquePass = false;
+        Blend(true);
         if (skyBehind) DrawSkyBehind(cam, proj, view);
         if (transparent.Count > 0)
         {
@@ -286,9 +313,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (r.mesh is null || !meshes.TryGet(r.mesh, out Raylib_cs.Mesh gpu, out Vector3 centre, out float radius)) return;
         Matrix4x4 world = r.transform.localToWorldMatrix;
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        if (!frustum.Sees(RenderSpace.Point(Vector3.Transform(centre, world)), radius * scale))
+        if (!frustum.Sees(RenderSpace.Point(Vector3.Transform(centre, world)), radius * MaxScale(world)))
         {
             CulledLastFrame++;
             return;
@@ -299,6 +324,7 @@ public sealed class SceneRenderer : IDisposable
             PColor c = r.material?.color ?? PColor.white;
             unsafe { shader.material.Maps[0].Color = ToRaylib(c); }
         }
+        if (opaquePass) Blend(r.material is { color.a: < 1f } || meshes.SeeThrough(r.mesh));
         Matrix4x4 model = RenderSpace.Model(world);
         Raylib.DrawMesh(gpu, shader.material, RenderSpace.ToRaylib(model));
         DrawCallsLastFrame++;
@@ -347,10 +373,20 @@ public sealed class SceneRenderer : IDisposable
         foreach (MeshRenderer r in forget) motion.Remove(r);
     }
 
+    /// <summary>Blending on or off for the draws that follow (Raylib's own batch is empty here).</summary>
+    void Blend(bool on)
+    {
+        if (on == blending) return;
+        blending = on;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+    }
+
     void DrawOpaque(PCamera cam)
     {
-        still.Clear();
+        stillOrder.Clear();
         moving.Begin();
+        bool movingSeeThrough = false;
         // Glowing meshes go into the batches ahead of the rest, as they were drawn when they were
         // drawn on their own: where coplanar faces tie in depth the later one keeps the pixel
         // (lit windows on a wall show as they always did).
@@ -372,13 +408,14 @@ public sealed class SceneRenderer : IDisposable
                 }
                 if (m.still >= StillFrames)
                 {
-                    still.Add(r);
+                    stillOrder.Add(new StillOrder(pass == 0, radius * MaxScale(m.world), Vector3.Transform(centre, m.world), stillOrder.Count, r));
                     continue;
                 }
                 if (!Sees(m.world, centre, radius)) continue;
                 moving.Append(layout, RenderSpace.Model(m.world), m.tint, m.glow);
+                movingSeeThrough |= m.tint.a < 1f || meshes.SeeThrough(r.mesh);
             }
-        if (moving.Upload()) DrawBatch(moving, cull: false);
+        if (moving.Upload()) DrawBatch(moving, cull: false, movingSeeThrough);
         DrawStill(cam);
     }
 
@@ -389,8 +426,11 @@ public sealed class SceneRenderer : IDisposable
             g = new StillGroup();
             stillGroups.Add(cam, g);
         }
+        stillOrder.Sort(StillOrder.smallFirst);
+        still.Clear();
+        foreach (StillOrder o in stillOrder) still.Add(o.renderer);
         // The batch is kept while the same meshes are still in the same state, in whatever order
-        // the distances now put them (it stays in the order it was built in).
+        // they came (it stays in the order it was built in).
         stillById.Clear();
         stillById.AddRange(still);
         stillById.Sort(byIdentity);
@@ -410,9 +450,11 @@ public sealed class SceneRenderer : IDisposable
                 g.members.Add((r, m.world, m.version, m.tint, m.glow));
             }
             g.batch.Begin();
+            g.seeThrough = false;
             foreach (MeshRenderer r in still)
             {
                 Motion m = motion[r];
+                g.seeThrough |= m.tint.a < 1f || meshes.SeeThrough(r.mesh!);
                 if (meshes.TryGet(r.mesh!, out _, out _, out _, out BatchSource? layout) && layout is not null)
                     g.batch.Append(layout, RenderSpace.Model(m.world), m.tint, m.glow);
             }
@@ -423,22 +465,25 @@ public sealed class SceneRenderer : IDisposable
             // Kept: the sources stay uploaded and in use, so the cache does not let them go.
             foreach (MeshRenderer r in still) meshes.TryGet(r.mesh!, out _, out _, out _);
         }
-        if (g.uploaded) DrawBatch(g.batch, cull: true);
+        if (g.uploaded) DrawBatch(g.batch, cull: true, g.seeThrough);
     }
+
+    static float MaxScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
 
     bool Sees(in Matrix4x4 world, Vector3 centre, float radius)
     {
-        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        if (frustum.Sees(RenderSpace.Point(Vector3.Transform(centre, world)), radius * scale)) return true;
+        if (frustum.Sees(RenderSpace.Point(Vector3.Transform(centre, world)), radius * MaxScale(world))) return true;
         CulledLastFrame++;
         return false;
     }
 
     /// <summary>Draws a batch's chunks; <paramref name="cull"/> leaves out those the camera does not see.</summary>
-    void DrawBatch(SceneBatch batch, bool cull)
+    void DrawBatch(SceneBatch batch, bool cull, bool seeThrough)
     {
         shader.UseBatch();
+        Blend(seeThrough);
         if (!shader.valid) unsafe { shader.material.Maps[0].Color = Raylib_cs.Color.White; }
         for (int i = 0; i < batch.ChunkCount; i++)
         {
