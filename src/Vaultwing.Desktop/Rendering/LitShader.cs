@@ -299,8 +299,11 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    // Indexed by FogMode.
-    readonly Program[] plain, striped, batch;
+    // Indexed by FogMode. The fogged forms are compiled when a camera first needs them, so a start
+    // (the splash has no fog) compiles only the three it draws with.
+    readonly Program?[] plain = new Program?[3], striped = new Program?[3], batch = new Program?[3];
+    readonly bool[] unavailable = new bool[3];
+    bool warnedNoFog;
     FogMode fogMode;
     /// <summary>The material to draw with; its shader is the program the last <see cref="SetMaterial"/> chose.</summary>
     public Raylib_cs.Material material;
@@ -308,18 +311,31 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        FogMode[] modes = [FogMode.None, FogMode.Screen, FogMode.Eye];
-        plain = Array.ConvertAll(modes, f => new Program(PlainVertex, PlainFragment, f));
-        striped = Array.ConvertAll(modes, f => new Program(StripedVertex, StripedFragment, f));
-        batch = Array.ConvertAll(modes, f => new Program(BatchVertex, BatchFragment, f));
-        valid = Array.TrueForAll(plain, p => p.valid) && Array.TrueForAll(striped, p => p.valid) && Array.TrueForAll(batch, p => p.valid);
+        valid = Compile(FogMode.None);
         material = Raylib.LoadMaterialDefault();
         if (!valid)
         {
             Log.Warn("scene shader did not compile; drawing with flat colours");
             return;
         }
-        material.Shader = plain[0].shader;
+        material.Shader = plain[0]!.shader;
+    }
+
+    /// <summary>The three programs of one fog form; false (and none kept) when one does not compile.</summary>
+    bool Compile(FogMode mode)
+    {
+        int i = (int)mode;
+        plain[i] = new Program(PlainVertex, PlainFragment, mode);
+        striped[i] = new Program(StripedVertex, StripedFragment, mode);
+        batch[i] = new Program(BatchVertex, BatchFragment, mode);
+        if (plain[i]!.valid && striped[i]!.valid && batch[i]!.valid) return true;
+        foreach (Program?[] set in new[] { plain, striped, batch })
+        {
+            set[i]?.Unload();
+            set[i] = null;
+        }
+        unavailable[i] = true;
+        return false;
     }
 
     /// <summary>
@@ -331,24 +347,33 @@ internal sealed class LitShader : IDisposable
     {
         if (!valid) return;
         fogMode = ModeFor(projection, fog, fogStartEnd);
+        if (plain[(int)fogMode] is null && (unavailable[(int)fogMode] || !Compile(fogMode)))
+        {
+            if (!warnedNoFog)
+            {
+                warnedNoFog = true;
+                Log.Warn("fog shader did not compile; drawing without fog");
+            }
+            fogMode = FogMode.None;
+        }
         Vector2 range = fogMode == FogMode.None ? Vector2.Zero : new Vector2(fogStartEnd.X, 1f / (fogStartEnd.Y - fogStartEnd.X));
         Vector4 ray = fogMode == FogMode.Screen ? FogRay(projection, width, height) : Vector4.Zero;
         int i = (int)fogMode;
-        plain[i].SetScene(sunDir, sun, amb, eye, fog, range, ray);
-        striped[i].SetScene(sunDir, sun, amb, eye, fog, range, ray);
-        batch[i].SetScene(sunDir, sun, amb, eye, fog, range, ray);
+        plain[i]!.SetScene(sunDir, sun, amb, eye, fog, range, ray);
+        striped[i]!.SetScene(sunDir, sun, amb, eye, fog, range, ray);
+        batch[i]!.SetScene(sunDir, sun, amb, eye, fog, range, ray);
     }
 
     /// <summary>Draws a <see cref="SceneBatch"/> next.</summary>
     public void UseBatch()
     {
-        if (valid) material.Shader = batch[(int)fogMode].shader;
+        if (valid) material.Shader = batch[(int)fogMode]!.shader;
     }
 
     public void SetMaterial(Vaultwing.Platform.Material? m)
     {
         if (!valid) return;
-        Program p = (m is { stripeFrequency: > 0f } ? striped : plain)[(int)fogMode];
+        Program p = (m is { stripeFrequency: > 0f } ? striped : plain)[(int)fogMode]!;
         material.Shader = p.shader;
         p.SetMaterial(m);
     }
@@ -357,8 +382,7 @@ internal sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        foreach (Program p in plain) p.Unload();
-        foreach (Program p in striped) p.Unload();
-        foreach (Program p in batch) p.Unload();
+        foreach (Program?[] set in new[] { plain, striped, batch })
+            foreach (Program? p in set) p?.Unload();
     }
 }

@@ -426,13 +426,10 @@ public sealed class SceneRenderer : IDisposable
             g = new StillGroup();
             stillGroups.Add(cam, g);
         }
-        stillOrder.Sort(StillOrder.smallFirst);
-        still.Clear();
-        foreach (StillOrder o in stillOrder) still.Add(o.renderer);
         // The batch is kept while the same meshes are still in the same state, in whatever order
-        // they came (it stays in the order it was built in).
+        // they came (it stays in the order it was built in): only a rebuild needs the draw order.
         stillById.Clear();
-        stillById.AddRange(still);
+        foreach (StillOrder o in stillOrder) stillById.Add(o.renderer);
         stillById.Sort(byIdentity);
         bool same = g.members.Count == stillById.Count;
         for (int i = 0; same && i < stillById.Count; i++)
@@ -449,6 +446,9 @@ public sealed class SceneRenderer : IDisposable
                 Motion m = motion[r];
                 g.members.Add((r, m.world, m.version, m.tint, m.glow));
             }
+            stillOrder.Sort(StillOrder.smallFirst);
+            still.Clear();
+            foreach (StillOrder o in stillOrder) still.Add(o.renderer);
             g.batch.Begin();
             g.seeThrough = false;
             foreach (MeshRenderer r in still)
@@ -463,7 +463,7 @@ public sealed class SceneRenderer : IDisposable
         else
         {
             // Kept: the sources stay uploaded and in use, so the cache does not let them go.
-            foreach (MeshRenderer r in still) meshes.TryGet(r.mesh!, out _, out _, out _);
+            foreach (MeshRenderer r in stillById) meshes.TryGet(r.mesh!, out _, out _, out _);
         }
         if (g.uploaded) DrawBatch(g.batch, cull: true, g.seeThrough);
     }
